@@ -1,0 +1,326 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+
+namespace PetalSalon.Content.Art;
+
+/// <summary>A member of a family: its name, its resolved token colours and the variants it shows.</summary>
+internal sealed class FamilyMember
+{
+    public FamilyMember(string name, IReadOnlyDictionary<string, string> colours, IReadOnlySet<string> variants)
+    {
+        Name = name;
+        Colours = colours;
+        Variants = variants;
+    }
+
+    public string Name { get; }
+    public IReadOnlyDictionary<string, string> Colours { get; }
+    public IReadOnlySet<string> Variants { get; }
+}
+
+/// <summary>
+/// A family of sprites drawn from one template SVG and a table of members (Families/NAME/family.json).
+///
+/// The template holds colour tokens such as <c>{{fill}}</c> and may mark elements with
+/// <c>data-variant="NAME"</c>; such an element is drawn only for members that list NAME under "variants".
+/// The table gives each member its token values; "defaults" apply to every member unless it says otherwise.
+/// A value is a colour (#RRGGBB or #RGB), another token's name, or darker(TOKEN[, PERCENT]) /
+/// lighter(TOKEN[, PERCENT]) (35 % when no percent is given), so a member can name one colour and get its
+/// outline and shading from it:
+/// <code>
+/// {
+///   "template": "template.svg",
+///   "defaults": { "outline": "darker(fill)", "shade": "darker(fill, 15)" },
+///   "members": {
+///     "lipstick_coral": { "fill": "#FF7AA2" },
+///     "lipstick_gold":  { "fill": "#FEE440", "outline": "#B08A00", "variants": ["sparkle"] }
+///   }
+/// }
+/// </code>
+/// A token the template uses but a member cannot resolve, a value the template never uses (a typo),
+/// a bad colour, an unknown variant and a member name given twice are all errors.
+/// </summary>
+internal sealed class FamilyTable
+{
+    public const string TableFileName = "family.json";
+    private const string DefaultTemplate = "template.svg";
+    private const string VariantsKey = "variants";
+    private const string VariantAttribute = "data-variant";
+
+    internal static readonly Regex TokenPattern = new(@"\{\{\s*([A-Za-z][A-Za-z0-9_]*)\s*\}\}", RegexOptions.CultureInvariant);
+    private static readonly Regex IdentifierPattern = new(@"^[A-Za-z][A-Za-z0-9_]*$", RegexOptions.CultureInvariant);
+    private static readonly Regex DerivePattern = new(
+        @"^(darker|lighter)\s*\(\s*([A-Za-z][A-Za-z0-9_]*)\s*(?:,\s*([0-9]+(?:\.[0-9]+)?)\s*%?\s*)?\)$",
+        RegexOptions.CultureInvariant);
+
+    private static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly string _template;
+    private readonly HashSet<string> _tokens;
+    private readonly HashSet<string> _variantNames;
+
+    private FamilyTable(string name, string source, string template, HashSet<string> tokens, HashSet<string> variantNames, float w, float h)
+    {
+        Name = name;
+        Source = source;
+        _template = template;
+        _tokens = tokens;
+        _variantNames = variantNames;
+        WidthPx = w;
+        HeightPx = h;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The table's path relative to the assets folder.</summary>
+    public string Source { get; }
+
+    public float WidthPx { get; }
+    public float HeightPx { get; }
+    public List<FamilyMember> Members { get; } = new();
+
+    /// <summary>
+    /// Reads a table and its template. A problem with the table or template as a whole throws;
+    /// a problem with one member goes to <paramref name="memberProblem"/> and that member is left out.
+    /// </summary>
+    public static FamilyTable Load(string tablePath, string familyName, string source, Action<ArtContentException> memberProblem)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(tablePath), JsonOptions);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            throw new ArtContentException($"{source}: cannot read the family table ({e.Message})", e);
+        }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ArtContentException($"{source}: the table must be a JSON object");
+
+            string templateName = DefaultTemplate;
+            JsonElement? defaults = null, members = null;
+            foreach (var prop in root.EnumerateObject())
+            {
+                switch (prop.Name)
+                {
+                    case "template":
+                        templateName = prop.Value.ValueKind == JsonValueKind.String ? prop.Value.GetString()! : throw new ArtContentException($"{source}: \"template\" must be a file name");
+                        break;
+                    case "defaults":
+                        defaults = prop.Value.ValueKind == JsonValueKind.Object ? prop.Value : throw new ArtContentException($"{source}: \"defaults\" must be an object of token values");
+                        break;
+                    case "members":
+                        members = prop.Value.ValueKind == JsonValueKind.Object ? prop.Value : throw new ArtContentException($"{source}: \"members\" must be an object: member name -> token values");
+                        break;
+                    default:
+                        throw new ArtContentException($"{source}: unknown key \"{prop.Name}\" (expected template, defaults, members)");
+                }
+            }
+
+            var table = LoadTemplate(Path.Combine(Path.GetDirectoryName(tablePath)!, templateName), familyName, source, templateName);
+
+            var defaultValues = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (defaults is { } d)
+            {
+                foreach (var prop in d.EnumerateObject())
+                {
+                    if (prop.Name == VariantsKey) throw new ArtContentException($"{source}: \"variants\" belong to members, not to defaults");
+                    if (prop.Value.ValueKind != JsonValueKind.String) throw new ArtContentException($"{source}: default \"{prop.Name}\" must be a string");
+                    if (!defaultValues.TryAdd(prop.Name, prop.Value.GetString()!)) throw new ArtContentException($"{source}: default \"{prop.Name}\" is given twice");
+                }
+            }
+
+            if (members is not { } m || !m.EnumerateObject().Any()) throw new ArtContentException($"{source}: the family has no members");
+
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var usedDefaults = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var prop in m.EnumerateObject())
+            {
+                if (!seen.Add(prop.Name))
+                {
+                    memberProblem(new ArtContentException($"{source}: member \"{prop.Name}\" is listed twice"));
+                    continue;
+                }
+                try
+                {
+                    table.Members.Add(table.ParseMember(prop.Name, prop.Value, defaultValues, usedDefaults));
+                }
+                catch (ArtContentException e)
+                {
+                    memberProblem(e);
+                }
+            }
+
+            var unusedDefaults = defaultValues.Keys.Where(k => !usedDefaults.Contains(k)).ToList();
+            if (unusedDefaults.Count > 0 && table.Members.Count > 0)
+                throw new ArtContentException($"{source}: default \"{unusedDefaults[0]}\" is not used by the template ({table.TokenList()})");
+            return table;
+        }
+    }
+
+    private static FamilyTable LoadTemplate(string path, string familyName, string source, string templateName)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArtContentException($"{source}: cannot read the template \"{templateName}\" ({e.Message})", e);
+        }
+
+        var tokens = new HashSet<string>(StringComparer.Ordinal);
+        foreach (Match match in TokenPattern.Matches(text)) tokens.Add(match.Groups[1].Value);
+        var leftover = TokenPattern.Replace(text, "");
+        int bad = leftover.IndexOf("{{", StringComparison.Ordinal);
+        if (bad < 0) bad = leftover.IndexOf("}}", StringComparison.Ordinal);
+        if (bad >= 0)
+        {
+            var near = leftover.Substring(bad, Math.Min(24, leftover.Length - bad));
+            throw new ArtContentException($"{source}: template \"{templateName}\" has a malformed token near \"{near}\" (write {{{{name}}}})");
+        }
+        if (tokens.Contains(VariantsKey)) throw new ArtContentException($"{source}: \"{VariantsKey}\" cannot be a token name");
+
+        // The template must be a well-formed SVG whatever colours go in; try it with a stand-in colour.
+        var sample = TokenPattern.Replace(text, "#000000");
+        float w, h;
+        var variantNames = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            (w, h) = SvgSize.ReadText(sample);
+            if (sample.Contains(VariantAttribute, StringComparison.Ordinal))
+            {
+                var parsed = XDocument.Parse(sample);
+                if (parsed.Root!.Attribute(VariantAttribute) is not null)
+                    throw new InvalidDataException($"has {VariantAttribute} on its root element; put it on the parts that change");
+                foreach (var el in parsed.Root.Descendants())
+                    if (el.Attribute(VariantAttribute) is { } a)
+                        foreach (var v in SplitVariants(a.Value)) variantNames.Add(v);
+            }
+        }
+        catch (Exception e) when (e is InvalidDataException or System.Xml.XmlException)
+        {
+            throw new ArtContentException($"{source}: template \"{templateName}\" {e.Message}", e);
+        }
+
+        return new FamilyTable(familyName, source, text, tokens, variantNames, w, h);
+    }
+
+    private FamilyMember ParseMember(string name, JsonElement value, Dictionary<string, string> defaults, HashSet<string> usedDefaults)
+    {
+        string where = $"{Source}: member \"{name}\"";
+        if (name.Length == 0 || name.Trim() != name) throw new ArtContentException($"{where}: not a usable sprite name");
+        if (value.ValueKind != JsonValueKind.Object) throw new ArtContentException($"{where} must be an object of token values");
+
+        var own = new Dictionary<string, string>(StringComparer.Ordinal);
+        var variants = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var prop in value.EnumerateObject())
+        {
+            if (prop.Name == VariantsKey)
+            {
+                if (prop.Value.ValueKind != JsonValueKind.Array) throw new ArtContentException($"{where}: \"variants\" must be a list of names");
+                foreach (var v in prop.Value.EnumerateArray())
+                {
+                    var vn = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ArtContentException($"{where}: \"variants\" must be a list of names");
+                    if (!_variantNames.Contains(vn))
+                        throw new ArtContentException($"{where}: variant \"{vn}\" is not in the template ({(_variantNames.Count == 0 ? "it has none" : string.Join(", ", _variantNames.Order()))})");
+                    variants.Add(vn);
+                }
+                continue;
+            }
+            if (prop.Value.ValueKind != JsonValueKind.String) throw new ArtContentException($"{where}: \"{prop.Name}\" must be a string such as \"#FF7AA2\"");
+            if (!own.TryAdd(prop.Name, prop.Value.GetString()!)) throw new ArtContentException($"{where}: \"{prop.Name}\" is given twice");
+        }
+
+        var resolved = new Dictionary<string, Rgb>(StringComparer.Ordinal);
+        var visiting = new HashSet<string>(StringComparer.Ordinal);
+
+        Rgb Resolve(string token, string? neededBy)
+        {
+            if (resolved.TryGetValue(token, out var done)) return done;
+            string? expr;
+            if (own.TryGetValue(token, out var o)) expr = o;
+            else if (defaults.TryGetValue(token, out var dv)) expr = dv;
+            else expr = null;
+
+            if (expr is null)
+            {
+                throw neededBy is null
+                    ? new ArtContentException($"{where}: has no value for token \"{token}\" used by the template")
+                    : new ArtContentException($"{where}: \"{neededBy}\" refers to \"{token}\", which has no value");
+            }
+            if (!visiting.Add(token)) throw new ArtContentException($"{where}: \"{token}\" is defined in terms of itself");
+
+            var e = expr.Trim();
+            Rgb colour;
+            if (e.StartsWith('#'))
+            {
+                if (!ArtColor.TryParse(e, out colour)) throw new ArtContentException($"{where}: \"{token}\" = \"{expr}\" is not a colour (write #RRGGBB)");
+            }
+            else if (DerivePattern.Match(e) is { Success: true } dm)
+            {
+                float percent = dm.Groups[3].Success ? float.Parse(dm.Groups[3].Value, CultureInfo.InvariantCulture) : ArtColor.OutlineDarkening * 100f;
+                if (percent > 100f) throw new ArtContentException($"{where}: \"{token}\" = \"{expr}\": the percent must be 0 to 100");
+                var from = Resolve(dm.Groups[2].Value, token);
+                colour = dm.Groups[1].Value == "darker" ? ArtColor.Darker(from, percent / 100f) : ArtColor.Lighter(from, percent / 100f);
+            }
+            else if (IdentifierPattern.IsMatch(e))
+            {
+                if (!own.ContainsKey(e) && !defaults.ContainsKey(e))
+                    throw new ArtContentException($"{where}: \"{token}\" = \"{expr}\" is neither a colour (#RRGGBB) nor a token with a value");
+                colour = Resolve(e, token);
+            }
+            else
+            {
+                throw new ArtContentException($"{where}: \"{token}\" = \"{expr}\" is not a colour (write #RRGGBB, darker(token), lighter(token, 40) or a token name)");
+            }
+
+            visiting.Remove(token);
+            resolved[token] = colour;
+            return colour;
+        }
+
+        foreach (var token in _tokens.Order(StringComparer.Ordinal)) Resolve(token, null);
+
+        foreach (var key in resolved.Keys)
+            if (defaults.ContainsKey(key)) usedDefaults.Add(key);
+        foreach (var key in own.Keys)
+            if (!resolved.ContainsKey(key))
+                throw new ArtContentException($"{where}: sets \"{key}\", which the template does not use ({TokenList()})");
+
+        var colours = resolved.OrderBy(kv => kv.Key, StringComparer.Ordinal)
+            .ToDictionary(kv => kv.Key, kv => kv.Value.ToHex(), StringComparer.Ordinal);
+        return new FamilyMember(name, colours, variants);
+    }
+
+    /// <summary>The member's SVG: tokens replaced, and elements of variants it does not show removed.</summary>
+    public string Build(FamilyMember member)
+    {
+        var text = TokenPattern.Replace(_template, m => member.Colours[m.Groups[1].Value]);
+        if (_variantNames.Count == 0) return text;
+
+        var doc = XDocument.Parse(text, LoadOptions.PreserveWhitespace);
+        foreach (var el in doc.Descendants().Where(e => e.Attribute(VariantAttribute) is not null).ToList())
+        {
+            if (SplitVariants(el.Attribute(VariantAttribute)!.Value).Any(member.Variants.Contains))
+                el.Attribute(VariantAttribute)!.Remove();
+            else
+                el.Remove();
+        }
+        return doc.ToString(SaveOptions.DisableFormatting);
+    }
+
+    private string TokenList() => _tokens.Count == 0 ? "it has no tokens" : "tokens: " + string.Join(", ", _tokens.Order(StringComparer.Ordinal));
+
+    private static string[] SplitVariants(string value) => value.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+}

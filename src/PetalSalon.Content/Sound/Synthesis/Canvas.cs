@@ -1,0 +1,112 @@
+using System.Buffers;
+
+namespace PetalSalon.Content.Sound.Synthesis;
+
+/// <summary>
+/// The mixing buffer one recipe draws into. On a looping clip everything that runs past the end
+/// comes back in at the start, so the clip is truly periodic and the seam cannot click.
+/// </summary>
+internal sealed class Canvas
+{
+    public Canvas(int length, int rate, bool wrap, Rng rng)
+    {
+        Data = new double[length];
+        Rate = rate;
+        Wrap = wrap;
+        Rng = rng;
+    }
+
+    public double[] Data { get; }
+    public int Length => Data.Length;
+    public int Rate { get; }
+    public bool Wrap { get; }
+    public Rng Rng { get; }
+
+    public int ToSample(double seconds) => (int)Math.Round(seconds * Rate);
+
+    public void Add(int index, double value)
+    {
+        if (Wrap)
+        {
+            index %= Length;
+            if (index < 0) index += Length;
+            Data[index] += value;
+        }
+        else if ((uint)index < (uint)Length)
+        {
+            Data[index] += value;
+        }
+    }
+
+    /// <summary>Adds <paramref name="source"/> starting at sample <paramref name="start"/>.</summary>
+    public void Mix(int start, ReadOnlySpan<double> source, double gain)
+    {
+        if (Length == 0) return;
+        if (Wrap)
+        {
+            start %= Length;
+            if (start < 0) start += Length;
+            int done = 0;
+            while (done < source.Length)
+            {
+                int pos = (start + done) % Length;
+                int n = Math.Min(source.Length - done, Length - pos);
+                var dst = Data.AsSpan(pos, n);
+                var src = source.Slice(done, n);
+                for (int i = 0; i < n; i++) dst[i] += gain * src[i];
+                done += n;
+            }
+            return;
+        }
+        int from = Math.Max(0, -start);
+        int to = Math.Min(source.Length, Length - start);
+        for (int i = from; i < to; i++) Data[start + i] += gain * source[i];
+    }
+
+    /// <summary>A zeroed scratch buffer; give it back with <see cref="Return"/>.</summary>
+    public static double[] Rent(int length)
+    {
+        var buf = ArrayPool<double>.Shared.Rent(Math.Max(1, length));
+        Array.Clear(buf, 0, length);
+        return buf;
+    }
+
+    public static void Return(double[] buffer) => ArrayPool<double>.Shared.Return(buffer);
+}
+
+/// <summary>Pitch helpers: MIDI note numbers and names such as "C#5" or "Bb4".</summary>
+internal static class Pitch
+{
+    public static double Hz(double midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
+
+    public static int PitchClass(string name, ref int pos)
+    {
+        int pc = char.ToUpperInvariant(name[pos]) switch
+        {
+            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            _ => throw new FormatException($"'{name}' is not a note name."),
+        };
+        pos++;
+        while (pos < name.Length && (name[pos] == '#' || name[pos] == 'b'))
+        {
+            pc += name[pos] == '#' ? 1 : -1;
+            pos++;
+        }
+        return (pc + 12) % 12;
+    }
+
+    /// <summary>"A4" is 69. Accidentals are counted as written, so "Cb4" is 59 and "B#3" is 60.</summary>
+    public static int Midi(string name)
+    {
+        int natural = "C D EF G A B".IndexOf(char.ToUpperInvariant(name[0]));
+        if (name.Length < 2 || natural < 0 || name[0] == ' ') throw new FormatException($"'{name}' is not a note name.");
+        int pos = 1, shift = 0;
+        while (pos < name.Length && (name[pos] == '#' || name[pos] == 'b'))
+        {
+            shift += name[pos] == '#' ? 1 : -1;
+            pos++;
+        }
+        int octave = int.Parse(name.AsSpan(pos), System.Globalization.CultureInfo.InvariantCulture);
+        return (octave + 1) * 12 + natural + shift;
+    }
+}

@@ -1,0 +1,159 @@
+namespace PetalSalon.Content.Sound.Synthesis;
+
+/// <summary>One sine component of a voice: frequency ratio to the note, level, and decay time (seconds to 1/e; 0 = held).</summary>
+internal readonly record struct Partial(double Ratio, double Amp, double Tau);
+
+/// <summary>
+/// An additive instrument: a handful of decaying sine partials under a shared attack and release.
+/// Higher notes ring shorter, as on a real bar or string (<see cref="PitchDecay"/>).
+/// </summary>
+internal sealed record Voice(Partial[] Partials, double Attack, double Release, double PitchDecay = 0.5, double DetuneCents = 0)
+{
+    /// <summary>Quieter than this (relative to the loudest partial) counts as silence, and the note stops there.</summary>
+    private const double Floor = 1e-4;
+
+    /// <summary>Plays a note of <paramref name="freq"/> Hz from <paramref name="time"/> for <paramref name="hold"/> seconds, then releases.</summary>
+    public void Play(Canvas c, double time, double freq, double hold, double gain)
+    {
+        int rate = c.Rate;
+        int start = c.ToSample(time);
+        int off = Math.Max(1, c.ToSample(hold));
+        int release = Math.Max(1, (int)(Release * rate));
+        int attack = Math.Max(1, (int)(Attack * rate));
+        double tauScale = Math.Clamp(Math.Pow(440.0 / freq, PitchDecay), 0.25, 4.0);
+
+        int length = off + release;
+        int tail = attack;
+        foreach (var p in Partials)
+        {
+            if (p.Tau <= 0) { tail = int.MaxValue; break; }
+            tail = Math.Max(tail, attack + (int)(p.Tau * tauScale * Math.Log(p.Amp / Floor) * rate));
+        }
+        length = Math.Min(length, tail);
+        length = Math.Min(length, c.Wrap ? c.Length : c.Length - start);
+        if (length <= 0) return;
+
+        var buf = Canvas.Rent(length);
+        try
+        {
+            foreach (var p in Partials)
+            {
+                double f = freq * p.Ratio;
+                if (f >= rate * 0.45) continue;
+                if (DetuneCents == 0)
+                {
+                    AddSine(buf, length, f, p.Amp, p.Tau * tauScale, rate, 0);
+                }
+                else
+                {
+                    double k = Math.Pow(2, DetuneCents / 1200.0);
+                    AddSine(buf, length, f * k, p.Amp * 0.5, p.Tau * tauScale, rate, 0);
+                    AddSine(buf, length, f / k, p.Amp * 0.5, p.Tau * tauScale, rate, 1.3);
+                }
+            }
+            Shape(buf, length, attack, off, release);
+            c.Mix(start, buf.AsSpan(0, length), gain);
+        }
+        finally
+        {
+            Canvas.Return(buf);
+        }
+    }
+
+    private static void AddSine(double[] buf, int length, double freq, double amp, double tau, int rate, double phase)
+    {
+        // A rotating phasor: two multiply-adds a sample instead of a Math.Sin call.
+        double w = 2 * Math.PI * freq / rate;
+        double cw = Math.Cos(w), sw = Math.Sin(w);
+        double re = Math.Cos(phase), im = Math.Sin(phase);
+        double decay = tau > 0 ? Math.Exp(-1.0 / (tau * rate)) : 1.0;
+        int n = tau > 0 ? Math.Min(length, (int)(tau * Math.Log(amp / Floor * 10) * rate) + 1) : length;
+        double a = amp;
+        for (int i = 0; i < n; i++)
+        {
+            buf[i] += a * im;
+            a *= decay;
+            double r = re * cw - im * sw;
+            im = re * sw + im * cw;
+            re = r;
+        }
+    }
+
+    private static void Shape(double[] buf, int length, int attack, int off, int release)
+    {
+        int a = Math.Min(attack, length);
+        for (int i = 0; i < a; i++)
+        {
+            double s = Math.Sin(0.5 * Math.PI * i / attack);
+            buf[i] *= s * s;
+        }
+        for (int i = Math.Max(off, 0); i < length; i++)
+        {
+            double u = (double)(i - off) / release;
+            double s = u >= 1 ? 0 : Math.Cos(0.5 * Math.PI * u);
+            buf[i] *= s * s;
+        }
+        // The last few samples of a note cut short by its decay floor ease to zero as well.
+        int fade = Math.Min(length, 64);
+        for (int i = 0; i < fade; i++) buf[length - 1 - i] *= (double)i / fade;
+    }
+}
+
+/// <summary>The instruments the game's music and jingles are played on.</summary>
+internal static class Instruments
+{
+    /// <summary>Wooden bars: strong fundamental, a quick fourth-octave-ish overtone, a soft knock.</summary>
+    public static readonly Voice Marimba = new(
+        [new(1, 1.0, 0.45), new(3.93, 0.22, 0.07), new(9.2, 0.05, 0.02), new(2, 0.06, 0.2)],
+        Attack: 0.002, Release: 0.12, PitchDecay: 0.6);
+
+    /// <summary>A sweet, nearly harmonic bell for tunes.</summary>
+    public static readonly Voice Bell = new(
+        [new(1, 1.0, 0.9), new(2.0, 0.32, 0.45), new(3.01, 0.12, 0.2), new(4.17, 0.07, 0.09), new(5.43, 0.03, 0.05)],
+        Attack: 0.0015, Release: 0.25, PitchDecay: 0.5);
+
+    /// <summary>Glockenspiel: bright, inharmonic shimmer over a clear tone.</summary>
+    public static readonly Voice Glock = new(
+        [new(1, 1.0, 0.7), new(2.76, 0.25, 0.18), new(5.4, 0.08, 0.06)],
+        Attack: 0.001, Release: 0.3, PitchDecay: 0.4);
+
+    /// <summary>Music-box tine: pure tone with a brief metallic ping on top.</summary>
+    public static readonly Voice MusicBox = new(
+        [new(1, 1.0, 1.3), new(2, 0.16, 0.5), new(5.9, 0.12, 0.05), new(3.0, 0.05, 0.25)],
+        Attack: 0.001, Release: 0.4, PitchDecay: 0.45);
+
+    /// <summary>A nylon-string pluck (ukulele, harp-ish): harmonics falling away faster the higher they are.</summary>
+    public static readonly Voice Pluck = new(
+        [new(1, 1.0, 0.55), new(2, 0.45, 0.3), new(3, 0.25, 0.18), new(4, 0.12, 0.12), new(5, 0.06, 0.08), new(6, 0.03, 0.06)],
+        Attack: 0.003, Release: 0.08, PitchDecay: 0.5);
+
+    /// <summary>Soft harp for the waltz's "pah-pah".</summary>
+    public static readonly Voice Harp = new(
+        [new(1, 1.0, 0.8), new(2, 0.3, 0.4), new(3, 0.1, 0.2), new(4, 0.04, 0.12)],
+        Attack: 0.006, Release: 0.2, PitchDecay: 0.5);
+
+    /// <summary>Warm held chord pad, gently chorused.</summary>
+    public static readonly Voice Pad = new(
+        [new(1, 1.0, 0), new(2, 0.18, 0), new(3, 0.06, 0)],
+        Attack: 0.35, Release: 0.6, PitchDecay: 0, DetuneCents: 7);
+
+    /// <summary>Round bass with a touch of upper harmonics so small speakers still carry it.</summary>
+    public static readonly Voice Bass = new(
+        [new(1, 1.0, 0.9), new(2, 0.35, 0.5), new(3, 0.12, 0.3), new(4, 0.04, 0.2)],
+        Attack: 0.006, Release: 0.09, PitchDecay: 0);
+
+    /// <summary>Short plucked bass (pizzicato).</summary>
+    public static readonly Voice PluckBass = new(
+        [new(1, 1.0, 0.35), new(2, 0.4, 0.18), new(3, 0.15, 0.1)],
+        Attack: 0.004, Release: 0.07, PitchDecay: 0);
+
+    /// <summary>A little glass tink for sparkles.</summary>
+    public static readonly Voice Tink = new(
+        [new(1, 1.0, 0.12), new(2.76, 0.2, 0.04)],
+        Attack: 0.0008, Release: 0.05, PitchDecay: 0.3);
+
+    /// <summary>Woodblock knock for light percussion.</summary>
+    public static readonly Voice Wood = new(
+        [new(1, 1.0, 0.035), new(2.45, 0.35, 0.015)],
+        Attack: 0.0005, Release: 0.02, PitchDecay: 0);
+}

@@ -1,0 +1,454 @@
+namespace PetalSalon.Engine;
+
+/// <summary>What a world is given: its services. Everything left null gets a quiet stand-in.</summary>
+public sealed class WorldOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+    public IProgressStore? Store { get; init; }
+    public IAdService? Ads { get; init; }
+    public IUrlOpener? Browser { get; init; }
+    public ILog? Log { get; init; }
+    public SceneTable? Scenes { get; init; }
+    public SpriteLibrary? Sprites { get; init; }
+    public ClipLibrary? Clips { get; init; }
+
+    /// <summary>Rethrow exceptions from scripts instead of logging them (tests want to see them).</summary>
+    public bool ThrowOnScriptError { get; init; }
+}
+
+/// <summary>
+/// One run of the game: the scene tree, the clock, the services and the frame loop.
+/// A frame runs, in this order: queued main-thread work, Start of new components, input
+/// (presses, releases, then drag calls), fixed-rate callbacks (50 Hz), per-frame callbacks,
+/// timed sequences, tweens, particles, overlap detection, and finally end-of-frame
+/// destruction and scene loads.
+/// </summary>
+public sealed class World
+{
+    public const long FixedStepTicks = GameClock.TicksPerSecond / 50;
+    private const int MaxFixedStepsPerFrame = 5;
+
+    private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<Component> _pendingComponentDestroy = new();
+    private readonly List<Action> _posted = new();
+    private readonly List<Action> _postedRun = new();
+    private readonly Dictionary<Type, object> _shared = new();
+    private readonly bool _throwOnScriptError;
+    private long _fixedAccumulator;
+    private int? _pendingLoad;
+    private bool _inFrame;
+
+    internal readonly ObjectIndex Objects = new();
+    internal readonly Lifecycle Lifecycle;
+    internal readonly List<BoxCollider> Colliders = new();
+    internal readonly List<ParticleSystem> ParticleSystems = new();
+    internal readonly List<AudioSource> AudioSources = new();
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<SpriteButton> SpriteButtons = new();
+    internal readonly List<Selectable> Selectables = new();
+    internal readonly List<Image> Images = new();
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        _throwOnScriptError = options.ThrowOnScriptError;
+        Seed = options.Seed;
+        Log = options.Log ?? new RecordingLog();
+        Store = options.Store ?? new MemoryProgressStore();
+        Browser = options.Browser ?? new RecordingUrlOpener(Log);
+        Ads = options.Ads ?? new RecordingAdService(Post);
+        Scenes = options.Scenes ?? new SceneTable();
+        Sprites = options.Sprites ?? new SpriteLibrary();
+        Sprites.Log ??= Log;
+        Clips = options.Clips ?? new ClipLibrary();
+        Random = new GameRandom(options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(this);
+        Tweens = new TweenRunner(this);
+        Input = new PointerInput(this);
+        Overlaps = new OverlapSystem(this);
+        Persistent = new Scene(-1, "KeptAlive");
+        ActiveScene = new Scene(-1, "Empty");
+    }
+
+    public int Seed { get; }
+    public GameClock Clock { get; } = new();
+    public long FrameCount { get; private set; }
+    public IProgressStore Store { get; }
+    public IAdService Ads { get; }
+    public IUrlOpener Browser { get; }
+    public ILog Log { get; }
+    public GameRandom Random { get; }
+    public SceneTable Scenes { get; }
+    public SpriteLibrary Sprites { get; }
+    public ClipLibrary Clips { get; }
+    public SequenceRunner Sequences { get; }
+    public TweenRunner Tweens { get; }
+    public PointerInput Input { get; }
+    public OverlapSystem Overlaps { get; }
+
+    /// <summary>Where sound objects report play, pause and stop; the desktop plugs in its audio device.</summary>
+    public IAudioSink? Audio { get; set; }
+
+    public Scene ActiveScene { get; private set; }
+    public Scene Persistent { get; }
+    public int SceneIndex => ActiveScene.Index;
+    public int SceneLoads { get; private set; }
+
+    public List<string> Errors { get; } = new();
+
+    /// <summary>The camera tagged "MainCamera", else the first camera, else a default one.</summary>
+    public Camera MainCamera
+    {
+        get
+        {
+            Camera? any = null;
+            foreach (var c in Cameras)
+            {
+                if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+                if (c.GameObject.Tag == "MainCamera") return c;
+                any ??= c;
+            }
+            return any ?? (_fallbackCamera ??= Camera.Detached());
+        }
+    }
+
+    private Camera? _fallbackCamera;
+
+    // ------------------------------------------------------------------ objects
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var o = new GameObject(this, name);
+        Objects.Add(o);
+        if (parent != null)
+        {
+            o.SceneRoot = null;
+            o.SetParent(parent, keepWorld: false);
+        }
+        else
+        {
+            o.SceneRoot = ActiveScene;
+            ActiveScene.Roots.Add(o);
+        }
+        return o;
+    }
+
+    /// <summary>Finds an object by exact name in the current scene or among the kept-alive ones, active or not.</summary>
+    public GameObject? Find(string name) => Objects.First(name);
+
+    public IReadOnlyList<GameObject> FindAll(string name) => Objects.All(name);
+
+    /// <summary>The single live component of that type, or null.</summary>
+    public T? FindComponent<T>() where T : Component
+    {
+        foreach (var root in ActiveScene.Roots)
+        {
+            var c = root.GetComponentInChildren<T>();
+            if (c != null) return c;
+        }
+        foreach (var root in Persistent.Roots)
+        {
+            var c = root.GetComponentInChildren<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of the current scene that offers this operation (what a button with no target calls).</summary>
+    public Component? FindComponentWithOperation(string operation)
+    {
+        if (string.IsNullOrEmpty(operation)) return null;
+        var found = new List<Component>();
+        foreach (var root in ActiveScene.Roots) root.GetComponentsInChildren(found);
+        foreach (var c in found)
+            if (OperationInvoker.Exists(c, operation)) return c;
+        return null;
+    }
+
+    /// <summary>Every live component of a type in the current scene and the kept-alive objects.</summary>
+    public List<T> FindComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in ActiveScene.Roots) root.GetComponentsInChildren(found);
+        foreach (var root in Persistent.Roots) root.GetComponentsInChildren(found);
+        return found;
+    }
+
+    /// <summary>Destroys the object (and its children) at the end of the frame.</summary>
+    public void Destroy(GameObject? o)
+    {
+        if (o == null || o.IsDestroyed || o.DestroyPending) return;
+        o.DestroyPending = true;
+        _pendingDestroy.Add(o);
+        if (!_inFrame) FlushDestroys();
+    }
+
+    /// <summary>Removes the component at the end of the frame.</summary>
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed || c.DestroyPending) return;
+        c.DestroyPending = true;
+        _pendingComponentDestroy.Add(c);
+        if (!_inFrame) FlushDestroys();
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void KeepAlive(GameObject o)
+    {
+        if (o.Parent != null) o.SetParent(null);
+        var scene = o.SceneRoot;
+        if (scene == Persistent) return;
+        scene?.Roots.Remove(o);
+        o.SceneRoot = Persistent;
+        Persistent.Roots.Add(o);
+    }
+
+    /// <summary>One object of type T for the whole run, created on first access.</summary>
+    public T Shared<T>() where T : class, new()
+    {
+        lock (_shared)
+        {
+            if (!_shared.TryGetValue(typeof(T), out var o)) _shared[typeof(T)] = o = new T();
+            return (T)o;
+        }
+    }
+
+    /// <summary>Runs an action on the game thread at the start of the next frame.</summary>
+    public void Post(Action action)
+    {
+        lock (_posted) _posted.Add(action);
+    }
+
+    // ------------------------------------------------------------------ scenes
+
+    /// <summary>Loads a scene by build index at the end of the frame (at once when called between frames).</summary>
+    public void LoadScene(int index)
+    {
+        if (!Scenes.Contains(index))
+        {
+            Log.Line($"Scene {index} is not in the scene table; staying on scene {SceneIndex}.");
+            return;
+        }
+        if (_inFrame) _pendingLoad = index;
+        else LoadSceneNow(index);
+    }
+
+    /// <summary>Loads a scene by name in the background: it replaces the current one at the end of the frame. An unknown name is one log line.</summary>
+    public void LoadSceneInBackground(string name)
+    {
+        int index = Scenes.IndexOf(name);
+        if (index < 0)
+        {
+            Log.Line($"Scene '{name}' is not in the scene table; nothing was loaded.");
+            return;
+        }
+        LoadScene(index);
+    }
+
+    private void LoadSceneNow(int index)
+    {
+        if (!Scenes.TryGet(index, out var entry)) return;
+        // Unload: everything of the old scene ends, its sequences and tweens with it.
+        foreach (var root in ActiveScene.Roots.ToArray()) Lifecycle.DestroyNow(root);
+        ActiveScene.Roots.Clear();
+        _pendingDestroy.Clear();
+        _pendingComponentDestroy.RemoveAll(c => c.IsDestroyed);
+        Sequences.Purge();
+        Tweens.Purge();
+        Input.SceneChanged();
+        Overlaps.Purge();
+        PurgeRegistries();
+        Lifecycle.Compact();
+
+        ActiveScene = new Scene(index, entry.Name);
+        Clock.SceneStart = Clock.Now;
+        _fixedAccumulator = 0;
+        SceneLoads++;
+        Lifecycle.BeginBatch();
+        try { entry.Build(this); }
+        catch (Exception e)
+        {
+            Log.Line($"Scene {index} '{entry.Name}' failed to build: {e.Message}");
+            if (_throwOnScriptError) { Lifecycle.EndBatch(); throw; }
+        }
+        Lifecycle.EndBatch();
+    }
+
+    // ------------------------------------------------------------------ frame loop
+
+    /// <summary>Runs one frame of <paramref name="deltaTicks"/>.</summary>
+    public void Step(long deltaTicks)
+    {
+        if (_inFrame) throw new InvalidOperationException("A frame is already running.");
+        _inFrame = true;
+        try
+        {
+            FrameCount++;
+            Clock.Advance(deltaTicks);
+
+            RunPosted();
+            Lifecycle.RunPendingStarts();
+            Input.Process();
+
+            _fixedAccumulator += deltaTicks;
+            int steps = 0;
+            while (_fixedAccumulator >= FixedStepTicks && steps < MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator -= FixedStepTicks;
+                steps++;
+                RunFixed();
+            }
+            if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > FixedStepTicks) _fixedAccumulator = 0;
+
+            Lifecycle.RunPendingStarts();
+            RunUpdates();
+            Sequences.Step();
+            Tweens.Step();
+            StepParticles();
+            Overlaps.Step();
+        }
+        finally
+        {
+            FlushDestroys();
+            _inFrame = false;
+        }
+        if (_pendingLoad is int load)
+        {
+            _pendingLoad = null;
+            LoadSceneNow(load);
+        }
+    }
+
+    public void Step(double seconds) => Step(GameClock.ToTicks(seconds));
+
+    private void RunPosted()
+    {
+        lock (_posted)
+        {
+            if (_posted.Count == 0) return;
+            _postedRun.AddRange(_posted);
+            _posted.Clear();
+        }
+        foreach (var a in _postedRun)
+        {
+            try { a(); }
+            catch (Exception e) { ReportError(null, e); }
+        }
+        _postedRun.Clear();
+    }
+
+    private void RunUpdates()
+    {
+        var list = Lifecycle.Updaters;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
+            try { c.CallUpdate(); }
+            catch (Exception e) { ReportError(c, e); }
+        }
+    }
+
+    private void RunFixed()
+    {
+        var list = Lifecycle.FixedUpdaters;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
+            try { c.CallFixedUpdate(); }
+            catch (Exception e) { ReportError(c, e); }
+        }
+    }
+
+    private void StepParticles()
+    {
+        float dt = Clock.DeltaSeconds;
+        int n = ParticleSystems.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = ParticleSystems[i];
+            if (!p.IsDestroyed) p.Simulate(dt);
+        }
+    }
+
+    private bool _registriesDirty;
+
+    private void FlushDestroys()
+    {
+        for (int guard = 0; guard < 8 && (_pendingDestroy.Count > 0 || _pendingComponentDestroy.Count > 0); guard++)
+        {
+            if (_pendingComponentDestroy.Count > 0)
+            {
+                var comps = _pendingComponentDestroy.ToArray();
+                _pendingComponentDestroy.Clear();
+                foreach (var c in comps) Lifecycle.DestroyComponentNow(c);
+                _registriesDirty = true;
+            }
+            if (_pendingDestroy.Count > 0)
+            {
+                var objs = _pendingDestroy.ToArray();
+                _pendingDestroy.Clear();
+                foreach (var o in objs) Lifecycle.DestroyNow(o);
+                _registriesDirty = true;
+            }
+        }
+        if (_registriesDirty)
+        {
+            _registriesDirty = false;
+            PurgeRegistries();
+            Lifecycle.Compact();
+        }
+    }
+
+    private void PurgeRegistries()
+    {
+        Colliders.RemoveAll(static c => c.IsDestroyed);
+        ParticleSystems.RemoveAll(static c => c.IsDestroyed);
+        AudioSources.RemoveAll(static c => c.IsDestroyed);
+        Cameras.RemoveAll(static c => c.IsDestroyed);
+        SpriteButtons.RemoveAll(static c => c.IsDestroyed);
+        Selectables.RemoveAll(static c => c.IsDestroyed);
+        Images.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    internal void Register(Component c)
+    {
+        switch (c)
+        {
+            case BoxCollider b: Colliders.Add(b); break;
+            case ParticleSystem p: ParticleSystems.Add(p); break;
+            case AudioSource a: AudioSources.Add(a); break;
+            case Camera cam: Cameras.Add(cam); break;
+            case SpriteButton sb: SpriteButtons.Add(sb); break;
+            case Selectable sel: Selectables.Add(sel); break;
+            case Image img: Images.Add(img); break;
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c is AudioSource a) a.StopForDestroy();
+    }
+
+    internal void ReportError(Component? c, Exception e)
+    {
+        var where = c == null ? "a posted action" : $"{c.GetType().Name} on '{c.Name}'";
+        var line = $"Error in {where}: {e.GetType().Name}: {e.Message}";
+        Errors.Add(line + Environment.NewLine + e.StackTrace);
+        Log.Line(line);
+        if (_throwOnScriptError) throw new ScriptException(line, e);
+    }
+
+    /// <summary>Live timed sequences and tweens: what a leak test watches.</summary>
+    public int LiveSequenceCount => Sequences.LiveCount;
+    public int LiveTweenCount => Tweens.LiveCount;
+}
+
+public sealed class ScriptException : Exception
+{
+    public ScriptException(string message, Exception inner) : base(message, inner) { }
+}

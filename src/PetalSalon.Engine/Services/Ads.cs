@@ -1,0 +1,58 @@
+namespace PetalSalon.Engine;
+
+public enum BannerPosition { Top, Bottom }
+public enum BannerSize { Adaptive, Standard }
+
+/// <summary>The advertising service as the game uses it.</summary>
+public interface IAdService
+{
+    void Initialize();
+
+    /// <summary>Shows a full-screen advert if one can be shown; there is no completion handler.</summary>
+    void ShowInterstitial();
+
+    void ShowBanner(BannerPosition position, BannerSize size);
+
+    /// <summary>Shows a rewarded video; <paramref name="completed"/> is called exactly once, with true when it was watched to its end.</summary>
+    void ShowRewardedVideo(Action<bool> completed);
+}
+
+/// <summary>
+/// Counts the calls and answers rewarded videos with a fixed result, on the next frame
+/// (as a real service answers later, never inside the call).
+/// </summary>
+public sealed class RecordingAdService : IAdService
+{
+    private readonly Action<Action> _post;
+
+    public RecordingAdService(Action<Action> postToNextFrame, bool rewardedVideoCompletes = true)
+    {
+        _post = postToNextFrame;
+        RewardedVideoCompletes = rewardedVideoCompletes;
+    }
+
+    public bool RewardedVideoCompletes { get; set; }
+    public int Initializations { get; private set; }
+    public int Interstitials { get; private set; }
+    public int Banners { get; private set; }
+    public int RewardedVideos { get; private set; }
+    public BannerPosition? LastBannerPosition { get; private set; }
+    public BannerSize? LastBannerSize { get; private set; }
+
+    public void Initialize() => Initializations++;
+    public void ShowInterstitial() => Interstitials++;
+
+    public void ShowBanner(BannerPosition position, BannerSize size)
+    {
+        Banners++;
+        LastBannerPosition = position;
+        LastBannerSize = size;
+    }
+
+    public void ShowRewardedVideo(Action<bool> completed)
+    {
+        RewardedVideos++;
+        bool result = RewardedVideoCompletes;
+        _post(() => completed(result));
+    }
+}

@@ -1,0 +1,80 @@
+namespace PetalSalon.Engine;
+
+/// <summary>The persistent store of 32-bit integers under text keys. A missing key reads 0.</summary>
+public interface IProgressStore
+{
+    int GetInt(string key);
+
+    /// <summary>Writes the value; when this returns the write is durable.</summary>
+    void SetInt(string key, int value);
+}
+
+/// <summary>A simple in-memory store: used by tests and as the fallback when no file can be written.</summary>
+public sealed class MemoryProgressStore : IProgressStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+
+    public int GetInt(string key)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) ? v : 0;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        lock (_gate) _values[key] = value;
+    }
+
+    public IReadOnlyDictionary<string, int> Snapshot()
+    {
+        lock (_gate) return new Dictionary<string, int>(_values, StringComparer.Ordinal);
+    }
+}
+
+/// <summary>The debug log: one line per call.</summary>
+public interface ILog
+{
+    void Line(string text);
+}
+
+/// <summary>Keeps every line; optionally forwards them.</summary>
+public sealed class RecordingLog : ILog
+{
+    private readonly List<string> _lines = new();
+    private readonly ILog? _forward;
+
+    public RecordingLog(ILog? forward = null) => _forward = forward;
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    public void Line(string text)
+    {
+        lock (_lines) _lines.Add(text);
+        _forward?.Line(text);
+    }
+}
+
+/// <summary>Writes log lines to standard error.</summary>
+public sealed class ConsoleLog : ILog
+{
+    public void Line(string text) => Console.Error.WriteLine(text);
+}
+
+/// <summary>Shows a path with the home folder written as ~, so log lines never carry the account name.</summary>
+public static class PathDisplay
+{
+    public static string Tidy(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!string.IsNullOrEmpty(home) && path.StartsWith(home, StringComparison.Ordinal))
+        {
+            var rest = path.Substring(home.Length);
+            if (rest.Length == 0) return "~";
+            if (rest[0] == Path.DirectorySeparatorChar || rest[0] == '/') return "~" + rest;
+        }
+        return path;
+    }
+}

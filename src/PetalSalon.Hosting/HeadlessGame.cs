@@ -1,0 +1,185 @@
+using System.Numerics;
+using PetalSalon.Content;
+using PetalSalon.Engine;
+
+namespace PetalSalon.Hosting;
+
+/// <summary>How a headless game is set up.</summary>
+public sealed class HeadlessOptions
+{
+    public int Seed { get; set; } = 12345;
+
+    /// <summary>A file for the progress store; null keeps it in memory.</summary>
+    public string? StorePath { get; set; }
+
+    public double FrameSeconds { get; set; } = 1.0 / 60.0;
+
+    /// <summary>What the stand-in ad service reports for a rewarded video.</summary>
+    public bool RewardedVideoCompletes { get; set; } = true;
+
+    /// <summary>Rethrow script exceptions (tests); off, they are logged as in the window.</summary>
+    public bool ThrowOnScriptError { get; set; } = true;
+}
+
+/// <summary>
+/// The real scenes with the real content on a simulated clock, with recording stand-ins for the
+/// ads, the browser and the log: what tests, benchmarks and acceptance suites drive.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private readonly RecordingLog _log;
+    private readonly RecordingUrlOpener _browser;
+    private readonly long _frameBase;
+    private long _frames;
+
+    public HeadlessGame(HeadlessOptions? options = null)
+    {
+        Options = options ?? new HeadlessOptions();
+        if (!(Options.FrameSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(options), "FrameSeconds must be above 0.");
+        _log = new RecordingLog();
+        _browser = new RecordingUrlOpener(_log);
+        Store = Options.StorePath == null ? new MemoryProgressStore() : ProgressStoreFactory.Open(Options.StorePath, _log);
+        World? world = null;
+        Ads = new RecordingAdService(a => world!.Post(a), Options.RewardedVideoCompletes);
+        world = new World(new WorldOptions
+        {
+            Seed = Options.Seed,
+            Store = Store,
+            Ads = Ads,
+            Browser = _browser,
+            Log = _log,
+            Scenes = GameSetup.CreateSceneTable(),
+            ThrowOnScriptError = Options.ThrowOnScriptError,
+        });
+        World = world;
+        World.Clips.Log = _log;
+        GameSetup.RegisterAssets(World.Sprites, World.Clips);
+        _frameBase = World.Clock.Now;
+    }
+
+    public HeadlessOptions Options { get; }
+    public World World { get; }
+    public IProgressStore Store { get; }
+    public RecordingAdService Ads { get; }
+    public IReadOnlyList<string> LogLines => _log.Lines;
+    public IReadOnlyList<string> OpenedUrls => _browser.Opened;
+    public int SceneIndex => World.SceneIndex;
+    public double Seconds => World.Clock.Seconds;
+
+    /// <summary>Starts at scene 0, as the program does.</summary>
+    public void Boot() => World.LoadScene(0);
+
+    /// <summary>Loads a scene directly, as a direct scene change does.</summary>
+    public void LoadScene(int index) => World.LoadScene(index);
+
+    /// <summary>Runs frames of FrameSeconds until that much game time has passed.</summary>
+    public void Advance(double seconds)
+    {
+        long target = World.Clock.Now + GameClock.ToTicks(seconds);
+        while (World.Clock.Now < target) StepFrame();
+    }
+
+    /// <summary>Runs exactly one frame.</summary>
+    public void StepFrame()
+    {
+        // Frame times come from one grid, so rounding never drifts: frame n ends at round(n * FrameSeconds).
+        long next = _frameBase + GameClock.ToTicks((_frames + 1) * Options.FrameSeconds);
+        long delta = Math.Max(1, next - World.Clock.Now);
+        _frames++;
+        World.Step(delta);
+    }
+
+    public HeadlessObject? Find(string name)
+    {
+        var o = World.Find(name);
+        return o == null ? null : new HeadlessObject(o);
+    }
+
+    public IReadOnlyList<HeadlessObject> FindAll(string name) => World.FindAll(name).Select(o => new HeadlessObject(o)).ToArray();
+
+    // ------------------------------------------------------------ pointer, in world units
+
+    public void PointerDown(float x, float y) => World.Input.QueueDown(0, ToScreen(x, y));
+    public void PointerMove(float x, float y) => World.Input.QueueMove(0, ToScreen(x, y));
+
+    public void PointerUp()
+    {
+        var at = World.Input.LatestScreenPosition(0);
+        World.Input.QueueUp(0, at);
+    }
+
+    private Vector2 ToScreen(float x, float y) => World.MainCamera.WorldToScreen(new Vector2(x, y));
+
+    /// <summary>Presses and releases on the named object (a UI button, a sprite button or a hit box), one frame apart.</summary>
+    public void Tap(string name)
+    {
+        var o = World.Find(name) ?? throw new InvalidOperationException($"There is no object named '{name}' to tap in scene {SceneIndex}.");
+        TapObject(o);
+    }
+
+    /// <summary>Taps the active button that calls this script operation; throws when there is none.</summary>
+    public void TapButtonFor(string operation)
+    {
+        foreach (var b in World.FindComponents<Button>())
+            if (b.Operation == operation && b.IsActiveAndEnabled && b.Interactable) { TapObject(b.GameObject); return; }
+        foreach (var b in World.FindComponents<SpriteButton>())
+            if (b.Operation == operation && b.IsActiveAndEnabled) { TapObject(b.GameObject); return; }
+        throw new InvalidOperationException($"No active button calls '{operation}' in scene {SceneIndex}.");
+    }
+
+    private void TapObject(GameObject o)
+    {
+        var point = PressPoint(o);
+        var screen = World.MainCamera.WorldToScreen(point);
+        World.Input.QueueMove(0, screen);
+        World.Input.QueueDownOn(0, screen, o);
+        StepFrame();
+        World.Input.QueueUp(0, screen);
+        StepFrame();
+    }
+
+    private static Vector2 PressPoint(GameObject o)
+    {
+        if (o.GetComponent<Selectable>() is { } s)
+        {
+            var p = o.WorldPosition;
+            return new Vector2(p.X, p.Y);
+        }
+        if (o.GetComponent<SpriteButton>() is { } sb) return sb.Area.Center;
+        if (o.GetComponent<BoxCollider>() is { } box) return box.Bounds.Center;
+        var w = o.WorldPosition;
+        return new Vector2(w.X, w.Y);
+    }
+
+    public void Dispose()
+    {
+        (Store as IDisposable)?.Dispose();
+    }
+}
+
+/// <summary>A read view of a scene object for tests.</summary>
+public sealed class HeadlessObject
+{
+    internal HeadlessObject(GameObject o) => GameObject = o;
+
+    public GameObject GameObject { get; }
+    public string Name => GameObject.Name;
+    public bool ActiveInHierarchy => GameObject.ActiveInHierarchy;
+    public bool ActiveSelf => GameObject.ActiveSelf;
+    public Vector3 LocalPosition => GameObject.LocalPosition;
+    public Vector3 LocalScale => GameObject.LocalScale;
+    public Vector3 LocalEulerAngles => GameObject.LocalEulerAngles;
+    public Vector3 WorldPosition => GameObject.WorldPosition;
+
+    public string? SpriteName =>
+        GameObject.GetComponent<SpriteRenderer>()?.Sprite?.Name ?? GameObject.GetComponent<Image>()?.Sprite?.Name;
+
+    public float Alpha =>
+        GameObject.GetComponent<SpriteRenderer>()?.Color.A ?? GameObject.GetComponent<Image>()?.Color.A ?? GameObject.GetComponent<Text>()?.Color.A ?? 1f;
+
+    public string? Text => GameObject.GetComponent<Text>()?.Value;
+
+    public bool SpriteEnabled => GameObject.GetComponent<SpriteRenderer>()?.Enabled ?? GameObject.GetComponent<Image>()?.Enabled ?? false;
+
+    public override string ToString() => $"'{Name}' at {LocalPosition}";
+}

@@ -1,0 +1,330 @@
+using Microsoft.Data.Sqlite;
+using PetalSalon.Engine;
+
+namespace PetalSalon.Tests.Storage;
+
+public class SqliteProgressStoreTests
+{
+    [Theory]
+    [InlineData("coins", 1)]
+    [InlineData("", 5)]
+    [InlineData("level.unlocked.7", 0)]
+    [InlineData("negative", -42)]
+    [InlineData("min", int.MinValue)]
+    [InlineData("max", int.MaxValue)]
+    [InlineData("clé ✿ 名前", 9)]
+    [InlineData("it's'); DROP TABLE progress; --", 3)]
+    public void Values_round_trip_and_survive_reopening(string key, int value)
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        using (var store = new SqliteProgressStore(path))
+        {
+            Assert.Equal(0, store.GetInt(key));
+            store.SetInt(key, value);
+            Assert.Equal(value, store.GetInt(key));
+        }
+        using (var store = new SqliteProgressStore(path))
+            Assert.Equal(value, store.GetInt(key));
+    }
+
+    [Fact]
+    public void Keys_are_exact_and_writes_overwrite()
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        using (var store = new SqliteProgressStore(path))
+        {
+            store.SetInt("Coins", 1);
+            store.SetInt("coins", 2);
+            store.SetInt("coins ", 3);
+            store.SetInt("coins", 20);
+            store.SetInt("coins", -20);
+        }
+        using (var store = new SqliteProgressStore(path))
+        {
+            Assert.Equal(1, store.GetInt("Coins"));
+            Assert.Equal(-20, store.GetInt("coins"));
+            Assert.Equal(3, store.GetInt("coins "));
+            Assert.Equal(0, store.GetInt("COINS"));
+        }
+    }
+
+    public static TheoryData<string, Action<string>> UnreadableFiles => new()
+    {
+        { "random bytes", path => File.WriteAllBytes(path, RandomBytes(8192)) },
+        { "a text file", path => File.WriteAllText(path, "shopping list: ribbons, glitter\n") },
+        { "a cut-off header", path => WriteStoreThen(path, bytes => bytes[..60]) },
+        { "half of a store", path => WriteStoreThen(path, bytes => bytes[..(bytes.Length / 2)]) },
+        { "a scribbled-over page", path => WriteStoreThen(path, bytes =>
+            {
+                RandomBytes(4096).CopyTo(bytes, 4096); // the page after the header page
+                return bytes;
+            }) },
+        { "another program's progress table", path =>
+            Db.Run(path, "CREATE TABLE progress (player TEXT, score REAL); INSERT INTO progress VALUES ('x', 1.5)") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_moved_aside_with_one_log_line(string what, Action<string> make)
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        make(path);
+        var original = File.ReadAllBytes(path);
+        var log = new RecordingLog();
+
+        using (var store = new SqliteProgressStore(path, log))
+        {
+            store.SetInt("coins", 12);
+            Assert.Equal(12, store.GetInt("coins"));
+        }
+
+        var line = Assert.Single(log.Lines);
+        var aside = Assert.Single(Directory.GetFiles(temp.Root, "progress.db.unreadable-*"));
+        Assert.Matches(@"progress\.db\.unreadable-\d{8}-\d{6}$", aside);
+        Assert.Contains(aside, line);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+
+        // The fresh store is a proper one: it opens quietly and kept the write.
+        var again = new RecordingLog();
+        using (var store = new SqliteProgressStore(path, again))
+            Assert.Equal(12, store.GetInt("coins"));
+        Assert.Empty(again.Lines);
+        Assert.Equal("ok", Db.IntegrityCheck(path));
+        _ = what; // names the case in the test list
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_in_the_same_second_gets_its_own_name()
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        var log = new RecordingLog();
+        for (int i = 0; i < 2; i++)
+        {
+            File.WriteAllBytes(path, RandomBytes(512));
+            new SqliteProgressStore(path, log).Dispose();
+        }
+        Assert.Equal(2, Directory.GetFiles(temp.Root, "progress.db.unreadable-*").Length);
+        Assert.Equal(2, log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_empty_file_or_a_database_without_our_table_is_used_as_is(bool otherTable)
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        if (otherTable) Db.Run(path, "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('keep me')");
+        else File.WriteAllBytes(path, []);
+        var log = new RecordingLog();
+
+        using (var store = new SqliteProgressStore(path, log))
+            store.SetInt("coins", 4);
+
+        Assert.Empty(log.Lines);
+        Assert.Empty(Directory.GetFiles(temp.Root, "*unreadable*"));
+        using var store2 = new SqliteProgressStore(path);
+        Assert.Equal(4, store2.GetInt("coins"));
+        if (otherTable)
+        {
+            using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT text FROM notes";
+            Assert.Equal("keep me", command.ExecuteScalar());
+        }
+    }
+
+    [Fact]
+    public async Task Two_stores_on_one_file_writing_at_once_keep_every_write()
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        const int count = 300;
+        using var start = new Barrier(2);
+        var writers = new[] { "a", "b" }.Select(prefix => Task.Run(() =>
+        {
+            start.SignalAndWait();
+            using var store = new SqliteProgressStore(path);
+            for (int i = 1; i <= count; i++)
+            {
+                store.SetInt(prefix + i, i);
+                store.SetInt("shared", i);
+            }
+        })).ToArray();
+        await Task.WhenAll(writers);
+
+        using var check = new SqliteProgressStore(path);
+        foreach (var prefix in new[] { "a", "b" })
+            for (int i = 1; i <= count; i++)
+                Assert.Equal(i, check.GetInt(prefix + i));
+        Assert.Equal(count, check.GetInt("shared"));
+        Assert.Equal("ok", Db.IntegrityCheck(path));
+    }
+
+    [Fact]
+    public void One_store_is_safe_to_share_between_threads()
+    {
+        using var temp = new TempFolder();
+        using var store = new SqliteProgressStore(temp.Sub("progress.db"));
+        Parallel.For(0, 8, t =>
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                store.SetInt($"t{t}", i);
+                Assert.Equal(i, store.GetInt($"t{t}"));
+            }
+        });
+    }
+
+    [Fact]
+    public void A_file_locked_too_long_by_another_copy_keeps_the_session_in_memory()
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        var log = new RecordingLog();
+        using var store = new SqliteProgressStore(path, log, TimeSpan.FromMilliseconds(100));
+        store.SetInt("saved", 1);
+
+        using (var hog = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            hog.Open();
+            using (var begin = hog.CreateCommand())
+            {
+                begin.CommandText = "BEGIN IMMEDIATE";
+                begin.ExecuteNonQuery();
+            }
+            store.SetInt("coins", 9); // can't get the file: kept for this session
+        }
+
+        Assert.True(store.IsSessionOnly);
+        Assert.Equal(9, store.GetInt("coins"));
+        store.SetInt("coins", 10);
+        Assert.Equal(10, store.GetInt("coins"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("kept in memory", line);
+
+        using var reopened = new SqliteProgressStore(path);
+        Assert.Equal(1, reopened.GetInt("saved"));
+        Assert.Equal(0, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void Folder_and_files_are_private_to_the_user()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var temp = new TempFolder();
+        var folder = temp.Sub("new/PetalSalon");
+        var path = Path.Combine(folder, "progress.db");
+        const UnixFileMode owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+        using (var store = new SqliteProgressStore(path))
+        {
+            store.SetInt("coins", 1);
+            Assert.Equal(owner | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+            Assert.Equal(owner | UnixFileMode.UserExecute, File.GetUnixFileMode(temp.Sub("new")));
+            foreach (var file in new[] { path, path + "-wal", path + "-shm", path + ".lock" })
+                Assert.Equal(owner, File.GetUnixFileMode(file));
+        }
+
+        // A file left readable by others (an older copy, a backup tool) is tightened on open.
+        File.SetUnixFileMode(path, owner | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (new SqliteProgressStore(path))
+            Assert.Equal(owner, File.GetUnixFileMode(path));
+    }
+
+    public static TheoryData<string, Func<string, string?>> UnderHome => new()
+    {
+        {
+            "an unreadable file moved aside", folder =>
+            {
+                var path = Path.Combine(folder, "progress.db");
+                File.WriteAllBytes(path, RandomBytes(1024));
+                return path;
+            }
+        },
+        {
+            "a folder blocked by a file", folder =>
+            {
+                File.WriteAllText(Path.Combine(folder, "blocked"), "");
+                return Path.Combine(folder, "blocked", "PetalSalon", "progress.db");
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnderHome))]
+    public void Log_lines_show_the_home_folder_as_a_tilde(string what, Func<string, string?> make)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home) || home == "/" || !Directory.Exists(home)) return;
+        using var temp = new TempFolder(home);
+        var log = new RecordingLog();
+
+        var store = ProgressStoreFactory.Open(make(temp.Root), log);
+        (store as IDisposable)?.Dispose();
+
+        var line = Assert.Single(log.Lines);
+        Assert.DoesNotContain(home + Path.DirectorySeparatorChar, line);
+        Assert.Contains("~" + Path.DirectorySeparatorChar + Path.GetFileName(temp.Root), line);
+        _ = what; // names the case in the test list
+    }
+
+    [Fact]
+    public void The_factory_falls_back_to_memory_when_the_folder_cannot_be_made()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.Sub("file"), "");
+        var log = new RecordingLog();
+
+        var store = ProgressStoreFactory.Open(temp.Sub("file/PetalSalon/progress.db"), log);
+
+        Assert.IsType<MemoryProgressStore>(store);
+        store.SetInt("coins", 3);
+        Assert.Equal(3, store.GetInt("coins"));
+        Assert.Contains("kept in memory", Assert.Single(log.Lines));
+    }
+
+    [Theory]
+    [InlineData("Xdg", "/home/ana", null, "/home/ana/.local/share/PetalSalon")]
+    [InlineData("Xdg", "/home/ana", "", "/home/ana/.local/share/PetalSalon")]
+    [InlineData("Xdg", "/home/ana", "/data/ana", "/data/ana/PetalSalon")]
+    [InlineData("Xdg", "/home/ana", "relative/dir", "/home/ana/.local/share/PetalSalon")]
+    [InlineData("MacOS", "/Users/ana", "/ignored", "/Users/ana/Library/Application Support/PetalSalon")]
+    public void The_default_folder_follows_the_platform(string os, string home, string? xdg, string expected)
+    {
+        var kind = Enum.Parse<SqliteProgressStore.DataFolderKind>(os);
+        Assert.Equal(expected, SqliteProgressStore.DefaultFolder(kind, home, xdg, appData: null));
+    }
+
+    [Fact]
+    public void The_default_folder_on_windows_is_application_data_and_a_missing_home_is_reported()
+    {
+        Assert.Equal(Path.Combine("C:/AppData", "PetalSalon"),
+            SqliteProgressStore.DefaultFolder(SqliteProgressStore.DataFolderKind.Windows, null, null, "C:/AppData"));
+        Assert.Throws<InvalidOperationException>(() =>
+            SqliteProgressStore.DefaultFolder(SqliteProgressStore.DataFolderKind.Xdg, "", null, null));
+        Assert.EndsWith(Path.Combine("PetalSalon", "progress.db"), SqliteProgressStore.DefaultPath());
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        new Random(count).NextBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes a real store of several pages, closes it, then rewrites its bytes.</summary>
+    private static void WriteStoreThen(string path, Func<byte[], byte[]> change)
+    {
+        using (var store = new SqliteProgressStore(path))
+            for (int i = 0; i < 2000; i++)
+                store.SetInt($"level.{i}.stars", i);
+        foreach (var side in new[] { ".lock", "-wal", "-shm" }) File.Delete(path + side);
+        File.WriteAllBytes(path, change(File.ReadAllBytes(path)));
+    }
+}
