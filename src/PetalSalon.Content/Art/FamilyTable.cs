@@ -176,7 +176,8 @@ internal sealed class FamilyTable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ArtContentException($"{source}: cannot read the template \"{templateName}\" ({e.Message})", e);
+            var why = e is FileNotFoundException or DirectoryNotFoundException ? "no such file next to the table" : e.Message;
+            throw new ArtContentException($"{source}: cannot read the template \"{templateName}\" ({why})", e);
         }
 
         var tokens = new HashSet<string>(StringComparer.Ordinal);
@@ -197,18 +198,19 @@ internal sealed class FamilyTable
         var variantNames = new HashSet<string>(StringComparer.Ordinal);
         try
         {
+            var parsed = XDocument.Parse(sample);
             (w, h) = SvgSize.ReadText(sample);
-            if (sample.Contains(VariantAttribute, StringComparison.Ordinal))
-            {
-                var parsed = XDocument.Parse(sample);
-                if (parsed.Root!.Attribute(VariantAttribute) is not null)
-                    throw new InvalidDataException($"has {VariantAttribute} on its root element; put it on the parts that change");
-                foreach (var el in parsed.Root.Descendants())
-                    if (el.Attribute(VariantAttribute) is { } a)
-                        foreach (var v in SplitVariants(a.Value)) variantNames.Add(v);
-            }
+            if (parsed.Root!.Attribute(VariantAttribute) is not null)
+                throw new InvalidDataException($"has {VariantAttribute} on its root element; put it on the parts that change");
+            foreach (var el in parsed.Root.Descendants())
+                if (el.Attribute(VariantAttribute) is { } a)
+                    foreach (var v in SplitVariants(a.Value)) variantNames.Add(v);
         }
-        catch (Exception e) when (e is InvalidDataException or System.Xml.XmlException)
+        catch (System.Xml.XmlException e)
+        {
+            throw new ArtContentException($"{source}: template \"{templateName}\" is not well-formed XML ({e.Message})", e);
+        }
+        catch (InvalidDataException e)
         {
             throw new ArtContentException($"{source}: template \"{templateName}\" {e.Message}", e);
         }

@@ -239,7 +239,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
 
             // Look before changing anything: a file that turns out not to be ours is moved aside as it was.
             var check = Scalar(connection, "PRAGMA quick_check") as string;
-            if (check != "ok") return Fail(connection, $"damaged: {check}");
+            if (check != "ok") return Fail(connection, $"damaged: {check?.ReplaceLineEndings(" ")}");
             var schemaProblem = CheckSchema(connection);
             if (schemaProblem != null) return Fail(connection, schemaProblem);
 

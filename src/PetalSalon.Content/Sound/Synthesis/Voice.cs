@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace PetalSalon.Content.Sound.Synthesis;
 
 /// <summary>One sine component of a voice: frequency ratio to the note, level, and decay time (seconds to 1/e; 0 = held).</summary>
@@ -60,38 +63,60 @@ internal sealed record Voice(Partial[] Partials, double Attack, double Release, 
         }
     }
 
+    /// <summary>Adds a decaying sine to <paramref name="buf"/>.</summary>
     private static void AddSine(double[] buf, int length, double freq, double amp, double tau, int rate, double phase)
     {
-        // A rotating phasor: two multiply-adds a sample instead of a Math.Sin call.
+        // A rotating phasor instead of a Math.Sin call per sample. Each vector lane carries its own
+        // sample of a block, and every lane turns by the same block-sized step, so the lanes are
+        // independent and the processor can keep all of them moving at once.
         double w = 2 * Math.PI * freq / rate;
-        double cw = Math.Cos(w), sw = Math.Sin(w);
-        double re = Math.Cos(phase), im = Math.Sin(phase);
         double decay = tau > 0 ? Math.Exp(-1.0 / (tau * rate)) : 1.0;
         int n = tau > 0 ? Math.Min(length, (int)(tau * Math.Log(amp / Floor * 10) * rate) + 1) : length;
-        double a = amp;
-        for (int i = 0; i < n; i++)
+
+        int lanes = Vector<double>.Count;
+        Span<double> re0 = stackalloc double[lanes];
+        Span<double> im0 = stackalloc double[lanes];
+        Span<double> a0 = stackalloc double[lanes];
+        for (int k = 0; k < lanes; k++)
         {
-            buf[i] += a * im;
-            a *= decay;
-            double r = re * cw - im * sw;
+            re0[k] = Math.Cos(phase + k * w);
+            im0[k] = Math.Sin(phase + k * w);
+            a0[k] = amp * Math.Pow(decay, k);
+        }
+        var re = new Vector<double>(re0);
+        var im = new Vector<double>(im0);
+        var a = new Vector<double>(a0);
+        var cw = new Vector<double>(Math.Cos(lanes * w));
+        var sw = new Vector<double>(Math.Sin(lanes * w));
+        var d = new Vector<double>(Math.Pow(decay, lanes));
+
+        int blocks = n / lanes;
+        var dst = MemoryMarshal.Cast<double, Vector<double>>(buf.AsSpan(0, blocks * lanes));
+        for (int j = 0; j < dst.Length; j++)
+        {
+            dst[j] += a * im;
+            a *= d;
+            var r = re * cw - im * sw;
             im = re * sw + im * cw;
             re = r;
         }
+        // The few samples left over, one lane at a time.
+        for (int i = blocks * lanes, k = 0; i < n; i++, k++) buf[i] += a[k] * im[k];
     }
 
     private static void Shape(double[] buf, int length, int attack, int off, int release)
     {
+        // Smoothstep ramps: as gentle as a raised cosine, without a trig call per sample.
         int a = Math.Min(attack, length);
         for (int i = 0; i < a; i++)
         {
-            double s = Math.Sin(0.5 * Math.PI * i / attack);
-            buf[i] *= s * s;
+            double u = (double)i / attack;
+            buf[i] *= u * u * (3 - 2 * u);
         }
         for (int i = Math.Max(off, 0); i < length; i++)
         {
-            double u = (double)(i - off) / release;
-            double s = u >= 1 ? 0 : Math.Cos(0.5 * Math.PI * u);
-            buf[i] *= s * s;
+            double u = 1 - (double)(i - off) / release;
+            buf[i] *= u <= 0 ? 0 : u * u * (3 - 2 * u);
         }
         // The last few samples of a note cut short by its decay floor ease to zero as well.
         int fade = Math.Min(length, 64);

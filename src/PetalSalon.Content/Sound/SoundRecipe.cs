@@ -1,0 +1,101 @@
+using PetalSalon.Content.Sound.Synthesis;
+
+namespace PetalSalon.Content.Sound;
+
+/// <summary>
+/// How to make one of the game's sounds. Its length is fixed up front (the headless engine keeps
+/// time with it without rendering anything); <see cref="Render"/> synthesises the samples on demand.
+/// </summary>
+public sealed class SoundRecipe
+{
+    public const int MinSampleRate = 8000;
+    public const int MaxSampleRate = 192000;
+
+    /// <summary>Nothing a recipe renders goes past this, whatever it asks for.</summary>
+    public const float Ceiling = 0.98f;
+
+    private const double FadeInSeconds = 0.003;
+    private const double FadeOutSeconds = 0.02;
+
+    private readonly Action<Canvas> _compose;
+
+    internal SoundRecipe(string name, double seconds, bool loop, double peak, Action<Canvas> compose)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
+        if (peak <= 0 || peak > Ceiling) throw new ArgumentOutOfRangeException(nameof(peak));
+        Name = name;
+        Seconds = seconds;
+        Loop = loop;
+        Peak = peak;
+        _compose = compose;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Exact length in seconds; a render has <see cref="SampleCount"/> samples.</summary>
+    public double Seconds { get; }
+
+    /// <summary>True for clips made to repeat seamlessly (music, the shower).</summary>
+    public bool Loop { get; }
+
+    /// <summary>The level the loudest sample is brought to.</summary>
+    public double Peak { get; }
+
+    public int SampleCount(int sampleRate) => (int)Math.Round(Seconds * CheckRate(sampleRate));
+
+    /// <summary>
+    /// Synthesises the clip as mono samples in [-1, 1]. The same recipe and rate always give the
+    /// same samples. One-shots begin and end in silence; loops end where they begin.
+    /// </summary>
+    public float[] Render(int sampleRate)
+    {
+        int n = SampleCount(sampleRate);
+        var canvas = new Canvas(n, sampleRate, Loop, new Rng(Rng.SeedFrom(Name)));
+        _compose(canvas);
+        var data = canvas.Data;
+
+        if (Loop)
+        {
+            // Removing the mean keeps the loop periodic and leaves no DC for the mixer to step over.
+            double mean = 0;
+            foreach (var x in data) mean += x;
+            mean /= Math.Max(1, n);
+            for (int i = 0; i < n; i++) data[i] -= mean;
+        }
+        else
+        {
+            Fade(data, (int)(FadeInSeconds * sampleRate), (int)(FadeOutSeconds * sampleRate));
+        }
+
+        double peak = 0;
+        foreach (var x in data)
+        {
+            if (!double.IsFinite(x)) throw new InvalidOperationException($"Sound '{Name}' rendered a non-finite sample.");
+            peak = Math.Max(peak, Math.Abs(x));
+        }
+        double gain = peak > 1e-12 ? Peak / peak : 0;
+
+        var result = new float[n];
+        for (int i = 0; i < n; i++) result[i] = (float)Math.Clamp(data[i] * gain, -Ceiling, Ceiling);
+        return result;
+    }
+
+    public override string ToString() => $"{Name} ({Seconds:0.###} s{(Loop ? ", loop" : "")})";
+
+    private static int CheckRate(int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, MinSampleRate);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, MaxSampleRate);
+        return sampleRate;
+    }
+
+    private static void Fade(double[] data, int fadeIn, int fadeOut)
+    {
+        int n = data.Length;
+        fadeIn = Math.Min(fadeIn, n / 2);
+        fadeOut = Math.Min(fadeOut, n / 2);
+        for (int i = 0; i < fadeIn; i++) data[i] *= Gestures.Smooth((double)i / fadeIn);
+        for (int i = 0; i < fadeOut; i++) data[n - 1 - i] *= Gestures.Smooth((double)i / fadeOut);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace PetalSalon.Desktop;
+
+/// <summary>What the program was asked to do.</summary>
+public sealed record DesktopOptions
+{
+    public string? StorePath { get; init; }
+    public int? Scene { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Ads { get; init; } = true;
+    public string? ScreenshotFile { get; init; }
+    public double ScreenshotAfter { get; init; } = 3.0;
+    public bool Help { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+}
+
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Petal Salon: a beauty-salon game for children.
+
+        Usage: PetalSalon [options]
+
+          --store PATH          keep progress in this file (default: the user's data folder)
+          --scene INDEX         start at a scene index (for developers)
+          --fullscreen          start in full screen (F11 toggles it)
+          --ads on|off          show the stand-in adverts or not (default: on)
+          --screenshot FILE     save a PNG of the view after --after seconds of game time, then quit
+          --after SECONDS       game time before the screenshot (default: 3)
+          --seed N              seed for the game's random numbers
+          --help                show this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and a message that says what to do.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        bool afterGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h" or "-?":
+                    o = o with { Help = true };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--store":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--store needs a file path, e.g. --store ~/petal.db");
+                    o = o with { StorePath = v };
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int s))
+                        return (null, "--scene needs a scene index, a whole number such as 0 or 7");
+                    o = o with { Scene = s };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (v is not ("on" or "off")) return (null, "--ads takes on or off");
+                    o = o with { Ads = v == "on" };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot needs a PNG file name, e.g. --screenshot shot.png");
+                    o = o with { ScreenshotFile = v };
+                    break;
+                }
+                case "--after":
+                {
+                    var v = Value();
+                    if (v == null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s < 0 || double.IsInfinity(s))
+                        return (null, "--after needs a number of seconds, e.g. --after 2.5");
+                    o = o with { ScreenshotAfter = s };
+                    afterGiven = true;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
+                        return (null, "--seed needs a whole number");
+                    o = o with { Seed = s };
+                    break;
+                }
+                default:
+                    return (null, $"Unknown option '{a}'. Try --help.");
+            }
+        }
+        if (afterGiven && o.ScreenshotFile == null) return (null, "--after only goes with --screenshot FILE");
+        return (o, null);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using PetalSalon.Content;
+using PetalSalon.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace PetalSalon.Desktop;
+
+/// <summary>The program's window and frame loop: input in, one game frame, the view drawn letterboxed.</summary>
+internal static class GameWindow
+{
+    /// <summary>The longest frame fed to the game: a stalled first frame or a dragged window never jumps sequences ahead by seconds.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    public static double ClampFrame(double seconds) =>
+        double.IsFinite(seconds) && seconds > 0 ? Math.Min(seconds, MaxFrameSeconds) : 1.0 / 60.0;
+
+    /// <summary>Quantised pixel density, so a resize by a few pixels doesn't redraw all the art.</summary>
+    public static float DensityFor(float letterboxScale) => Math.Clamp(MathF.Round(letterboxScale * 4f) / 4f, 0.5f, 3f);
+
+    /// <summary>Why no window can be opened here, or null when a display looks reachable.</summary>
+    public static string? NoDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+            return "Petal Salon needs a display, and none is set (no DISPLAY or WAYLAND_DISPLAY). Start it from a desktop session, or under xvfb-run.";
+        if (!string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland) && display.StartsWith(':'))
+        {
+            var number = display[1..].Split('.')[0];
+            if (int.TryParse(number, out _) && !File.Exists($"/tmp/.X11-unix/X{number}") && !Directory.Exists("/tmp/.X11-unix/X" + number))
+                return $"Petal Salon cannot reach the display {display}: no X server answers there. Start it from a desktop session, or under xvfb-run.";
+        }
+        return null;
+    }
+
+    public static int Run(DesktopOptions o)
+    {
+        var log = new ConsoleLog();
+        var scenes = GameSetup.CreateSceneTable();
+        int firstScene = o.Scene ?? 0;
+        if (!scenes.Contains(firstScene))
+        {
+            Console.Error.WriteLine($"There is no scene {firstScene}. Scenes: {string.Join(", ", scenes.Indices)}.");
+            return 2;
+        }
+        if (NoDisplayReason() is { } why)
+        {
+            Console.Error.WriteLine(why);
+            return 3;
+        }
+
+        var store = ProgressStoreFactory.Open(o.StorePath, log);
+        World? world = null;
+        var ads = new AdOverlay(o.Ads, a => world!.Post(a));
+        world = new World(new WorldOptions
+        {
+            Seed = o.Seed,
+            Store = store,
+            Ads = ads,
+            Browser = new SystemBrowser(log),
+            Log = log,
+            Scenes = scenes,
+        });
+        world.Clips.Log = log;
+        GameSetup.RegisterAssets(world.Sprites, world.Clips);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Petal Salon");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver).");
+            (store as IDisposable)?.Dispose();
+            return 3;
+        }
+        FitToScreen();
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc must not quit: small children press it
+        Raylib.SetTargetFPS(60);
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        log.Line(MouseEvents.Install());
+
+        var audio = RaylibAudio.TryOpen(log);
+        world.Audio = audio;
+        var textures = new TextureStore(ContentAssets.Catalog, log.Line);
+        if (!textures.HasFont) log.Line("No font was found: texts stay blank.");
+        var renderer = new SceneRenderer();
+        int exit = 0;
+        try
+        {
+            world.LoadScene(firstScene);
+            exit = Loop(o, world, ads, audio, textures, renderer, log);
+        }
+        finally
+        {
+            textures.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+            (store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
+        }
+        return exit;
+    }
+
+    private static void FitToScreen()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        float maxW = mw * 0.92f, maxH = mh * 0.85f;
+        if (maxW >= 1280 && maxH >= 720) return;
+        var lb = Letterbox.Fit(maxW, maxH);
+        Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
+    }
+
+    private static int Loop(DesktopOptions o, World world, AdOverlay ads, RaylibAudio? audio, TextureStore textures, SceneRenderer renderer, ILog log)
+    {
+        float density = 0;
+        RenderTexture2D target = default;
+        var clicks = new List<MouseEvents.Click>();
+        Vector2 lastMouse = new(float.NaN);
+        int lastScene = int.MinValue;
+        bool cursorShown = true;
+        bool first = true;
+        double shotWaitStarted = -1;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            // Full screen keeps the window's screen size but changes the render size: fit the render size.
+            int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+            int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
+            var ratio = new Vector2(rw / (float)sw, rh / (float)sh);
+            var lb = Letterbox.Fit(rw, rh);
+            float d = DensityFor(lb.Scale);
+            if (d != density)
+            {
+                if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+                density = d;
+                target = Raylib.LoadRenderTexture((int)(1280 * d), (int)(720 * d));
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                textures.SetScale(d);
+            }
+
+            // Input: presses and releases as events, moves as the latest position.
+            clicks.Clear();
+            MouseEvents.Drain(clicks);
+            foreach (var c in clicks)
+            {
+                var win = c.Position * ratio;
+                var reference = lb.ToReference(win);
+                if (c.Down)
+                {
+                    if (ads.CardShown) { ads.TakePress(new Vector2(reference.X, 720 - reference.Y)); continue; }
+                    world.Input.QueueMove(0, reference);
+                    world.Input.QueueDown(0, reference);
+                }
+                else world.Input.QueueUp(0, reference); // a release always reaches the game, so nothing stays held
+            }
+            var mouse = lb.ToReference(Raylib.GetMousePosition() * ratio);
+            if (mouse != lastMouse) { world.Input.QueueMove(0, mouse); lastMouse = mouse; }
+            if (world.Input.CursorVisible != cursorShown)
+            {
+                cursorShown = world.Input.CursorVisible;
+                if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
+            }
+
+            double dt = first ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
+            first = false;
+            world.Step(dt);
+            ads.Update(dt);
+            audio?.Update();
+
+            if (world.SceneIndex != lastScene || world.SceneLoads != _loadsSeen)
+            {
+                lastScene = world.SceneIndex;
+                _loadsSeen = world.SceneLoads;
+                textures.Prefetch(SceneRenderer.SpriteNames(world));
+                textures.Prefetch(ContentAssets.Catalog.Entries.Select(e => e.Name));
+            }
+            textures.UploadFinished();
+
+            Raylib.BeginTextureMode(target);
+            renderer.Draw(world, textures, density);
+            ads.Draw(textures, density);
+            Raylib.EndTextureMode();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(74, 40, 84, 255));
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
+            Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
+            Raylib.EndDrawing();
+
+            if (o.ScreenshotFile != null && world.Clock.Seconds >= o.ScreenshotAfter)
+            {
+                // Give the art a moment to arrive so the picture is the scene, not its placeholders.
+                if (shotWaitStarted < 0) shotWaitStarted = Raylib.GetTime();
+                if (textures.PendingRasters == 0 || Raylib.GetTime() - shotWaitStarted > 5)
+                {
+                    bool ok = SaveScreenshot(target, o.ScreenshotFile);
+                    log.Line(ok ? $"Screenshot saved to {PathDisplay.Tidy(Path.GetFullPath(o.ScreenshotFile))}" : $"Could not save the screenshot to {o.ScreenshotFile}");
+                    Raylib.UnloadRenderTexture(target);
+                    return ok ? 0 : 1;
+                }
+            }
+        }
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        return 0;
+    }
+
+    private static int _loadsSeen = -1;
+
+    /// <summary>Reads back the view (not the screen), flipped upright, at 1280 x 720 whatever the window size.</summary>
+    private static bool SaveScreenshot(RenderTexture2D target, string file)
+    {
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        if (img.Width != 1280 || img.Height != 720) Raylib.ImageResize(ref img, 1280, 720);
+        var full = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        return ok;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace PetalSalon.Desktop;
+
+/// <summary>
+/// Finds functions that a loaded native library holds but does not export, by reading the
+/// library's own ELF symbol table. The window library links its windowing layer in statically,
+/// and we need that layer's input callbacks to see clicks that begin and end inside one frame.
+/// </summary>
+internal static class NativeSymbols
+{
+    /// <summary>Address of a symbol of a loaded library, found from an exported anchor symbol. Null when it cannot be found.</summary>
+    public static IntPtr? Find(string libraryPath, IntPtr anchorAddress, string anchorName, string symbol)
+    {
+        try
+        {
+            var table = ReadSymbols(libraryPath, new[] { anchorName, symbol });
+            if (!table.TryGetValue(anchorName, out ulong anchor) || !table.TryGetValue(symbol, out ulong target)) return null;
+            long bias = anchorAddress.ToInt64() - (long)anchor;
+            return new IntPtr(bias + (long)target);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The file that a loaded library came from, read from the process's memory map (Linux).</summary>
+    public static string? LoadedPath(string fileNamePart)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/maps"))
+            {
+                int slash = line.IndexOf('/');
+                if (slash < 0) continue;
+                var path = line[slash..].Trim();
+                if (Path.GetFileName(path).Contains(fileNamePart, StringComparison.Ordinal)) return path;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return null;
+    }
+
+    /// <summary>Reads the values of the named function symbols from .symtab (falling back to .dynsym) of a 64-bit little-endian ELF file.</summary>
+    public static Dictionary<string, ulong> ReadSymbols(string path, IReadOnlyCollection<string> wanted)
+    {
+        var result = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        var bytes = File.ReadAllBytes(path);
+        if (bytes.Length < 64 || bytes[0] != 0x7F || bytes[1] != (byte)'E' || bytes[2] != (byte)'L' || bytes[3] != (byte)'F')
+            throw new InvalidDataException("not an ELF file");
+        if (bytes[4] != 2 || bytes[5] != 1) throw new InvalidDataException("only 64-bit little-endian ELF is read");
+        var span = bytes.AsSpan();
+        ulong shoff = BitConverter.ToUInt64(bytes, 0x28);
+        int shentsize = BitConverter.ToUInt16(bytes, 0x3A);
+        int shnum = BitConverter.ToUInt16(bytes, 0x3C);
+        var sections = new (uint Type, ulong Offset, ulong Size, uint Link, ulong EntSize)[shnum];
+        for (int i = 0; i < shnum; i++)
+        {
+            int b = checked((int)shoff + i * shentsize);
+            sections[i] = (BitConverter.ToUInt32(bytes, b + 4), BitConverter.ToUInt64(bytes, b + 0x18),
+                BitConverter.ToUInt64(bytes, b + 0x20), BitConverter.ToUInt32(bytes, b + 0x28), BitConverter.ToUInt64(bytes, b + 0x38));
+        }
+        foreach (uint kind in new uint[] { 2 /* SYMTAB */, 11 /* DYNSYM */ })
+        {
+            foreach (var s in sections)
+            {
+                if (s.Type != kind || s.EntSize == 0) continue;
+                var strtab = sections[s.Link];
+                int count = (int)(s.Size / s.EntSize);
+                for (int i = 0; i < count; i++)
+                {
+                    int e = checked((int)s.Offset + i * (int)s.EntSize);
+                    uint nameOff = BitConverter.ToUInt32(bytes, e);
+                    byte info = bytes[e + 4];
+                    if ((info & 0xF) != 2) continue; // functions only
+                    ulong value = BitConverter.ToUInt64(bytes, e + 8);
+                    if (value == 0) continue;
+                    int start = checked((int)strtab.Offset + (int)nameOff);
+                    int end = span[start..].IndexOf((byte)0);
+                    if (end < 0) continue;
+                    var name = Encoding.ASCII.GetString(bytes, start, end);
+                    if (wanted.Contains(name) && !result.ContainsKey(name)) result[name] = value;
+                }
+            }
+            if (result.Count == wanted.Count) break;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using PetalSalon.Engine;
+using Raylib_cs;
+using Image = PetalSalon.Engine.Image;
+using EColor = PetalSalon.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace PetalSalon.Desktop;
+
+/// <summary>
+/// Draws what the scene tree holds: every active sprite renderer and particle effect sorted by
+/// sorting order (then tree order), then the UI canvases above the world. It reads the tree and
+/// keeps no game state.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private enum Kind : byte { Sprite, Particles, Image, Text }
+
+    private struct Item
+    {
+        public int Order;
+        public int Index;
+        public Kind Kind;
+        public Component Component;
+    }
+
+    private readonly List<Item> _world = new();
+    private readonly List<Item> _ui = new();
+    private static readonly Comparison<Item> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
+    private int _index;
+
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>Draws the view into the current render target of (1280 x 720) x scale pixels.</summary>
+    public void Draw(World world, TextureStore textures, float scale)
+    {
+        var cam = world.MainCamera;
+        Raylib.ClearBackground(ToRl(cam.Background));
+        _world.Clear();
+        _ui.Clear();
+        _index = 0;
+        foreach (var root in world.ActiveScene.RootObjects) Collect(root, canvasOrder: null);
+        foreach (var root in world.Persistent.RootObjects) Collect(root, canvasOrder: null);
+        _world.Sort(ByOrder);
+        _ui.Sort(ByOrder);
+
+        var view = cam.View;
+        float ppu = 100f * scale; // target pixels per world unit
+        int drawn = 0;
+        foreach (var it in _world) drawn += DrawItem(it, textures, view, ppu, scale);
+        foreach (var it in _ui) drawn += DrawItem(it, textures, view, ppu, scale);
+        LastDrawCount = drawn;
+    }
+
+    /// <summary>The sprite names the scene shows now, to ask for them ahead.</summary>
+    public static IEnumerable<string> SpriteNames(World world)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        void Walk(GameObject o)
+        {
+            foreach (var c in o.Components)
+            {
+                switch (c)
+                {
+                    case SpriteRenderer { Sprite: { } s }: names.Add(s.Name); break;
+                    case Image { Sprite: { } s }: names.Add(s.Name); break;
+                    case ParticleSystem p: names.Add(p.Preset.Sprite); break;
+                }
+            }
+            foreach (var ch in o.Children) Walk(ch);
+        }
+        foreach (var r in world.ActiveScene.RootObjects) Walk(r);
+        foreach (var r in world.Persistent.RootObjects) Walk(r);
+        return names;
+    }
+
+    private void Collect(GameObject o, int? canvasOrder)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (canvasOrder == null && o.GetComponent<Canvas>() is { } canvas) canvasOrder = canvas.SortingOrder;
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled || c.IsDestroyed) continue;
+            switch (c)
+            {
+                case SpriteRenderer sr when sr.Sprite != null:
+                    Add(canvasOrder, new Item { Order = sr.SortingOrder, Kind = Kind.Sprite, Component = sr });
+                    break;
+                case ParticleSystem ps when ps.ParticleCount > 0:
+                    Add(canvasOrder, new Item { Order = ps.Preset.SortingOrder, Kind = Kind.Particles, Component = ps });
+                    break;
+                case Image img when img.Sprite != null || img.Color.A > 0:
+                    Add(canvasOrder, new Item { Order = 0, Kind = Kind.Image, Component = img });
+                    break;
+                case PetalSalon.Engine.Text t when t.Value.Length > 0:
+                    Add(canvasOrder, new Item { Order = 0, Kind = Kind.Text, Component = t });
+                    break;
+            }
+        }
+        foreach (var ch in o.Children) Collect(ch, canvasOrder);
+    }
+
+    private void Add(int? canvasOrder, Item item)
+    {
+        item.Index = _index++;
+        if (canvasOrder is int co)
+        {
+            if (item.Kind == Kind.Sprite || item.Kind == Kind.Particles) item.Order += co;
+            else item.Order = co;
+            _ui.Add(item);
+        }
+        else _world.Add(item);
+    }
+
+    private static int DrawItem(in Item it, TextureStore textures, Bounds view, float ppu, float scale)
+    {
+        switch (it.Kind)
+        {
+            case Kind.Sprite:
+            {
+                var sr = (SpriteRenderer)it.Component;
+                var (min, max) = sr.LocalRect;
+                var color = sr.Color.Multiply(sr.Tint);
+                if (color.A <= 0) return 0;
+                var tex = textures.Sprite(sr.Sprite!.Name);
+                if (tex == null) return 0;
+                DrawQuad(tex.Value, sr.GameObject.WorldMatrix, min, max, sr.FlipX, sr.FlipY, color, view, ppu, 1f);
+                return 1;
+            }
+            case Kind.Image:
+            {
+                var img = (Image)it.Component;
+                var color = img.Color.Multiply(img.Tint);
+                if (color.A <= 0) return 0;
+                var half = img.EffectiveSize * 0.5f;
+                if (img.Sprite == null)
+                {
+                    DrawSolid(img.GameObject.WorldMatrix, -half, half, color, view, ppu);
+                    return 1;
+                }
+                var tex = textures.Sprite(img.Sprite.Name);
+                if (tex == null) return 0;
+                DrawQuad(tex.Value, img.GameObject.WorldMatrix, -half, half, img.FlipX, false, color, view, ppu, Math.Clamp(img.FillAmount, 0f, 1f));
+                return 1;
+            }
+            case Kind.Text:
+                return DrawText((PetalSalon.Engine.Text)it.Component, textures, view, ppu);
+            case Kind.Particles:
+                return DrawParticles((ParticleSystem)it.Component, textures, view, ppu);
+        }
+        return 0;
+    }
+
+    private static Vector2 ToTarget(Vector2 world, Bounds view, float ppu) =>
+        new((world.X - view.Min.X) * ppu, (view.Max.Y - world.Y) * ppu);
+
+    /// <summary>Draws a texture over a local rectangle under a 2D transform (position, rotation, scale, mirror).</summary>
+    internal static void DrawQuad(Texture2D tex, in Matrix4x4 m, Vector2 min, Vector2 max, bool flipX, bool flipY, EColor color, Bounds view, float ppu, float fill)
+    {
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        float sx = ax.Length(), sy = ay.Length();
+        if (sx < 1e-6f || sy < 1e-6f) return;
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (det < 0) flipY = !flipY;
+        float rot = MathF.Atan2(m.M12, m.M11);
+        var size = (max - min);
+        float w = size.X * sx * ppu, h = size.Y * sy * ppu;
+        // The pivot (local origin) as a point of the rectangle, from its top-left corner in target pixels.
+        var origin = new Vector2(-min.X * sx * ppu, max.Y * sy * ppu);
+        var pos = ToTarget(new Vector2(m.M41, m.M42), view, ppu);
+        float srcW = tex.Width * fill;
+        var src = new Rectangle(0, 0, flipX ? -srcW : srcW, flipY ? -tex.Height : tex.Height);
+        var dest = new Rectangle(pos.X, pos.Y, w * fill, h);
+        Raylib.DrawTexturePro(tex, src, dest, origin, -rot * 180f / MathF.PI, ToRl(color));
+    }
+
+    private static void DrawSolid(in Matrix4x4 m, Vector2 min, Vector2 max, EColor color, Bounds view, float ppu)
+    {
+        var a = ToTarget(Vector2.Transform(min, m), view, ppu);
+        var b = ToTarget(Vector2.Transform(max, m), view, ppu);
+        var rect = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        Raylib.DrawRectangleRec(rect, ToRl(color));
+    }
+
+    private static int DrawText(PetalSalon.Engine.Text t, TextureStore textures, Bounds view, float ppu)
+    {
+        var m = t.GameObject.WorldMatrix;
+        float k = new Vector2(m.M11, m.M12).Length() * ppu; // target pixels per local unit
+        if (k <= 0) return 0;
+        var color = t.Color.Multiply(t.Tint);
+        if (color.A <= 0) return 0;
+        float box = t.Size.X > 0 ? t.Size.X * k : 0;
+        var tex = textures.Text(t.Value, t.FontSize * k, t.Bold, box, t.Align);
+        if (tex == null) return 0;
+        var centre = ToTarget(new Vector2(m.M41, m.M42), view, ppu);
+        float x = t.Align switch
+        {
+            TextAlign.Left when box > 0 => centre.X - box / 2f,
+            TextAlign.Right when box > 0 => centre.X + box / 2f - tex.Value.Width,
+            _ => centre.X - tex.Value.Width / 2f,
+        };
+        float y = centre.Y - tex.Value.Height / 2f;
+        Raylib.DrawTexture(tex.Value, (int)MathF.Round(x), (int)MathF.Round(y), ToRl(color));
+        return 1;
+    }
+
+    private static int DrawParticles(ParticleSystem ps, TextureStore textures, Bounds view, float ppu)
+    {
+        var name = ps.Preset.Sprite;
+        Texture2D? tex = textures.InCatalog(name) ? textures.Sprite(name) : null;
+        int n = 0;
+        foreach (ref readonly var p in ps.Particles)
+        {
+            var (size, color) = ps.Look(p);
+            if (color.A <= 0 || size <= 0) continue;
+            var at = ToTarget(p.Position, view, ppu);
+            float px = size * ppu;
+            if (tex is { } t)
+            {
+                var src = new Rectangle(0, 0, t.Width, t.Height);
+                Raylib.DrawTexturePro(t, src, new Rectangle(at.X, at.Y, px, px), new Vector2(px / 2, px / 2), p.Rotation, ToRl(color));
+            }
+            else Raylib.DrawCircleV(at, px / 2, ToRl(color));
+            n++;
+        }
+        return n;
+    }
+
+    internal static RColor ToRl(EColor c) => new(
+        (byte)Math.Clamp(MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.A * 255f), 0, 255));
+}
