@@ -108,8 +108,8 @@ internal static class GameWindow
         int m = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
         if (mw <= 0 || mh <= 0) return;
+        if (mw >= 1280 && mh >= 720) return;
         float maxW = mw * 0.92f, maxH = mh * 0.85f;
-        if (maxW >= 1280 && maxH >= 720) return;
         var lb = Letterbox.Fit(maxW, maxH);
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }

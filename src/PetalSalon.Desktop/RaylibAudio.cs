@@ -24,6 +24,11 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 
     public static RaylibAudio? TryOpen(ILog log)
     {
+        if (NoSoundCard())
+        {
+            log.Line("No audio device: the game runs silently.");
+            return null;
+        }
         try
         {
             Raylib.InitAudioDevice();
@@ -41,6 +46,19 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         var audio = new RaylibAudio(log);
         Task.Run(audio.RenderAll);
         return audio;
+    }
+
+    /// <summary>Linux says so plainly when it has no sound card; asking the device then only fills the console with noise.</summary>
+    private static bool NoSoundCard()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return false;
+        try
+        {
+            if (!File.Exists("/proc/asound/cards")) return true; // no sound driver at all
+            return File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException) { return false; }
     }
 
     private void RenderAll()

@@ -116,6 +116,7 @@ public sealed class DemoController : Component
 
     public System.Collections.IEnumerator reset_btn()
     {
+        World.Log.Line("Demo: reset pressed");
         yield return new Wait(0.2);
         if (Areas == null) yield break;
         foreach (var a in Areas.Children) a.SetActive(true);

@@ -77,7 +77,44 @@ public static class SvgRasterizer
         {
             handle.Free();
         }
+        BleedIntoTransparentEdge(pixels, width, height);
         return new RgbaImage(width, height, pixels);
+    }
+
+    /// <summary>
+    /// Gives each fully transparent pixel that touches the picture the colour of its visible neighbours
+    /// (alpha stays 0). Readback leaves such pixels black, and a bilinear-filtered straight-alpha texture
+    /// would blend that black into every edge drawn at a fractional position or scale.
+    /// </summary>
+    internal static void BleedIntoTransparentEdge(byte[] px, int width, int height)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            int row = y * width;
+            for (int x = 0; x < width; x++)
+            {
+                int i = (row + x) * 4;
+                if (px[i + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, weight = 0;
+                for (int ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
+                {
+                    for (int nx = Math.Max(0, x - 1); nx <= Math.Min(width - 1, x + 1); nx++)
+                    {
+                        int j = (ny * width + nx) * 4;
+                        int a = px[j + 3]; // bled pixels keep alpha 0, so they never feed their neighbours
+                        if (a == 0) continue;
+                        r += px[j] * a;
+                        g += px[j + 1] * a;
+                        b += px[j + 2] * a;
+                        weight += a;
+                    }
+                }
+                if (weight == 0) continue;
+                px[i] = (byte)((r + weight / 2) / weight);
+                px[i + 1] = (byte)((g + weight / 2) / weight);
+                px[i + 2] = (byte)((b + weight / 2) / weight);
+            }
+        }
     }
 
     private static int PixelSide(float px)

@@ -27,6 +27,8 @@ public class SvgRasterizerTests
         Assert.Equal((255, 0, 0), (half.R, half.G, half.B));   // premultiplied would read about 128,0,0
         Assert.InRange(half.A, 126, 129);
         Assert.Equal((0, 0, 0, 0), Px(img, 10 * scale, 25 * scale));
+        // The invisible row just under the picture carries its colour, so filtering never blends in black.
+        Assert.Equal((255, 0, 0, 0), Px(img, 10 * scale, 20 * scale));
     }
 
     [Fact]

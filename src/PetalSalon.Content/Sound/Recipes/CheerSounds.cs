@@ -21,9 +21,9 @@ internal static class CheerSounds
     public static void Cheer1(Canvas c)
     {
         Arpeggio(c, Instruments.Marimba, 0.01, 0.09, 0.25, 0.7, "C5", "E5", "G5");
-        Chord(c, Instruments.Bell, 0.28, 0.4, 0.9, "C6", "E6", "G5");
+        Chord(c, Instruments.Bell, 0.28, 0.6, 0.9, "C6", "E6", "G5");
         Instruments.Marimba.Play(c, 0.28, Pitch.Hz(Pitch.Midi("C4")), 0.3, 0.4);
-        c.Sparkle(0.3, 0.7, 10, 0.22);
+        c.Sparkle(0.3, 0.7, 12, 0.28);
     }
 
     /// <summary>A quick bell flourish in F.</summary>

@@ -50,16 +50,17 @@ internal static class SalonSounds
         {
             double t = i / (double)c.Rate;
             double swell = 1 + 0.12 * Math.Sin(2 * Math.PI * 3 * t / seconds) + 0.08 * Math.Sin(2 * Math.PI * 7 * t / seconds + 1);
-            c.Data[i] += swell * (0.5 * body.Process(noise[i]) + 0.12 * soft.Process(hiss.Process(noise[i])));
+            c.Data[i] += swell * (0.3 * body.Process(noise[i]) + 0.07 * soft.Process(hiss.Process(noise[i])));
         }
 
-        int drops = (int)(seconds * 14);
+        // Droplets: little bubbles whose pitch rises as they ring out.
+        int drops = (int)(seconds * 11);
         for (int i = 0; i < drops; i++)
         {
-            double t = c.Rng.Next() * seconds;
-            double f = c.Rng.Range(500, 1800);
-            double d = c.Rng.Range(0.03, 0.07);
-            c.Chirp(t, d, f, f * c.Rng.Range(1.3, 1.8), c.Rng.Range(0.06, 0.16), attack: 0.002, decay: d / 3, curve: 0.8);
+            double t = (i + 0.8 * c.Rng.Next()) * seconds / drops;
+            double f = c.Rng.Range(600, 1900);
+            double d = c.Rng.Range(0.035, 0.07);
+            c.Chirp(t, d, f, f * c.Rng.Range(1.3, 1.8), c.Rng.Range(0.12, 0.3), attack: 0.002, decay: d / 3, curve: 0.8);
         }
     }
 

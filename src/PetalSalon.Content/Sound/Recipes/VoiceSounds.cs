@@ -28,7 +28,7 @@ internal static class VoiceSounds
                 pitch: u => top * (0.9 + 0.14 * Math.Sin(Math.PI * u)),
                 vowel: u => Vowel.Lerp(Vowel.Eh, Vowel.Ih, u),
                 env: u => Hump(u, 0.15, 0.5),
-                gain: 1.0 - 0.06 * i, aspirate: 0.03);
+                gain: 1.0 - 0.06 * i, aspirate: 0.03, breath: 0.18);
         }
     }
 }

@@ -28,7 +28,7 @@ internal static class Vocal
     /// seconds of breath lead into the voice (the "h").
     /// </summary>
     public static void Syllable(Canvas c, double time, double dur, Func<double, double> pitch,
-        Func<double, Vowel> vowel, Func<double, double> env, double gain, double aspirate = 0.05)
+        Func<double, Vowel> vowel, Func<double, double> env, double gain, double aspirate = 0.05, double breath = 0.3)
     {
         int start = c.ToSample(time);
         int h = c.ToSample(aspirate);
@@ -41,13 +41,14 @@ internal static class Vocal
         var b1 = Biquad.BandPass(v0.F1, 4, rate);
         var b2 = Biquad.BandPass(v0.F2, 6, rate);
         var b3 = Biquad.BandPass(v0.F3, 6, rate);
+        var soft = Biquad.LowPass(5000, 0.7, rate);
         int breathLen = h + Math.Min(n, c.ToSample(0.04));
         for (int i = 0; i < breathLen; i++)
         {
             double x = c.Rng.Bipolar();
-            double y = 0.5 * b1.Process(x) + 0.8 * b2.Process(x) + 0.5 * b3.Process(x);
+            double y = soft.Process(0.5 * b1.Process(x) + 0.8 * b2.Process(x) + 0.5 * b3.Process(x));
             double u = (double)i / breathLen;
-            buf[i] += 0.35 * y * Gestures.Smooth(u * 3) * Gestures.Smooth((1 - u) * 1.6);
+            buf[i] += breath * y * Gestures.Smooth(u * 3) * Gestures.Smooth((1 - u) * 1.6);
         }
 
         double phase = 0;

@@ -92,14 +92,35 @@ internal sealed record Voice(Partial[] Partials, double Attack, double Release, 
 
         int blocks = n / lanes;
         var dst = MemoryMarshal.Cast<double, Vector<double>>(buf.AsSpan(0, blocks * lanes));
-        for (int j = 0; j < dst.Length; j++)
+        // Two halves run side by side as well, to keep two independent chains in flight.
+        int half = dst.Length / 2;
+        double hw = half * lanes * w;
+        var reB = re * new Vector<double>(Math.Cos(hw)) - im * new Vector<double>(Math.Sin(hw));
+        var imB = re * new Vector<double>(Math.Sin(hw)) + im * new Vector<double>(Math.Cos(hw));
+        var aB = a * new Vector<double>(Math.Pow(decay, half * lanes));
+        for (int j = 0; j < half; j++)
         {
             dst[j] += a * im;
+            dst[j + half] += aB * imB;
             a *= d;
+            aB *= d;
             var r = re * cw - im * sw;
             im = re * sw + im * cw;
             re = r;
+            var rB = reB * cw - imB * sw;
+            imB = reB * sw + imB * cw;
+            reB = rB;
         }
+        if ((dst.Length & 1) == 1)
+        {
+            dst[^1] += aB * imB;
+            aB *= d;
+            var rB = reB * cw - imB * sw;
+            imB = reB * sw + imB * cw;
+            reB = rB;
+        }
+        a = aB;
+        im = imB;
         // The few samples left over, one lane at a time.
         for (int i = blocks * lanes, k = 0; i < n; i++, k++) buf[i] += a[k] * im[k];
     }
