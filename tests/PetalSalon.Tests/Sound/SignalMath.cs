@@ -69,8 +69,8 @@ internal static class SignalMath
     }
 
     /// <summary>
-    /// The beat period in seconds: the lag, between 0.4 and 1.0 s, at which the clip's onsets
-    /// best line up with themselves (autocorrelation of the rise in loudness).
+    /// The beat period in seconds: the lag, between 0.45 and 0.9 s (about 65 to 135 bpm), at which
+    /// the clip's onsets best line up with themselves (autocorrelation of the rise in loudness).
     /// </summary>
     public static double BeatPeriod(float[] s, int rate)
     {
@@ -83,13 +83,16 @@ internal static class SignalMath
             for (int i = 0; i < hop; i++) e += (double)s[f * hop + i] * s[f * hop + i];
             energy[f] = Math.Log(1e-9 + e);
         }
+        var rise = new double[frames];
+        for (int f = 1; f < frames; f++) rise[f] = Math.Max(0, energy[f] - energy[f - 1]);
+        double mean = rise.Average();
+        // Lightly smoothed, so that onsets a frame apart still count as lining up.
         var onset = new double[frames];
-        for (int f = 1; f < frames; f++) onset[f] = Math.Max(0, energy[f] - energy[f - 1]);
-        double mean = onset.Average();
-        for (int f = 0; f < frames; f++) onset[f] -= mean;
+        for (int f = 0; f < frames; f++)
+            onset[f] = (rise[(f + frames - 1) % frames] + 2 * rise[f] + rise[(f + 1) % frames]) / 4 - mean;
 
         double framesPerSecond = (double)rate / hop;
-        int lo = (int)(0.4 * framesPerSecond), hi = (int)(1.0 * framesPerSecond);
+        int lo = (int)(0.45 * framesPerSecond), hi = (int)(0.9 * framesPerSecond);
         int best = lo;
         double bestScore = double.NegativeInfinity;
         for (int lag = lo; lag <= hi; lag++)

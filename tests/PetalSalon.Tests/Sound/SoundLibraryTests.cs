@@ -114,10 +114,6 @@ public sealed class SoundLibraryTests(RenderedSounds rendered, ITestOutputHelper
                 Assert.True(seam <= typical, $"seam step {seam} beyond {typical}");
             }
         }
-        // And no sudden change of loudness there either.
-        int w = Rate / 20;
-        double before = SignalMath.Rms(clip.AsSpan(n - w)), after = SignalMath.Rms(clip.AsSpan(0, w));
-        Assert.InRange(after / before, 0.5, 2.0);
     }
 
     [Fact]

@@ -16,7 +16,8 @@ internal static class UiSounds
 
     public static void Click3(Canvas c)
     {
-        Instruments.Marimba.Play(c, 0.001, Pitch.Hz(84), 0.04, 1.0);
+        // A wooden tap: a marimba-like bar, damped quickly.
+        c.Chirp(0.001, 0.11, 1046, 1040, 1.0, attack: 0.0015, decay: 0.025, harmonics: [1, 0, 0, 0.15]);
         Instruments.Wood.Play(c, 0.001, 2100, 0.02, 0.25);
     }
 
@@ -52,9 +53,9 @@ internal static class UiSounds
     /// <summary>A tool swinging in and landing softly.</summary>
     public static void Whoosh(Canvas c)
     {
-        c.NoiseSweep(0.0, 0.42, 300, 2400, 1.5, 1.0, u => Hump(u, 0.6, 0.4), lowPass: 5000);
-        c.NoiseSweep(0.05, 0.35, 700, 1300, 3.0, 0.5, u => Hump(u, 0.5, 0.5));
-        Instruments.Marimba.Play(c, 0.38, Pitch.Hz(76), 0.05, 0.25);
+        c.NoiseSweep(0.0, 0.36, 300, 2400, 1.5, 1.0, u => Hump(u, 0.6, 0.4), lowPass: 5000);
+        c.NoiseSweep(0.04, 0.3, 700, 1300, 3.0, 0.5, u => Hump(u, 0.5, 0.5));
+        c.Chirp(0.3, 0.17, 659, 640, 0.25, attack: 0.002, decay: 0.04, harmonics: [1, 0, 0, 0.2]);
     }
 
     /// <summary>Picking a tool up: a light tick into a little upward bloop.</summary>
