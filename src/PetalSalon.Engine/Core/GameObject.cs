@@ -105,8 +105,11 @@ public sealed class GameObject
 
         if (_parent != null) _parent._children.Remove(this);
         else scene.Roots.Remove(this);
+        int carried = SubtreeColliders;
+        if (carried > 0) _parent?.AddSubtreeColliders(-carried);
 
         _parent = parent;
+        if (carried > 0) parent?.AddSubtreeColliders(carried);
         if (parent != null)
         {
             parent._children.Add(this);
@@ -156,6 +159,7 @@ public sealed class GameObject
         bool parentActive = _parent?.ActiveInHierarchy ?? !IsDestroyed;
         _activeSelf = value;
         if (parentActive) World.Lifecycle.ActiveChanged(this, value);
+        if (SubtreeColliders > 0) World.Overlaps.SubtreeChanged(this);
     }
 
     // ---------------------------------------------------------------- transform
@@ -242,7 +246,19 @@ public sealed class GameObject
         }
     }
 
-    private void MarkDirty() => _worldDirty = true;
+    private void MarkDirty()
+    {
+        _worldDirty = true;
+        if (SubtreeColliders > 0) World.Overlaps.SubtreeChanged(this);
+    }
+
+    /// <summary>Hit boxes on this object and below it: moves of objects with none cost the overlap system nothing.</summary>
+    internal int SubtreeColliders;
+
+    internal void AddSubtreeColliders(int n)
+    {
+        for (var o = this; o != null; o = o._parent) o.SubtreeColliders += n;
+    }
 
     private static Vector3 QuaternionToEuler(Quaternion q)
     {
@@ -318,6 +334,7 @@ public sealed class GameObject
 
     internal void DetachForDestroy()
     {
+        if (SubtreeColliders > 0) _parent?.AddSubtreeColliders(-SubtreeColliders);
         if (_parent != null) _parent._children.Remove(this);
         else SceneRoot?.Roots.Remove(this);
         _parent = null;

@@ -36,7 +36,7 @@ internal sealed class Lifecycle
     {
         var traits = c.Traits;
         if (traits.HandlesPointer) c.GameObject.PointerHandlerCount++;
-        if (traits.ListensTrigger) c.GameObject.TriggerListenerCount++;
+        if (traits.ListensTrigger) { c.GameObject.TriggerListenerCount++; _world.Overlaps.ObjectChanged(c.GameObject); }
         if (traits.HasUpdate) Updaters.Add(c);
         if (traits.HasFixedUpdate) FixedUpdaters.Add(c);
         _world.Register(c);
@@ -90,6 +90,7 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Component c)
     {
+        if (c is BoxCollider box) _world.Overlaps.ColliderChanged(box);
         if (_batch != null && _batch.Contains(c)) return;
         if (c.Enabled) Activate(c);
         else Deactivate(c);
@@ -147,7 +148,7 @@ internal sealed class Lifecycle
         c.IsDestroyed = true;
         var traits = c.Traits;
         if (traits.HandlesPointer) c.GameObject.PointerHandlerCount--;
-        if (traits.ListensTrigger) c.GameObject.TriggerListenerCount--;
+        if (traits.ListensTrigger) { c.GameObject.TriggerListenerCount--; _world.Overlaps.ObjectChanged(c.GameObject); }
         _world.Unregister(c);
         _world.Sequences.StopOwnedBy(c);
         if (removeFromObject) c.GameObject.ComponentList.Remove(c);

@@ -419,7 +419,7 @@ public sealed class World
     {
         switch (c)
         {
-            case BoxCollider b: Colliders.Add(b); break;
+            case BoxCollider b: Colliders.Add(b); b.GameObject.AddSubtreeColliders(1); Overlaps.ColliderChanged(b); break;
             case ParticleSystem p: ParticleSystems.Add(p); break;
             case AudioSource a: AudioSources.Add(a); break;
             case Camera cam: Cameras.Add(cam); break;
@@ -432,6 +432,11 @@ public sealed class World
     internal void Unregister(Component c)
     {
         if (c is AudioSource a) a.StopForDestroy();
+        if (c is BoxCollider b)
+        {
+            Overlaps.Remove(b);
+            if (!b.GameObject.IsDestroyed || b.GameObject.Parent != null) b.GameObject.AddSubtreeColliders(-1);
+        }
     }
 
     internal void ReportError(Component? c, Exception e)

@@ -173,3 +173,49 @@ internal sealed class OperationProbe : Component
         yield return new Wait(0.2);
     }
 }
+
+public class OverlapIndexTests
+{
+    [Fact]
+    public void Areas_follow_their_group_when_it_moves_hides_and_shows_and_tools_can_be_made_at_run_time()
+    {
+        var t = new TestWorld();
+        var group = t.Create("mask_collider");
+        for (int i = 0; i < 10; i++)
+        {
+            var a = t.Create("Area" + i, group);
+            a.LocalPosition = new Vector3(i * 0.3f, 0, 0);
+            a.AddComponent<BoxCollider>().Size = new Vector3(0.25f, 0.25f, 0.2f);
+        }
+        var huge = t.Create("Everywhere");
+        huge.AddComponent<BoxCollider>().Size = new Vector3(500, 500, 1);
+        var tool = t.Create("Mask_Stick");
+        tool.LocalPosition = new Vector3(10, 10, 0);
+        tool.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f, 0.2f);
+        t.Run(0.1);
+        var probe = tool.AddComponent<TouchProbe>(); // becomes a tool only now
+        t.Frame();
+        Assert.Equal(new[] { "Everywhere" }, probe.Triggers);
+
+        group.LocalPosition = new Vector3(10, 10, 0); // the areas come to the tool
+        t.Frame();
+        Assert.Equal(new[] { "Everywhere", "Area0" }, probe.Triggers);
+
+        group.SetActive(false);
+        t.Frame();
+        group.SetActive(true); // back in play: a new beginning
+        t.Frame();
+        Assert.Equal(new[] { "Everywhere", "Area0", "Area0" }, probe.Triggers);
+
+        tool.GetComponent<BoxCollider>()!.Size = new Vector3(1.0f, 0.1f, 0.2f); // a wider tip reaches two more
+        t.Frame();
+        Assert.Equal(new[] { "Everywhere", "Area0", "Area0", "Area1" }, probe.Triggers.Take(4));
+        Assert.Contains("Area1", probe.Triggers);
+
+        t.World.Destroy(group);
+        t.Frame();
+        tool.LocalPosition = new Vector3(10.3f, 10, 0);
+        t.Frame();
+        Assert.DoesNotContain(probe.Triggers.Skip(5), n => n.StartsWith("Area"));
+    }
+}

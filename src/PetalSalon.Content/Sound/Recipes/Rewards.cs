@@ -28,7 +28,7 @@ internal static class Rewards
     public static void Lock(Canvas c)
     {
         c.Thump(0.005, 1.0, fHigh: 170, fLow: 70, dur: 0.3);
-        c.NoiseSweep(0.003, 0.06, 400, 250, 1, 0.4, u => Gestures.Hump(u, 0.1, 0.8));
+        c.NoiseSweep(0.003, 0.06, 400, 250, 1, 0.4, u => Gestures.Hump(u, 0.1, 0.8), lowPass: 2000);
         Instruments.Wood.Play(c, 0.008, 700, 0.02, 0.3);
         Instruments.Marimba.Play(c, 0.01, Pitch.Hz(50), 0.2, 0.3);
     }

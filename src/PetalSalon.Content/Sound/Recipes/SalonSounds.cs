@@ -87,7 +87,7 @@ internal static class SalonSounds
     /// <summary>A squeeze: a wet, rubbery squelch that sinks in pitch.</summary>
     public static void Squish(Canvas c)
     {
-        c.NoiseSweep(0.005, 0.4, 1400, 350, 4, 1.0, u => Hump(u, 0.15, 0.55) * (0.7 + 0.3 * Math.Sin(2 * Math.PI * 7 * u)));
+        c.NoiseSweep(0.005, 0.4, 1400, 350, 4, 1.0, u => Hump(u, 0.15, 0.55) * (0.7 + 0.3 * Math.Sin(2 * Math.PI * 7 * u)), lowPass: 3000);
         c.NoiseSweep(0.005, 0.35, 600, 250, 1.2, 0.4, u => Hump(u, 0.1, 0.6), lowPass: 1500);
         c.Chirp(0.02, 0.3, 520, 340, 0.12, attack: 0.03, decay: 0.15, harmonics: [1, 0.3], vibratoHz: 22, vibratoDepth: 0.04);
     }
@@ -119,7 +119,7 @@ internal static class SalonSounds
     {
         int n = c.Length;
         var hp = Biquad.HighPass(2200, 0.7, c.Rate);
-        var lp = Biquad.LowPass(6500, 0.7, c.Rate);
+        var lp = Biquad.LowPass(5500, 0.7, c.Rate);
         var body = Biquad.BandPass(1100, 0.7, c.Rate);
         var flutter = new OnePole(6, c.Rate);
         for (int i = 0; i < n; i++)
@@ -127,7 +127,7 @@ internal static class SalonSounds
             double u = (double)i / n;
             double x = c.Rng.Bipolar();
             double f = 0.75 + 0.25 * Math.Clamp(flutter.Process(c.Rng.Bipolar() * 6), -1, 1);
-            double y = lp.Process(hp.Process(x)) + 0.35 * body.Process(x);
+            double y = lp.Process(hp.Process(x)) + 0.5 * body.Process(x);
             c.Data[i] += y * f * Hump(u, 0.08, 0.35);
         }
     }

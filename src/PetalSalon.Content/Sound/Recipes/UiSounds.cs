@@ -33,7 +33,7 @@ internal static class UiSounds
     /// <summary>A bubble: a quick upward "blp" with the faintest wet tick at the front.</summary>
     public static void Pop(Canvas c)
     {
-        c.NoiseSweep(0.004, 0.012, 3000, 2000, 1.0, 0.15, u => Hump(u, 0.15, 0.8));
+        c.NoiseSweep(0.004, 0.012, 3000, 2000, 1.0, 0.15, u => Hump(u, 0.15, 0.8), lowPass: 6000);
         c.Chirp(0.005, 0.07, 380, 1400, 1.0, attack: 0.001, decay: 0.022, curve: 0.6);
         c.Chirp(0.032, 0.06, 900, 1700, 0.3, attack: 0.002, decay: 0.018, curve: 0.5);
     }
