@@ -139,3 +139,25 @@ public class OverlapBenchmarks
         _world.Step(16_667); // a frame of a world that holds only the boxes and the tool
     }
 }
+
+/// <summary>A minute of game time of the demo scene through the headless host, with a finger rubbing all along.</summary>
+[MedianColumn]
+public class HeadlessMinuteBenchmarks
+{
+    [Benchmark(Description = "HeadlessGame: 60 s of game time")]
+    public int Minute()
+    {
+        using var game = new PetalSalon.Hosting.HeadlessGame(new PetalSalon.Hosting.HeadlessOptions { Seed = 5 });
+        game.Boot();
+        game.Advance(0.1);
+        var soap = game.Find("Soap")!.WorldPosition;
+        game.PointerDown(soap.X, soap.Y);
+        for (int i = 0; i < 3600; i++)
+        {
+            game.PointerMove(MathF.Sin(i * 0.05f) * 3f, MathF.Cos(i * 0.031f) * 2f);
+            game.StepFrame();
+        }
+        game.PointerUp();
+        return game.World.SceneLoads;
+    }
+}

@@ -13,6 +13,7 @@ public sealed record DesktopOptions
     public double ScreenshotAfter { get; init; } = 3.0;
     public bool Help { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
+    public int? QuitAfterFrames { get; init; }
 }
 
 public static class CommandLine
@@ -30,6 +31,7 @@ public static class CommandLine
           --screenshot FILE     save a PNG of the view after --after seconds of game time, then quit
           --after SECONDS       game time before the screenshot (default: 3)
           --seed N              seed for the game's random numbers
+          --frames N            quit after N drawn frames (for timing start-up)
           --help                show this text
         """;
 
@@ -90,6 +92,14 @@ public static class CommandLine
                         return (null, "--after needs a number of seconds, e.g. --after 2.5");
                     o = o with { ScreenshotAfter = s };
                     afterGiven = true;
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return (null, "--frames needs a whole number of frames, 1 or more");
+                    o = o with { QuitAfterFrames = n };
                     break;
                 }
                 case "--seed":

@@ -124,6 +124,7 @@ internal static class GameWindow
         bool cursorShown = true;
         bool first = true;
         double shotWaitStarted = -1;
+        int framesDrawn = 0;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -193,6 +194,10 @@ internal static class GameWindow
             var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
             Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
             Raylib.EndDrawing();
+            framesDrawn++;
+            if (framesDrawn == 1)
+                log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+            if (o.QuitAfterFrames is int quit && framesDrawn >= quit) break;
 
             if (o.ScreenshotFile != null && world.Clock.Seconds >= o.ScreenshotAfter)
             {

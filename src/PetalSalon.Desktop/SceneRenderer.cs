@@ -154,6 +154,9 @@ internal sealed class SceneRenderer
     private static Vector2 ToTarget(Vector2 world, Bounds view, float ppu) =>
         new((world.X - view.Min.X) * ppu, (view.Max.Y - world.Y) * ppu);
 
+    /// <summary>Set by the frame benchmark to capture the draw calls a bare loop then replays.</summary>
+    internal static Action<Texture2D, Rectangle, Rectangle, Vector2, float, RColor>? Recorder;
+
     /// <summary>Draws a texture over a local rectangle under a 2D transform (position, rotation, scale, mirror).</summary>
     internal static void DrawQuad(Texture2D tex, in Matrix4x4 m, Vector2 min, Vector2 max, bool flipX, bool flipY, EColor color, Bounds view, float ppu, float fill)
     {
@@ -173,6 +176,7 @@ internal sealed class SceneRenderer
         var src = new Rectangle(0, 0, flipX ? -srcW : srcW, flipY ? -tex.Height : tex.Height);
         var dest = new Rectangle(pos.X, pos.Y, w * fill, h);
         Raylib.DrawTexturePro(tex, src, dest, origin, -rot * 180f / MathF.PI, ToRl(color));
+        Recorder?.Invoke(tex, src, dest, origin, -rot * 180f / MathF.PI, ToRl(color));
     }
 
     private static void DrawSolid(in Matrix4x4 m, Vector2 min, Vector2 max, EColor color, Bounds view, float ppu)

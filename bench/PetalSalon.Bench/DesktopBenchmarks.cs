@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using PetalSalon.Content;
+using PetalSalon.Desktop;
+using PetalSalon.Engine;
+using PetalSalon.Hosting;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace PetalSalon.Bench;
+
+/// <summary>
+/// One drawn frame of a busy scene through our renderer, against a bare Raylib loop that draws the
+/// same textures at the same places. Needs a display (run under xvfb-run on a machine without one).
+/// </summary>
+[MedianColumn]
+public class DrawnFrameBenchmarks
+{
+    private HeadlessGame _game = null!;
+    private TextureStore _textures = null!;
+    private SceneRenderer _renderer = null!;
+    private RenderTexture2D _target;
+    private readonly List<(Texture2D Tex, Rectangle Src, Rectangle Dest, Vector2 Origin, float Rot, RColor Tint)> _calls = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (GameWindow.NoDisplayReason() is { } why) throw new InvalidOperationException(why);
+        _game = new HeadlessGame(new HeadlessOptions { Seed = 3, ThrowOnScriptError = false });
+        _game.Boot();
+        // Make the demo busy: 400 more sprites of several pictures, some rotated, scaled and faded.
+        var w = _game.World;
+        var names = new[] { "demo_flower", "demo_soap", "demo_button_play", "demo_lipstick_coral", "demo_lipstick_teal" };
+        for (int i = 0; i < 400; i++)
+        {
+            var o = w.CreateObject("Busy" + i);
+            o.LocalPosition = new Vector3(-6 + (i % 25) * 0.5f, -3.3f + (i / 25) * 0.42f, 0);
+            o.LocalEulerAngles = new Vector3(0, 0, (i * 37) % 360);
+            o.LocalScale = new Vector3(0.4f + (i % 3) * 0.1f, 0.4f + (i % 3) * 0.1f, 1);
+            var sr = o.AddComponent<SpriteRenderer>();
+            sr.SpriteName = names[i % names.Length];
+            sr.SortingOrder = i % 9;
+            sr.Color = sr.Color.WithAlpha(0.6f + (i % 4) * 0.1f);
+        }
+        _game.Advance(0.2);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "Petal Salon bench");
+        Raylib.SetTargetFPS(0);
+        _target = Raylib.LoadRenderTexture(1280, 720);
+        _textures = new TextureStore(ContentAssets.Catalog, _ => { });
+        _renderer = new SceneRenderer();
+        _textures.Prefetch(SceneRenderer.SpriteNames(w));
+        var until = Stopwatch.StartNew();
+        while ((_textures.PendingRasters > 0 || _textures.Uploads == 0) && until.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            _textures.UploadFinished(64);
+            Thread.Sleep(5);
+        }
+        _textures.UploadFinished(64);
+        OurFrame(); // draw once with the recorder on, so the bare loop replays exactly these calls
+        SceneRenderer.Recorder = (t, s, d, o, r, c) => _calls.Add((t, s, d, o, r, c));
+        OurFrame();
+        SceneRenderer.Recorder = null;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _textures.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+        _game.Dispose();
+    }
+
+    private void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, 1280, -720), new Rectangle(0, 0, 1280, 720), Vector2.Zero, 0, RColor.White);
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark(Description = "our renderer: busy scene")]
+    public void OurFrame()
+    {
+        Raylib.BeginTextureMode(_target);
+        _renderer.Draw(_game.World, _textures, 1f);
+        Raylib.EndTextureMode();
+        Present();
+    }
+
+    [Benchmark(Baseline = true, Description = "bare Raylib loop: same textures")]
+    public void BareFrame()
+    {
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new RColor(255, 228, 238, 255));
+        foreach (var c in _calls) Raylib.DrawTexturePro(c.Tex, c.Src, c.Dest, c.Origin, c.Rot, c.Tint);
+        Raylib.EndTextureMode();
+        Present();
+    }
+}
+
+/// <summary>From starting the program to its first drawn frame (the whole process: start, window, first frame, quit).</summary>
+[MedianColumn]
+public class StartupBenchmarks
+{
+    private string _dll = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (GameWindow.NoDisplayReason() is { } why) throw new InvalidOperationException(why);
+        _dll = Path.Combine(AppContext.BaseDirectory, "PetalSalon.dll");
+    }
+
+    [Benchmark(Description = "start to first drawn frame, then quit")]
+    public int StartToFirstFrame()
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(_dll);
+        foreach (var a in new[] { "--frames", "1", "--ads", "off", "--store", Path.Combine(Path.GetTempPath(), "petal-bench-start.db") }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+}
