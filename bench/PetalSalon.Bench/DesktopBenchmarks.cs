@@ -28,7 +28,7 @@ public class DrawnFrameBenchmarks
     {
         if (GameWindow.NoDisplayReason() is { } why) throw new InvalidOperationException(why);
         _game = new HeadlessGame(new HeadlessOptions { Seed = 3, ThrowOnScriptError = false });
-        _game.Boot();
+        _game.LoadScene(GameSetup.DemoSceneIndex);
         // Make the demo busy: 400 more sprites of several pictures, some rotated, scaled and faded.
         var w = _game.World;
         var names = new[] { "demo_flower", "demo_soap", "demo_button_play", "demo_lipstick_coral", "demo_lipstick_teal" };

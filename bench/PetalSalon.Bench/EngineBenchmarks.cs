@@ -148,7 +148,7 @@ public class HeadlessMinuteBenchmarks
     public int Minute()
     {
         using var game = new PetalSalon.Hosting.HeadlessGame(new PetalSalon.Hosting.HeadlessOptions { Seed = 5 });
-        game.Boot();
+        game.LoadScene(PetalSalon.Content.GameSetup.DemoSceneIndex);
         game.Advance(0.1);
         var soap = game.Find("Soap")!.WorldPosition;
         game.PointerDown(soap.X, soap.Y);

@@ -8,7 +8,8 @@ public sealed record DesktopOptions
     public string? StorePath { get; init; }
     public int? Scene { get; init; }
     public bool Fullscreen { get; init; }
-    public bool Ads { get; init; } = true;
+    /// <summary>Adverts on or off; null = as the settings say.</summary>
+    public bool? Ads { get; init; }
     public string? ScreenshotFile { get; init; }
     public double ScreenshotAfter { get; init; } = 3.0;
     public bool Help { get; init; }
@@ -27,7 +28,7 @@ public static class CommandLine
           --store PATH          keep progress in this file (default: the user's data folder)
           --scene INDEX         start at a scene index (for developers)
           --fullscreen          start in full screen (F11 toggles it)
-          --ads on|off          show the stand-in adverts or not (default: on)
+          --ads on|off          show the stand-in adverts or not (default: the settings, on)
           --screenshot FILE     save a PNG of the view after --after seconds of game time, then quit
           --after SECONDS       game time before the screenshot (default: 3)
           --seed N              seed for the game's random numbers

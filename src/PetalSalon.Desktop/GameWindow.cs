@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetalSalon.Content;
+using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -38,7 +39,8 @@ internal static class GameWindow
     public static int Run(DesktopOptions o)
     {
         var log = new ConsoleLog();
-        var scenes = GameSetup.CreateSceneTable();
+        var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
+        var scenes = GameSetup.CreateSceneTable(settings);
         int firstScene = o.Scene ?? 0;
         if (!scenes.Contains(firstScene))
         {
@@ -53,7 +55,7 @@ internal static class GameWindow
 
         var store = ProgressStoreFactory.Open(o.StorePath, log);
         World? world = null;
-        var ads = new AdOverlay(o.Ads, a => world!.Post(a));
+        var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
         world = new World(new WorldOptions
         {
             Seed = o.Seed,
@@ -101,6 +103,13 @@ internal static class GameWindow
             (store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
         }
         return exit;
+    }
+
+    /// <summary>The user's own settings sit beside the progress file.</summary>
+    private static string UserSettingsPath(DesktopOptions o)
+    {
+        var folder = o.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(o.StorePath)) : null;
+        return Path.Combine(folder ?? SqliteProgressStore.DefaultFolder(), GameSettings.FileName);
     }
 
     private static void FitToScreen()

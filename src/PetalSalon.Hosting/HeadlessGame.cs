@@ -17,6 +17,9 @@ public sealed class HeadlessOptions
     /// <summary>What the stand-in ad service reports for a rewarded video.</summary>
     public bool RewardedVideoCompletes { get; set; } = true;
 
+    /// <summary>Settings to play with (addresses, tips); null = the ones that ship with the game.</summary>
+    public PetalSalon.Content.Settings.GameSettings? Settings { get; set; }
+
     /// <summary>Rethrow script exceptions (tests); off, they are logged as in the window.</summary>
     public bool ThrowOnScriptError { get; set; } = true;
 }
@@ -48,7 +51,7 @@ public sealed class HeadlessGame : IDisposable
             Ads = Ads,
             Browser = _browser,
             Log = _log,
-            Scenes = GameSetup.CreateSceneTable(),
+            Scenes = GameSetup.CreateSceneTable(Options.Settings),
             ThrowOnScriptError = Options.ThrowOnScriptError,
         });
         World = world;

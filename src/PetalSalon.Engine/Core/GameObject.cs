@@ -124,10 +124,10 @@ public sealed class GameObject
         if (keepWorld)
         {
             Matrix4x4 parentWorld = parent?.WorldMatrix ?? Matrix4x4.Identity;
-            if (Matrix4x4.Invert(parentWorld, out var inv) && Matrix4x4.Decompose(world * inv, out var s, out var r, out var t))
+            if (Invert2D(parentWorld, out var inv) && Matrix4x4.Decompose(Flat(world) * inv, out var s, out var r, out var t))
             {
                 _localPosition = t;
-                _localScale = s;
+                _localScale = new Vector3(s.X, s.Y, _localScale.Z);
                 _localEuler = QuaternionToEuler(r);
             }
             else
@@ -228,7 +228,7 @@ public sealed class GameObject
         set
         {
             if (_parent == null) { LocalPosition = value; return; }
-            if (Matrix4x4.Invert(_parent.WorldMatrix, out var inv))
+            if (Invert2D(_parent.WorldMatrix, out var inv))
                 LocalPosition = Vector3.Transform(value, inv);
         }
     }
@@ -259,6 +259,15 @@ public sealed class GameObject
     {
         for (var o = this; o != null; o = o._parent) o.SubtreeColliders += n;
     }
+
+    /// <summary>Scripts often scale with z = 0 (a 2D scale); the depth axis is then taken as 1 so the matrix can still be inverted.</summary>
+    private static Matrix4x4 Flat(Matrix4x4 m)
+    {
+        if (new Vector3(m.M31, m.M32, m.M33).LengthSquared() < 1e-12f) { m.M31 = 0; m.M32 = 0; m.M33 = 1; }
+        return m;
+    }
+
+    internal static bool Invert2D(Matrix4x4 m, out Matrix4x4 inverse) => Matrix4x4.Invert(Flat(m), out inverse);
 
     private static Vector3 QuaternionToEuler(Quaternion q)
     {

@@ -23,7 +23,7 @@ public class WindowTests
     {
         var dir = TempDir();
         var shot = Path.Combine(dir, "view.png");
-        using var run = new ProgramRunner("--screenshot", shot, "--after", "1.5", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        using var run = new ProgramRunner("--scene", "90", "--screenshot", shot, "--after", "1.5", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
         int code = run.WaitForExit(TimeSpan.FromSeconds(60));
         _out.WriteLine(run.Output);
         Assert.Equal(0, code);
@@ -50,7 +50,7 @@ public class WindowTests
     public void A_press_and_release_inside_one_frame_still_clicks_the_button()
     {
         var dir = TempDir();
-        using var run = new ProgramRunner("--screenshot", Path.Combine(dir, "after.png"), "--after", "6", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        using var run = new ProgramRunner("--scene", "90", "--screenshot", Path.Combine(dir, "after.png"), "--after", "6", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
         Assert.True(run.WaitForLine("mouse events: hooked", TimeSpan.FromSeconds(30)), run.Output);
         var (code, found) = ProgramRunner.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", run.Pid.ToString(), "--name", "Petal Salon");
         Assert.True(code == 0, "xdotool could not find the window: " + found);

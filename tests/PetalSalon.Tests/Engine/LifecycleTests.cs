@@ -125,3 +125,22 @@ public class LifecycleTests
         Assert.Equal("OnEnable", p.Calls[^1]);
     }
 }
+
+public class FlatScaleTests
+{
+    [Fact]
+    public void Children_of_an_object_scaled_with_depth_zero_can_still_be_placed_in_the_world()
+    {
+        var t = new TestWorld();
+        var bar = t.Create("Bar");
+        bar.LocalScale = new System.Numerics.Vector3(0.5f, 1, 0); // a 2D scale, as scripts write it
+        var fill = t.Create("Fill", bar);
+        fill.WorldPosition = new System.Numerics.Vector3(1, 2, 0);
+        Assert.Equal(2f, fill.LocalPosition.X, 4);
+        Assert.Equal(1f, fill.WorldPosition.X, 4);
+        var other = t.Create("Other");
+        other.LocalPosition = new System.Numerics.Vector3(3, 0, 0);
+        other.SetParent(bar);
+        Assert.Equal(3f, other.WorldPosition.X, 4);
+    }
+}

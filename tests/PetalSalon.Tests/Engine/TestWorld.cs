@@ -51,10 +51,10 @@ internal sealed class TestWorld
 internal sealed class Probe : Component
 {
     public readonly List<string> Calls = new();
-    public Action<Probe>? OnUpdate, OnStartDo, OnAwakeDo;
-    public Action<Probe, BoxCollider>? OnTrigger;
+    public Action<Probe>? OnUpdate, OnStartDo;
 
-    protected override void Awake() { Calls.Add("Awake"); OnAwakeDo?.Invoke(this); }
+
+    protected override void Awake() => Calls.Add("Awake");
     protected override void OnEnable() => Calls.Add("OnEnable");
     protected override void Start() { Calls.Add("Start"); OnStartDo?.Invoke(this); }
     protected override void Update() { Calls.Add("Update"); OnUpdate?.Invoke(this); }

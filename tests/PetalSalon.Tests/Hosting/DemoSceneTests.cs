@@ -8,7 +8,7 @@ public class DemoSceneTests
     public void Dragging_the_soap_over_the_bubbles_washes_them_and_it_returns_on_release()
     {
         using var game = new HeadlessGame(new HeadlessOptions { Seed = 1 });
-        game.Boot();
+        game.LoadScene(PetalSalon.Content.GameSetup.DemoSceneIndex);
         game.Advance(0.1);
         var soap = game.Find("Soap")!;
         var home = soap.WorldPosition;

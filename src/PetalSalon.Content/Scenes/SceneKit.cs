@@ -1,0 +1,84 @@
+using System.Numerics;
+using PetalSalon.Engine;
+
+namespace PetalSalon.Content.Scenes;
+
+/// <summary>Small builders the scene makers share: camera, sprites, buttons, sounds and UI texts.</summary>
+internal static class SceneKit
+{
+    public static readonly Color Violet = Color.FromHex("#9B5DE5");
+    public static readonly Color Coral = Color.FromHex("#FF7AA2");
+
+    public static GameObject Camera(World w, string background = "#FFE4EE")
+    {
+        var cam = w.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.LocalPosition = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().Background = Color.FromHex(background);
+        return cam;
+    }
+
+    public static GameObject Sprite(World w, string name, string sprite, float x, float y, int order = 0, GameObject? parent = null, float scale = 1f)
+    {
+        var o = w.CreateObject(name, parent);
+        o.LocalPosition = new Vector3(x, y, 0);
+        if (scale != 1f) o.LocalScale = new Vector3(scale, scale, 1);
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.SpriteName = sprite;
+        sr.SortingOrder = order;
+        return o;
+    }
+
+    public static GameObject Background(World w, string sprite) => Sprite(w, "Background", sprite, 0, 0, -100);
+
+    /// <summary>A world sprite that calls a script operation when tapped.</summary>
+    public static GameObject SpriteButton(World w, string name, string sprite, float x, float y, Component target, string operation, int order = 10, GameObject? parent = null, float scale = 1f)
+    {
+        var o = Sprite(w, name, sprite, x, y, order, parent, scale);
+        o.AddComponent<SpriteButton>().Calls(target, operation);
+        return o;
+    }
+
+    public static AudioSource SoundObject(World w, string name, string clip, bool loop = false, GameObject? parent = null, bool playOnStart = false)
+    {
+        var o = w.CreateObject(name, parent);
+        var a = o.AddComponent<AudioSource>();
+        a.Clip = w.Clips.Load(clip);
+        a.Loop = loop;
+        a.PlayOnAwake = playOnStart;
+        return a;
+    }
+
+    /// <summary>The click every button of these scenes makes.</summary>
+    public static void ClickSound(World w) => SoundObject(w, "Click_Sound", "click1");
+
+    public static Text Label(World w, GameObject canvas, string name, string text, float x, float y, float size, Color color, float width = 0, GameObject? parent = null)
+    {
+        var o = w.CreateObject(name, parent ?? canvas);
+        o.LocalPosition = new Vector3(x, y, 0);
+        var t = o.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = color;
+        if (width > 0) t.Size = new Vector2(width, size * 1.4f);
+        return t;
+    }
+
+    /// <summary>A UI button with a picture.</summary>
+    public static Button UiButton(World w, GameObject parent, string name, string sprite, float x, float y, Component target, string operation)
+    {
+        var o = w.CreateObject(name, parent);
+        o.LocalPosition = new Vector3(x, y, 0);
+        o.AddComponent<Image>().SpriteName = sprite;
+        return o.AddComponent<Button>().Calls(target, operation);
+    }
+
+    /// <summary>A gentle, endless pulse that invites a tap.</summary>
+    public static Tween Pulse(World w, GameObject o, float amount = 1.06f, double period = 0.7, string? id = null)
+    {
+        var s = o.LocalScale;
+        var t = w.Tweens.ScaleLocal(o, new Vector3(s.X * amount, s.Y * amount, s.Z), period).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        if (id != null) t.SetId(id);
+        return t;
+    }
+}

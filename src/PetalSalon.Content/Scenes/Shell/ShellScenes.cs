@@ -1,0 +1,139 @@
+using System.Numerics;
+using PetalSalon.Content.Settings;
+using PetalSalon.Engine;
+using PetalSalon.Game.Behaviours;
+using PetalSalon.Game.Core;
+using PetalSalon.Game.Shell;
+using static PetalSalon.Content.Scenes.SceneKit;
+
+namespace PetalSalon.Content.Scenes.Shell;
+
+/// <summary>The start-up scenes, the menus and the loading scene.</summary>
+internal sealed class ShellScenes
+{
+    private readonly GameSettings _settings;
+
+    public ShellScenes(GameSettings settings) => _settings = settings;
+
+    /// <summary>Index 0: the title bounces in while a start-up jingle plays.</summary>
+    public void TitleSplash(World w)
+    {
+        Camera(w, "#FFC8DD");
+        Background(w, "splash_bg");
+        var title = Sprite(w, "Title", "title_logo", 0, 0.6f, 10);
+        title.LocalScale = new Vector3(0.25f, 0.25f, 0);
+        title.GetComponent<SpriteRenderer>()!.Enabled = false;
+        SoundObject(w, "Sound", "jingle", playOnStart: true);
+        w.CreateObject("Account_Splash").AddComponent<Account_Splash_Script>();
+    }
+
+    /// <summary>Index 1: the privacy consent on the first launch, then a blinking loading label.</summary>
+    public void ConsentSplash(World w)
+    {
+        Camera(w, "#E0C3FC");
+        Background(w, "consent_bg");
+        var label = Sprite(w, "Loading1", "loading_label_1", 0, -2.75f, 5);
+        var blink = new BlinkAnimation { Enabled = false, time = 0.3f, loop = true };
+        for (int i = 1; i <= 4; i++) blink.animArray.Add(w.Sprites.Load("loading_label_" + i));
+        label.AddComponent(blink);
+
+        var splash = w.CreateObject("Splash_Manager").AddComponent<SplashManager>();
+        splash.url = _settings.PrivacyPolicy;
+
+        var canvas = Canvas.Create(w);
+        var panel = w.CreateObject("Policy_Panel", canvas);
+        panel.AddComponent<Image>().SpriteName = "consent_panel";
+        Label(w, canvas, "Policy_Title", "Hello, grown-ups!", 0, 175, 44, Violet, 700, panel);
+        var body = Label(w, canvas, "Policy_Text",
+            "Petal Salon keeps your child's progress on this computer only. It collects no personal data and needs no account. " +
+            "Please read our privacy policy, then tap the green button to start.", 0, 40, 28, Color.FromHex("#6B4A8A"), 640, panel);
+        body.Size = new Vector2(640, 170);
+        body.Bold = false;
+        UiButton(w, panel, "Accept_Button", "accept_button", 150, -160, splash, nameof(SplashManager.Accept));
+        UiButton(w, panel, "Policy_Button", "policy_button", -170, -160, splash, nameof(SplashManager.Policy));
+        splash.policyPanel = panel;
+    }
+
+    /// <summary>Index 2: the main menu with the music; the title and the buttons fly in.</summary>
+    public void MainMenu(World w)
+    {
+        Camera(w, "#BDE0FE");
+        Background(w, "menu_bg");
+        ClickSound(w);
+        if (w.Find("BackGround_Sound") == null)
+        {
+            var music = w.CreateObject("BackGround_Sound");
+            music.AddComponent<BgSoundScript>();
+            for (int i = 1; i <= 3; i++) SoundObject(w, "Track" + i, "music" + i, loop: true, parent: music).Volume = 0.7f;
+        }
+        var script = w.CreateObject("Main_Menu").AddComponent<MainMenu_Script>();
+        script.storePageUrl = _settings.StorePage;
+        script.makerListingUrl = _settings.MakerListing;
+
+        // One parent for the fly-in group, so the end positions of the menu land inside the view.
+        var menu = w.CreateObject("Menu");
+        menu.LocalPosition = new Vector3(0, 0.55f, 0);
+        menu.LocalScale = new Vector3(0.85f, 0.85f, 1);
+        Sprite(w, "Title", "title_logo", -0.02f, 7.5f, 10, menu);
+        var play = SpriteButton(w, "Play_Button", "play_button", -0.25f, -8f, script, nameof(MainMenu_Script.play), 12, menu);
+        SpriteButton(w, "More", "more_button", -2.31f, -9f, script, nameof(MainMenu_Script.more), 12, menu);
+        SpriteButton(w, "Rate", "rate_button", 2.21f, -9f, script, nameof(MainMenu_Script.rate), 12, menu);
+        var glow = w.CreateObject("Play_Glow", play);
+        glow.LocalScale = Vector3.One;
+        Pulse(w, glow, 1.08f, 0.6);
+    }
+
+    /// <summary>Index 3: a tip for the grown-ups, a happy flower and a bar that fills over the wait.</summary>
+    public void Loading(World w)
+    {
+        Camera(w, "#FFE4EE");
+        Background(w, "loading_bg");
+        var flower = Sprite(w, "Loading_Flower", "loading_flower", 0, 1.0f, 10);
+        flower.LocalEulerAngles = new Vector3(0, 0, -12);
+        w.Tweens.RotateLocal(flower, new Vector3(0, 0, 12), 0.55).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        w.Tweens.MoveLocalY(flower, 1.25f, 0.35).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+
+        Sprite(w, "Loading_Bar", "bar_frame", 0, -2.45f, 10);
+        var anchor = w.CreateObject("Loading_Bar_Fill");
+        anchor.LocalPosition = new Vector3(-3.1f, -2.45f, 0);
+        anchor.LocalScale = new Vector3(0, 1, 1);
+        Sprite(w, "Loading_Bar_Fill_Picture", "bar_fill", 3.1f, 0, 11, anchor);
+        w.Tweens.ScaleLocal(anchor, new Vector3(1, 1, 1), 6.0).SetEase(Ease.Linear);
+
+        var canvas = Canvas.Create(w);
+        var tips = Label(w, canvas, "Tips", "", 0, -140, 32, Violet, 980);
+        tips.Size = new Vector2(980, 100);
+        var script = w.CreateObject("Loading").AddComponent<Loading_Script>();
+        script.t.AddRange(_settings.Tips);
+    }
+
+    /// <summary>Index 16: three big pictures (the salon, the hidden-object game, coloring) and home.</summary>
+    public void MainSelection(World w)
+    {
+        Camera(w, "#BDE0FE");
+        Background(w, "selection_bg");
+        ClickSound(w);
+        var script = w.CreateObject("Main_Selection").AddComponent<MainSelection_Script>();
+        var dress = SpriteButton(w, "Dress_Button", "choice_dressup", -3.7f, -0.35f, script, nameof(MainSelection_Script.dress));
+        var hidden = SpriteButton(w, "Hidden_Button", "choice_hidden", 0, -0.35f, script, nameof(MainSelection_Script.hidden));
+        var coloring = SpriteButton(w, "Coloring_Button", "choice_coloring", 3.7f, -0.35f, script, nameof(MainSelection_Script.coloring));
+        SpriteButton(w, "Home_Button", "home_button", -5.55f, 2.75f, script, nameof(MainSelection_Script.home));
+        Pulse(w, dress, 1.05f, 0.8);
+        Pulse(w, hidden, 1.05f, 0.9);
+        Pulse(w, coloring, 1.05f, 1.0);
+    }
+
+    /// <summary>A scene that later work fills in: its name, a sign and a way back to the main selection.</summary>
+    public Action<World> ComingSoon(string title) => w =>
+    {
+        Camera(w, "#FFF3B0");
+        Background(w, "placeholder_bg");
+        ClickSound(w);
+        var script = w.CreateObject("Coming_Soon").AddComponent<Coming_Soon_Script>();
+        var sign = Sprite(w, "Coming_Soon_Sign", "coming_soon_sign", 0, 0.3f, 5);
+        Pulse(w, sign, 1.03f, 1.2);
+        SpriteButton(w, "Back_Button", "back_button", -5.55f, 2.75f, script, nameof(Coming_Soon_Script.back_btn));
+        var canvas = Canvas.Create(w);
+        Label(w, canvas, "Scene_Title", title, 0, -250, 48, Violet, 900);
+    };
+}

@@ -1,0 +1,79 @@
+using System.Text.Json;
+using PetalSalon.Engine;
+
+namespace PetalSalon.Content.Settings;
+
+/// <summary>
+/// The few settings of the game: the three outside addresses, the loading-screen tips and whether
+/// the stand-in adverts show. The defaults come with the game (Assets/settings.json); a
+/// settings.json in the user's data folder overrides what it names.
+/// </summary>
+public sealed record GameSettings
+{
+    public const string FileName = "settings.json";
+
+    public string StorePage { get; init; } = "https://petalsalon.example/app";
+    public string MakerListing { get; init; } = "https://petalsalon.example/more-games";
+    public string PrivacyPolicy { get; init; } = "https://petalsalon.example/privacy";
+    public bool Adverts { get; init; } = true;
+    public IReadOnlyList<string> Tips { get; init; } = new[] { "Let your child choose the colours: there are no wrong answers in the salon." };
+
+    public static string DefaultsPath => Path.Combine(AppContext.BaseDirectory, "Assets", FileName);
+
+    private static readonly Lazy<GameSettings> BuiltIn = new(() => Load(DefaultsPath, null, new RecordingLog()));
+
+    /// <summary>The settings that ship with the game (no user file): what the headless game uses.</summary>
+    public static GameSettings Defaults => BuiltIn.Value;
+
+    /// <summary>Reads the defaults, then the user's file over them. A file that cannot be read gives one log line and is left out.</summary>
+    public static GameSettings Load(string defaultsPath, string? userPath, ILog log)
+    {
+        var settings = new GameSettings();
+        settings = Apply(settings, defaultsPath, log, required: true);
+        if (userPath != null) settings = Apply(settings, userPath, log, required: false);
+        return settings;
+    }
+
+    private static GameSettings Apply(GameSettings s, string path, ILog log, bool required)
+    {
+        if (!File.Exists(path))
+        {
+            if (required) log.Line($"Settings file {PathDisplay.Tidy(path)} is missing; using the built-in settings.");
+            return s;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file holds no settings object");
+            string Text(string name, string current) =>
+                root.TryGetProperty(name, out var v) ? v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new JsonException($"\"{name}\" must be a text") : current;
+            var tips = s.Tips;
+            if (root.TryGetProperty("tips", out var t))
+            {
+                if (t.ValueKind != JsonValueKind.Array) throw new JsonException("\"tips\" must be a list of texts");
+                tips = t.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new JsonException("every tip must be a text"))
+                    .Where(x => x.Trim().Length > 0).ToArray();
+            }
+            bool adverts = s.Adverts;
+            if (root.TryGetProperty("adverts", out var a))
+            {
+                if (a.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new JsonException("\"adverts\" must be true or false");
+                adverts = a.GetBoolean();
+            }
+            return s with
+            {
+                StorePage = Text("storePage", s.StorePage),
+                MakerListing = Text("makerListing", s.MakerListing),
+                PrivacyPolicy = Text("privacyPolicy", s.PrivacyPolicy),
+                Adverts = adverts,
+                Tips = tips,
+            };
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            log.Line($"Settings file {PathDisplay.Tidy(path)} could not be read ({e.Message}); using the defaults.");
+            return s;
+        }
+    }
+}
