@@ -45,6 +45,16 @@ public static class GameSetup
         (SceneIds.Coloring, "coloring", "Coloring"),
     };
 
+    /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>
+    public static void Configure(World world, GameSettings? settings = null)
+    {
+        settings ??= GameSettings.Defaults;
+        var links = GameLinks.Of(world);
+        links.StorePage = settings.StorePage;
+        links.MakerListing = settings.MakerListing;
+        links.PrivacyPolicy = settings.PrivacyPolicy;
+    }
+
     /// <summary>Registers every sprite's size and every clip's length, which the headless game needs as much as the window.</summary>
     public static void RegisterAssets(SpriteLibrary sprites, ClipLibrary clips) => ContentAssets.Register(sprites, clips);
 }

@@ -67,6 +67,7 @@ internal static class GameWindow
         });
         world.Clips.Log = log;
         GameSetup.RegisterAssets(world.Sprites, world.Clips);
+        GameSetup.Configure(world, settings);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);

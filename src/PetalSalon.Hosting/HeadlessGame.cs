@@ -57,6 +57,7 @@ public sealed class HeadlessGame : IDisposable
         World = world;
         World.Clips.Log = _log;
         GameSetup.RegisterAssets(World.Sprites, World.Clips);
+        GameSetup.Configure(World, Options.Settings);
         _frameBase = World.Clock.Now;
     }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
 using PetalSalon.Engine;
+using PetalSalon.Game.Behaviours;
 
 namespace PetalSalon.Content.Scenes;
 
 /// <summary>
-/// A small try-out scene: a soap that follows the finger and washes the bubbles it touches, a
-/// sparkle when all are gone, a counter text and a reset button.
+/// A small try-out scene for developers (not on the child's road): a soap with the shared tool
+/// mechanics washes the flowers its working tip touches; a sparkle when all are gone, a counter
+/// text and a reset button.
 /// </summary>
 public static class DemoScene
 {
@@ -46,7 +48,10 @@ public static class DemoScene
         sr.SpriteName = "demo_soap";
         sr.SortingOrder = 20;
         soap.AddComponent<BoxCollider>().Size = new Vector3(1.36f, 0.82f, 0.2f);
-        soap.AddComponent<DemoDrag>();
+        soap.AddComponent<Tryout_Drag>();
+        SceneKit.SoundObject(world, "Down_Sound", "down");
+        SceneKit.SoundObject(world, "Up_Sound", "up");
+        world.CreateObject("Helper").AddComponent<Helper>();
 
         var sparkle = world.CreateObject("Sparkles");
         sparkle.LocalPosition = new Vector3(0, 0.5f, 0);
@@ -110,7 +115,7 @@ public sealed class DemoController : Component
     {
         area.SetActive(false);
         washed_count++;
-        World.Find("Pop_Sound")?.GetComponent<AudioSource>()?.Play();
+        Helper.Instance(World)?.PlaySound("Pop_Sound", 0);
         Show();
     }
 
@@ -131,28 +136,17 @@ public sealed class DemoController : Component
     }
 }
 
-/// <summary>Follows the finger at its grab offset and returns where it was picked up.</summary>
-public sealed class DemoDrag : Component
+/// <summary>The try-out tool: the shared drag mechanics with a working tip and one contact rule.</summary>
+public sealed class Tryout_Drag : ToolDrag
 {
-    private Vector3 _offset, _home;
-
-    protected override void OnPointerDown(Pointer p)
+    private static readonly ContactRule[] TableOfRules =
     {
-        var w = World.MainCamera.ScreenToWorld(new Vector3(p.ScreenPosition, 0));
-        _home = GameObject.WorldPosition;
-        _offset = _home - w;
-    }
+        new("Soap", "bubble", (_, area) => area.World.FindComponent<DemoController>()?.Wash(area)),
+    };
 
-    protected override void OnPointerDrag(Pointer p)
-    {
-        var w = World.MainCamera.ScreenToWorld(new Vector3(p.ScreenPosition, 0));
-        GameObject.WorldPosition = w + _offset;
-    }
+    protected override IReadOnlyList<ContactRule> Rules => TableOfRules;
 
-    protected override void OnPointerUp(Pointer p) => GameObject.WorldPosition = _home;
+    protected override void OnPress() => SetBox(new Vector3(0.2f, 0.2f, 0.2f), new Vector3(-0.45f, 0, 0));
 
-    protected override void OnTriggerEnter(BoxCollider other)
-    {
-        if (other.GameObject.Tag == "bubble") World.FindComponent<DemoController>()?.Wash(other.GameObject);
-    }
+    protected override void OnRelease() => SetBox(new Vector3(1.36f, 0.82f, 0.2f), Vector3.Zero);
 }

@@ -18,7 +18,7 @@ public class DemoSceneTests
         game.Advance(0.05);
         // sweep the rows of bubbles with the grab offset kept
         for (int row = 0; row < 4; row++)
-        for (float x = -2.5f; x <= 2.5f; x += 0.25f)
+        for (float x = -2.5f; x <= 3.0f; x += 0.25f)
         {
             game.PointerMove(x + 0.2f, -1.2f + row * 0.9f + 0.1f);
             game.StepFrame();

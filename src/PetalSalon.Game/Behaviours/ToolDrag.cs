@@ -1,0 +1,200 @@
+using System.Numerics;
+using PetalSalon.Engine;
+
+namespace PetalSalon.Game.Behaviours;
+
+/// <summary>
+/// A notification without arguments. Subscribing and unsubscribing swap the whole subscriber list
+/// in one compare-and-swap (retrying on a clash), so they are safe from any thread; raising calls
+/// every subscriber in the order they came, and with none it does nothing.
+/// </summary>
+public sealed class Notification
+{
+    private Action[] _subscribers = Array.Empty<Action>();
+
+    public int Count => Volatile.Read(ref _subscribers).Length;
+
+    public void Subscribe(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        while (true)
+        {
+            var current = Volatile.Read(ref _subscribers);
+            var next = new Action[current.Length + 1];
+            current.CopyTo(next, 0);
+            next[^1] = callback;
+            if (Interlocked.CompareExchange(ref _subscribers, next, current) == current) return;
+        }
+    }
+
+    /// <summary>Removes the latest registration of the callback, if any.</summary>
+    public void Unsubscribe(Action callback)
+    {
+        while (true)
+        {
+            var current = Volatile.Read(ref _subscribers);
+            int at = Array.LastIndexOf(current, callback);
+            if (at < 0) return;
+            var next = new Action[current.Length - 1];
+            Array.Copy(current, 0, next, 0, at);
+            Array.Copy(current, at + 1, next, at, current.Length - at - 1);
+            if (Interlocked.CompareExchange(ref _subscribers, next, current) == current) return;
+        }
+    }
+
+    public void Raise()
+    {
+        var list = Volatile.Read(ref _subscribers);
+        if (list.Length == 0) return;
+        foreach (var a in list) a();
+    }
+}
+
+/// <summary>A contact rule: when the tool of that name begins to overlap an area with that tag, the action runs.</summary>
+public sealed record ContactRule(string Tool, string Tag, Action<ToolDrag, GameObject> Action);
+
+/// <summary>
+/// What every draggable tool shares: it follows the finger at the distance it was grabbed, jumps
+/// back to where it was picked up when the finger is lifted, sounds its press and release, and
+/// hands each new overlap with a tagged area to its contact rules. Subclasses add the reactions of
+/// their activity (press, drag step, release) and their rule table.
+/// </summary>
+public abstract class ToolDrag : Component
+{
+    // Field names as the activities know them.
+    protected Vector3 screenPoint;
+    protected Vector3 offset;
+    protected Vector3 pos;
+
+    public Notification ActionDownEvent { get; } = new();
+    public Notification ActionMoveEvent { get; } = new();
+    public Notification ActionUpEvent { get; } = new();
+
+    public Vector3 Offset => offset;
+    public Vector3 StartPosition => pos;
+
+    /// <summary>False for a press-only control: it never moves and keeps no start position.</summary>
+    protected virtual bool Moves => true;
+
+    /// <summary>Plays "Down_Sound" and "Up_Sound".</summary>
+    protected virtual bool Sounds => true;
+
+    /// <summary>The contact rules, tested in order; every matching rule runs.</summary>
+    protected virtual IReadOnlyList<ContactRule> Rules => Array.Empty<ContactRule>();
+
+    protected override void Start() => World.Input.MultiTouchEnabled = false;
+
+    private Vector3 FingerInWorld(Pointer p) =>
+        World.MainCamera.ScreenToWorld(new Vector3(p.ScreenPosition, screenPoint.Z));
+
+    protected sealed override void OnPointerDown(Pointer p)
+    {
+        var at = GameObject.WorldPosition;
+        var w = FingerInWorld(p);
+        offset = at - w;
+        World.Input.CursorVisible = true;
+        ActionDownEvent.Raise();
+        if (Moves)
+        {
+            pos = GameObject.WorldPosition;
+            if (Sounds) PlaySound("Down_Sound");
+        }
+        OnPress();
+    }
+
+    protected sealed override void OnPointerDrag(Pointer p)
+    {
+        if (!Moves) return;
+        GameObject.WorldPosition = FingerInWorld(p) + offset;
+        ActionMoveEvent.Raise();
+        OnDragStep();
+    }
+
+    protected sealed override void OnPointerUp(Pointer p)
+    {
+        World.Input.CursorVisible = true;
+        ActionUpEvent.Raise();
+        if (Moves)
+        {
+            GameObject.WorldPosition = pos;
+            if (Sounds) PlaySound("Up_Sound");
+        }
+        OnRelease();
+    }
+
+    protected sealed override void OnTriggerEnter(BoxCollider other)
+    {
+        var rules = Rules;
+        for (int i = 0; i < rules.Count; i++)
+        {
+            var r = rules[i];
+            if (r.Tool == GameObject.Name && r.Tag == other.GameObject.Tag) r.Action(this, other.GameObject);
+        }
+    }
+
+    /// <summary>Tool-specific reactions, after the shared steps.</summary>
+    protected virtual void OnPress() { }
+    protected virtual void OnDragStep() { }
+    protected virtual void OnRelease() { }
+
+    protected void PlaySound(string name) => World.Find(name)?.GetComponent<AudioSource>()?.Play();
+
+    /// <summary>Switches the hit box to a working tip or back to its full size.</summary>
+    protected void SetBox(Vector3? size, Vector3? center)
+    {
+        if (GetComponent<BoxCollider>() is not { } box) return;
+        if (size is { } s) box.Size = s;
+        if (center is { } c) box.Center = c;
+    }
+
+    /// <summary>The tool's pivot (what area tests use), without depth.</summary>
+    protected Vector2 Pivot
+    {
+        get
+        {
+            var p = GameObject.WorldPosition;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>True when the pivot lies strictly inside the named object's sprite bounds.</summary>
+    protected bool InsideSpriteOf(string name) =>
+        World.Find(name)?.GetComponent<SpriteRenderer>() is { } sr && sr.Bounds.ContainsStrict(Pivot);
+
+    /// <summary>True when the pivot lies strictly inside a fixed box in world units.</summary>
+    protected bool InsideBox(float minX, float maxX, float minY, float maxY)
+    {
+        var p = Pivot;
+        return minX < p.X && p.X < maxX && minY < p.Y && p.Y < maxY;
+    }
+}
+
+/// <summary>A plain draggable object: the shared steps only, no sounds, no reactions, no rules.</summary>
+public sealed class Drag : ToolDrag
+{
+    protected override bool Sounds => false;
+}
+
+/// <summary>The makeup tools of free makeup; their reactions and rules come with the makeup rooms.</summary>
+public class Free_Makeup_Drag : ToolDrag
+{
+}
+
+/// <summary>The makeup tools of the match game.</summary>
+public class Match_Makeup_Drag : ToolDrag
+{
+}
+
+/// <summary>The spa tools. The two eyebrow flags belong to the cutter's trimming.</summary>
+public class Girl_Spa_Drag : ToolDrag
+{
+    public bool e1;
+    public bool e2;
+}
+
+/// <summary>A press-only spa control: the shared press and release, never moves, no start position, no sounds.</summary>
+public class Down_Effect : ToolDrag
+{
+    protected override bool Moves => false;
+    protected override bool Sounds => false;
+}
