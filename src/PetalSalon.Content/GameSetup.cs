@@ -16,12 +16,15 @@ public static class GameSetup
     {
         settings ??= GameSettings.Defaults;
         var shell = new ShellScenes(settings);
+        var hub = new HubScenes(settings);
         var table = new SceneTable();
         table.Add(SceneIds.TitleSplash, "title_splash", shell.TitleSplash);
         table.Add(SceneIds.ConsentSplash, "consent_splash", shell.ConsentSplash);
         table.Add(SceneIds.MainMenu, "home", shell.MainMenu);
         table.Add(SceneIds.Loading, "loading", shell.Loading);
         table.Add(SceneIds.MainSelection, "main_selection", shell.MainSelection);
+        table.Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
+        table.Add(SceneIds.ActivityHub, "selection", hub.ActivityHub);
         foreach (var (index, name, title) in ComingSoonScenes)
             table.Add(index, name, shell.ComingSoon(title));
         table.Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
@@ -31,8 +34,6 @@ public static class GameSetup
     /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
     public static readonly IReadOnlyList<(int Index, string Name, string Title)> ComingSoonScenes = new (int, string, string)[]
     {
-        (SceneIds.ModeSelection, "mode_selection", "Choose how to play"),
-        (SceneIds.ActivityHub, "selection", "Activities"),
         (SceneIds.LevelSelection, "level_selection", "Levels"),
         (SceneIds.Spa, "spa", "Spa"),
         (SceneIds.FreeMakeup, "free_makeup", "Makeup"),

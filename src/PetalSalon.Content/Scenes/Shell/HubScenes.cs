@@ -1,0 +1,122 @@
+using System.Numerics;
+using PetalSalon.Content.Settings;
+using PetalSalon.Engine;
+using PetalSalon.Game.Shell;
+using static PetalSalon.Content.Scenes.SceneKit;
+
+namespace PetalSalon.Content.Scenes.Shell;
+
+/// <summary>The mode selection with its settings panel, and the free-play hub.</summary>
+internal sealed class HubScenes
+{
+    private static readonly Color Locked = new(0.55f, 0.55f, 0.62f, 1f);
+    private readonly GameSettings _settings;
+
+    public HubScenes(GameSettings settings) => _settings = settings;
+
+    private static void PopUpSounds(World w)
+    {
+        SoundObject(w, "PopUp_Sound", "popup_in");
+        SoundObject(w, "PopUp_Back_Sound", "popup_out");
+        for (int i = 1; i <= 5; i++) SoundObject(w, "Button_Sound" + i, "click" + i);
+    }
+
+    /// <summary>Index 4: free play or the match game; a gear opens the settings panel.</summary>
+    public void ModeSelection(World w)
+    {
+        Camera(w, "#E0C3FC");
+        Background(w, "mode_bg");
+        ClickSound(w);
+        PopUpSounds(w);
+        var script = w.CreateObject("Mode_Selection").AddComponent<Mode_Selection_Script>();
+        script.storePageUrl = _settings.StorePage;
+        script.makerListingUrl = _settings.MakerListing;
+        script.privacyUrl = _settings.PrivacyPolicy;
+
+        var canvas = Canvas.Create(w);
+        var free = UiButton(w, canvas, "FreeStyle", "mode_free", -250, -25, script, nameof(Mode_Selection_Script.free));
+        var match = UiButton(w, canvas, "MatchMode", "mode_match", 250, -25, script, nameof(Mode_Selection_Script.match));
+        Pulse(w, free.GameObject, 1.04f, 0.8);
+        Pulse(w, match.GameObject, 1.04f, 0.9);
+        UiButton(w, canvas, "Home_Button", "home_button", -555, 225, script, nameof(Mode_Selection_Script.home));
+        UiButton(w, canvas, "Setting_Button", "settings_button", 555, 225, script, nameof(Mode_Selection_Script.setting));
+
+        // The panel: a dim layer that takes every touch, and the card that slides in from above.
+        var panel = w.CreateObject("Setting_Panel", canvas);
+        var dim = panel.AddComponent<Image>();
+        dim.Size = new Vector2(1280, 720);
+        dim.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
+        var bg = w.CreateObject("Setting_Bg", panel);
+        bg.LocalPosition = new Vector3(-6.5f, 892.5f, 0);
+        bg.AddComponent<Image>().SpriteName = "settings_panel";
+        UiButton(w, bg, "Cross_Button", "cross_button", 360, 225, script, nameof(Mode_Selection_Script.cross_btn));   // child 0
+        Icon(w, bg, "Music_Icon", "music_icon", -200, 110);                                                           // child 1
+        UiButton(w, bg, "Sound_Button", "on", 20, 110, script, nameof(Mode_Selection_Script.sound_btn));             // child 2
+        Icon(w, bg, "Voice_Icon", "voice_icon", -200, -15);                                                           // child 3
+        UiButton(w, bg, "VoiceOver_Button", "on", 20, -15, script, nameof(Mode_Selection_Script.voiceover_btn));     // child 4
+        UiButton(w, bg, "More_Button", "more_button", -190, -170, script, nameof(Mode_Selection_Script.more_btn));
+        UiButton(w, bg, "Rate_Button", "rate_button", 0, -170, script, nameof(Mode_Selection_Script.rate_btn));
+        UiButton(w, bg, "Privacy_Button", "privacy_button", 190, -170, script, nameof(Mode_Selection_Script.privacy_btn));
+        panel.SetActive(false);
+        script.setting_panel = panel;
+
+        RatePrompt(w, canvas);
+    }
+
+    private static void Icon(World w, GameObject parent, string name, string sprite, float x, float y)
+    {
+        var o = w.CreateObject(name, parent);
+        o.LocalPosition = new Vector3(x, y, 0);
+        var img = o.AddComponent<Image>();
+        img.SpriteName = sprite;
+        img.RaycastTarget = false;
+    }
+
+    /// <summary>Index 5: the five free-play activities, each locked until the one before is done.</summary>
+    public void ActivityHub(World w)
+    {
+        Camera(w, "#FFC8DD");
+        Background(w, "hub_bg");
+        ClickSound(w);
+        PopUpSounds(w);
+        var script = w.CreateObject("Selection").AddComponent<Selection_Script>();
+        var activities = new (string Button, string Sprite, string Label, string? Lock, string Operation)[]
+        {
+            ("Spa", "act_spa", "Spa_Text", null, nameof(Selection_Script._spa)),
+            ("Makeup", "act_makeup", "Makeup_Text", "Makeup_Lock", nameof(Selection_Script._makeup)),
+            ("Girl_Dressup", "act_girl_dressup", "Girl_Dressup_Text", "Girl_Dressup_Lock", nameof(Selection_Script._girl_dressup)),
+            ("Boy_Dressup", "act_boy_dressup", "Boy_Dressup_Text", "Boy_Dressup_Lock", nameof(Selection_Script._boy_dressup)),
+            ("Camera", "act_photo", "Camera_Text", null, nameof(Selection_Script.camera)),
+        };
+        var labels = new[] { "label_spa", "label_makeup", "label_girl_dressup", "label_boy_dressup", "label_photo" };
+        for (int i = 0; i < activities.Length; i++)
+        {
+            var a = activities[i];
+            float x = -4.6f + i * 2.3f, y = i % 2 == 0 ? 0.45f : 0.05f;
+            var b = SpriteButton(w, a.Button, a.Sprite, x, y, script, a.Operation, 10);
+            var label = Sprite(w, a.Label, labels[i], x, y - 1.45f, 10);
+            if (i == 0) { Pulse(w, b, 1.05f, 0.7); continue; }
+            b.GetComponent<SpriteRenderer>()!.Color = Locked;
+            label.GetComponent<SpriteRenderer>()!.Color = Locked;
+            b.GetComponent<SpriteButton>()!.Enabled = false;
+            if (a.Lock != null) Sprite(w, a.Lock, "lock", x + 0.72f, y + 0.7f, 12);
+        }
+        SpriteButton(w, "Back_Button", "back_button", -5.55f, 2.35f, script, nameof(Selection_Script.back));
+        var home = w.CreateObject("Home").AddComponent<HomeScript>();
+        SpriteButton(w, "Home_Button", "home_button", 5.55f, 2.35f, home, nameof(HomeScript.home));
+
+        RatePrompt(w, Canvas.Create(w));
+    }
+
+    /// <summary>The rate prompt, waiting off screen above the view.</summary>
+    private void RatePrompt(World w, GameObject canvas)
+    {
+        var prompt = w.CreateObject("Rate_PopUp", canvas);
+        prompt.LocalPosition = new Vector3(0.5f, 732.5f, 0);
+        prompt.AddComponent<Image>().SpriteName = "rate_panel";
+        var rate = prompt.AddComponent<Rate_Script>();
+        rate.rate_url = _settings.StorePage;
+        UiButton(w, prompt, "Rate_Yes", "rate_yes_button", 110, -130, rate, nameof(Rate_Script.rate_btn));
+        UiButton(w, prompt, "Rate_No", "rate_no_button", -150, -135, rate, nameof(Rate_Script.no_thanks));
+    }
+}

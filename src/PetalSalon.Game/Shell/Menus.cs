@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Numerics;
+using PetalSalon.Engine;
+using PetalSalon.Game.Core;
+
+namespace PetalSalon.Game.Shell;
+
+/// <summary>The mode selection: free play or the match game, home, and a settings panel with the music and voice switches and the links.</summary>
+public sealed class Mode_Selection_Script : Component
+{
+    public GameObject? setting_panel;
+    public string storePageUrl = "";
+    public string makerListingUrl = "";
+    public string privacyUrl = "";
+
+    private Image? Icon(int child)
+    {
+        if (setting_panel == null || setting_panel.ChildCount == 0) return null;
+        var holder = setting_panel.GetChild(0);
+        return child < holder.ChildCount ? holder.GetChild(child).GetComponent<Image>() : null;
+    }
+
+    protected override void Start()
+    {
+        ShowState(Icon(2), World.Store.GetInt(Keys.sound_info));
+        ShowState(Icon(4), World.Store.GetInt(Keys.voiceover_info));
+    }
+
+    private void ShowState(Image? icon, int value)
+    {
+        if (icon == null) return;
+        if (value == 0) icon.Sprite = World.Sprites.Load("on");
+        else if (value == 1) icon.Sprite = World.Sprites.Load("off");
+    }
+
+    private void SetModeButtons(bool on)
+    {
+        foreach (var name in new[] { "FreeStyle", "MatchMode" })
+        {
+            var o = World.Find(name);
+            if (o?.GetComponent<Button>() is { } b) b.Interactable = on;
+            if (o?.GetComponent<SpriteButton>() is { } sb) sb.Enabled = on;
+        }
+    }
+
+    public IEnumerator free()
+    {
+        Navigation.PlaySound(World, "Click_Sound");
+        yield return new Wait(0.3);
+        Navigation.Direct(this, SceneIds.ActivityHub);
+    }
+
+    public IEnumerator match()
+    {
+        Navigation.PlaySound(World, "Click_Sound");
+        yield return new Wait(0.3);
+        Navigation.Direct(this, SceneIds.LevelSelection);
+    }
+
+    public IEnumerator home()
+    {
+        Navigation.PlaySound(World, "Click_Sound");
+        yield return new Wait(0.3);
+        Navigation.Route(this, "home");
+    }
+
+    public IEnumerator setting()
+    {
+        SetModeButtons(false);
+        yield return new Wait(0.2);
+        setting_panel?.SetActive(true);
+        if (World.Find("Setting_Bg") is { } bg) World.Tweens.MoveLocal(bg, new Vector3(-6.5f, -5.79f, 0), 0.3).SetEase(Ease.OutBack);
+        Navigation.PlaySound(World, "PopUp_Sound");
+    }
+
+    public IEnumerator cross_btn()
+    {
+        Navigation.PlaySound(World, "PopUp_Back_Sound");
+        if (World.Find("Setting_Bg") is { } bg) World.Tweens.MoveLocal(bg, new Vector3(-6.5f, 892.5f, 0), 0.3).SetEase(Ease.InBack);
+        yield return new Wait(0.5);
+        setting_panel?.SetActive(false);
+        SetModeButtons(true);
+    }
+
+    private AudioSource? PlayingTrack()
+    {
+        var music = World.Find("BackGround_Sound");
+        int k = World.Store.GetInt(Keys.sound_play);
+        return music != null && k >= 0 && k < music.ChildCount ? music.GetChild(k).GetComponent<AudioSource>() : null;
+    }
+
+    public void sound_btn()
+    {
+        var image = World.Find("Sound_Button")?.GetComponent<Image>();
+        int v = World.Store.GetInt(Keys.sound_info);
+        if (v == 0)
+        {
+            World.Store.SetInt(Keys.sound_info, 1);
+            if (image != null) image.Sprite = World.Sprites.Load("off");
+            PlayingTrack()?.Pause();
+        }
+        else if (v == 1)
+        {
+            World.Store.SetInt(Keys.sound_info, 0);
+            if (image != null) image.Sprite = World.Sprites.Load("on");
+            PlayingTrack()?.Play();
+        }
+    }
+
+    public void voiceover_btn()
+    {
+        var image = World.Find("VoiceOver_Button")?.GetComponent<Image>();
+        int v = World.Store.GetInt(Keys.voiceover_info);
+        if (v == 0)
+        {
+            World.Store.SetInt(Keys.voiceover_info, 1);
+            if (image != null) image.Sprite = World.Sprites.Load("off");
+        }
+        else if (v == 1)
+        {
+            World.Store.SetInt(Keys.voiceover_info, 0);
+            if (image != null) image.Sprite = World.Sprites.Load("on");
+        }
+    }
+
+    public void more_btn() => World.Browser.Open(makerListingUrl);
+    public void rate_btn() => World.Browser.Open(storePageUrl);
+    public void privacy_btn() => World.Browser.Open(privacyUrl);
+}
+
+/// <summary>The free-play hub: five activities, each opened once the one before it was finished.</summary>
+public sealed class Selection_Script : Component
+{
+    private static readonly Color Open = new(1, 1, 1, 1);
+
+    protected override void Start()
+    {
+        var store = World.Store;
+        if (store.GetInt(Keys.spa_done) == 1) Unlock("Makeup", "Makeup_Lock", "Makeup_Text");
+        if (store.GetInt(Keys.girl_makeup_done) == 1) Unlock("Girl_Dressup", "Girl_Dressup_Lock", "Girl_Dressup_Text");
+        if (store.GetInt(Keys.girl_dressup_done) == 1) Unlock("Boy_Dressup", "Boy_Dressup_Lock", "Boy_Dressup_Text");
+        if (store.GetInt(Keys.boy_dressup_done) == 1) Unlock("Camera", null, null);
+    }
+
+    private void Unlock(string button, string? lockName, string? label)
+    {
+        if (lockName != null && World.Find(lockName)?.GetComponent<SpriteRenderer>() is { } l) l.Enabled = false;
+        var b = World.Find(button);
+        if (b?.GetComponent<SpriteRenderer>() is { } sr) sr.Color = Open;
+        if (label != null && World.Find(label)?.GetComponent<SpriteRenderer>() is { } lr) lr.Color = Open;
+        if (b?.GetComponent<SpriteButton>() is { } sb) sb.Enabled = true;
+        if (b?.GetComponent<Button>() is { } ub) ub.Interactable = true;
+    }
+
+    private IEnumerator Go(string routed)
+    {
+        Navigation.PlaySound(World, "Click_Sound");
+        yield return new Wait(0.5);
+        Navigation.Route(this, routed);
+    }
+
+    public IEnumerator _spa() => Go("spa");
+    public IEnumerator _makeup() => Go("free_makeup");
+    public IEnumerator _girl_dressup() => Go("free_dressup");
+    public IEnumerator _boy_dressup() => Go("boy_dressup");
+    public IEnumerator camera() => Go("screenshot");
+
+    public IEnumerator back()
+    {
+        Navigation.PlaySound(World, "Click_Sound");
+        yield return new Wait(0.2);
+        Navigation.Direct(this, SceneIds.ModeSelection);
+    }
+}
+
+/// <summary>A prompt that asks, after 100 to 120 s in the scene, for the game to be rated; never again once rated.</summary>
+public sealed class Rate_Script : Component
+{
+    public string rate_url = "";
+
+    protected override void Start() => StartSequence(Prompt());
+
+    private IEnumerator Prompt()
+    {
+        yield return new Wait(World.Random.Range(100f, 120f));
+        if (World.Store.GetInt(Keys.rate_done) != 0) yield break;
+        World.Tweens.MoveLocal(GameObject, new Vector3(-0.5f, 4.5f, 0), 0.3).SetEase(Ease.OutBack);
+        yield return new Wait(0.2);
+        Navigation.PlaySound(World, "PopUp_Sound");
+    }
+
+    public void rate_btn()
+    {
+        Navigation.PlaySound(World, "Button_Sound1");
+        World.Browser.Open(rate_url);
+        World.Store.SetInt(Keys.rate_done, 1);
+        StartSequence(Close());
+    }
+
+    public void no_thanks()
+    {
+        Navigation.PlaySound(World, "Button_Sound2");
+        StartSequence(Close());
+    }
+
+    private IEnumerator Close()
+    {
+        yield return new Wait(0.4);
+        World.Tweens.MoveLocal(GameObject, new Vector3(0.5f, 732.5f, 0), 0.3).SetEase(Ease.InBack);
+        Navigation.PlaySound(World, "PopUp_Back_Sound");
+    }
+}
+
+/// <summary>A home button: back to the main selection through the loading scene.</summary>
+public sealed class HomeScript : Component
+{
+    public void home()
+    {
+        Navigation.PlaySound(World, "Click_Sound");
+        Navigation.Route(this, "main_selection");
+    }
+}
+
+/// <summary>A top panel with home and restart.</summary>
+public sealed class TopPanelController : Component
+{
+    public const string MenuSceneName = "MainMenu-anti";
+
+    /// <summary>
+    /// Asks for the scene "MainMenu-anti". This game has no scene of that name, so rather than leave
+    /// the button dead it goes to the main menu, and says so once in the log.
+    /// </summary>
+    public void Home()
+    {
+        if (World.Scenes.IndexOf(MenuSceneName) >= 0)
+        {
+            World.LoadSceneInBackground(MenuSceneName);
+            return;
+        }
+        World.Log.Line($"Scene '{MenuSceneName}' is not in this game; the home button goes to the main menu.");
+        World.LoadScene(SceneIds.MainMenu);
+    }
+
+    /// <summary>Starts the current scene again (by its index).</summary>
+    public void Reset() => World.LoadScene(World.SceneIndex);
+}

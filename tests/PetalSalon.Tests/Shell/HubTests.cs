@@ -1,0 +1,236 @@
+using System.Numerics;
+using PetalSalon.Engine;
+using PetalSalon.Game.Core;
+using PetalSalon.Game.Shell;
+using PetalSalon.Hosting;
+
+namespace PetalSalon.Tests.Shell;
+
+public class ModeSelectionTests
+{
+    [Fact]
+    public void A_fresh_install_shows_both_switches_on_and_stored_offs_show_off()
+    {
+        using (var g = new HeadlessGame())
+        {
+            g.LoadScene(SceneIds.ModeSelection);
+            Assert.Equal("on", g.Find("Sound_Button")!.SpriteName);
+            Assert.Equal("on", g.Find("VoiceOver_Button")!.SpriteName);
+            Assert.False(g.Find("Setting_Panel")!.ActiveInHierarchy);
+        }
+        using (var g = new HeadlessGame())
+        {
+            g.Store.SetInt(Keys.sound_info, 1);
+            g.Store.SetInt(Keys.voiceover_info, 7); // neither: left as built
+            g.LoadScene(SceneIds.ModeSelection);
+            Assert.Equal("off", g.Find("Sound_Button")!.SpriteName);
+            Assert.Equal("on", g.Find("VoiceOver_Button")!.SpriteName);
+        }
+    }
+
+    [Fact]
+    public void Music_off_then_on_plays_the_same_track_and_the_voice_switch_only_stores()
+    {
+        using var g = new HeadlessGame(new HeadlessOptions { Seed = 11 });
+        g.LoadScene(SceneIds.MainMenu);
+        g.Advance(0.1);
+        int k = g.Store.GetInt(Keys.sound_play);
+        var tracks = g.Find("BackGround_Sound")!.GameObject.Children.Select(c => c.GetComponent<AudioSource>()!).ToArray();
+        g.LoadScene(SceneIds.ModeSelection);
+        g.TapButtonFor("setting");
+        g.Advance(0.5);
+        Assert.Equal(new Vector3(-6.5f, -5.79f, 0), g.Find("Setting_Bg")!.LocalPosition);
+        g.TapButtonFor("sound_btn");
+        Assert.Equal(1, g.Store.GetInt(Keys.sound_info));
+        Assert.Equal("off", g.Find("Sound_Button")!.SpriteName);
+        Assert.True(tracks[k].IsPaused);
+        g.Advance(2);
+        g.TapButtonFor("sound_btn");
+        Assert.Equal(0, g.Store.GetInt(Keys.sound_info));
+        Assert.Equal("on", g.Find("Sound_Button")!.SpriteName);
+        Assert.True(tracks[k].IsPlaying);
+        Assert.Single(tracks, t => t.IsPlaying);
+
+        g.TapButtonFor("voiceover_btn");
+        Assert.Equal((1, "off"), (g.Store.GetInt(Keys.voiceover_info), g.Find("VoiceOver_Button")!.SpriteName));
+        g.TapButtonFor("voiceover_btn");
+        Assert.Equal((0, "on"), (g.Store.GetInt(Keys.voiceover_info), g.Find("VoiceOver_Button")!.SpriteName));
+    }
+
+    [Fact]
+    public void Mode_buttons_are_dead_while_the_panel_is_open_and_alive_0_5_s_after_it_closes()
+    {
+        using var g = new HeadlessGame();
+        g.LoadScene(SceneIds.ModeSelection);
+        g.TapButtonFor("setting");
+        g.Advance(0.3);
+        Assert.True(g.Find("Setting_Panel")!.ActiveInHierarchy);
+        g.Tap("FreeStyle");
+        g.Tap("MatchMode");
+        g.Advance(1);
+        Assert.Equal(SceneIds.ModeSelection, g.SceneIndex);
+        Assert.Throws<InvalidOperationException>(() => g.TapButtonFor("free"));
+
+        g.TapButtonFor("cross_btn");
+        g.Advance(0.45);
+        Assert.Throws<InvalidOperationException>(() => g.TapButtonFor("free"));
+        g.Advance(0.1);
+        Assert.False(g.Find("Setting_Panel")!.ActiveInHierarchy);
+        Assert.Equal(new Vector3(-6.5f, 892.5f, 0), g.Find("Setting_Bg")!.LocalPosition);
+        g.TapButtonFor("free");
+        g.Advance(0.3);
+        Assert.Equal(SceneIds.ActivityHub, g.SceneIndex);
+    }
+
+    [Fact]
+    public void The_other_buttons_go_where_they_say()
+    {
+        using var g = new HeadlessGame();
+        g.LoadScene(SceneIds.ModeSelection);
+        g.TapButtonFor("match");
+        g.Advance(0.3);
+        Assert.Equal(SceneIds.LevelSelection, g.SceneIndex);
+        g.LoadScene(SceneIds.ModeSelection);
+        g.TapButtonFor("home");
+        g.Advance(0.3);
+        Assert.Equal(SceneIds.Loading, g.SceneIndex);
+        Assert.Equal("home", GameManager.Instance(g.World).scene_name);
+        g.LoadScene(SceneIds.ModeSelection);
+        g.TapButtonFor("setting");
+        g.Advance(0.5);
+        g.TapButtonFor("more_btn");
+        g.TapButtonFor("rate_btn");
+        g.TapButtonFor("privacy_btn");
+        var s = PetalSalon.Content.Settings.GameSettings.Defaults;
+        Assert.Equal(new[] { s.MakerListing, s.StorePage, s.PrivacyPolicy }, g.OpenedUrls);
+    }
+}
+
+public class ActivityHubTests
+{
+    private static bool Open(HeadlessGame g, string button) => g.Find(button)!.GameObject.GetComponent<SpriteButton>()!.Enabled;
+
+    [Fact]
+    public void Only_the_spa_is_open_on_a_fresh_install()
+    {
+        using var g = new HeadlessGame();
+        g.LoadScene(SceneIds.ActivityHub);
+        Assert.True(Open(g, "Spa"));
+        foreach (var b in new[] { "Makeup", "Girl_Dressup", "Boy_Dressup", "Camera" })
+        {
+            Assert.False(Open(g, b));
+            Assert.True(g.Find(b)!.Alpha == 1 && g.Find(b)!.GameObject.GetComponent<SpriteRenderer>()!.Color.R < 1); // tinted
+        }
+        Assert.True(g.Find("Makeup_Lock")!.SpriteEnabled);
+        g.Tap("Makeup");
+        g.Advance(1);
+        Assert.Equal(SceneIds.ActivityHub, g.SceneIndex);
+    }
+
+    [Theory]
+    [InlineData("spa_done", "Makeup", "Makeup_Lock", "Girl_Dressup")]
+    [InlineData("girl_makeup_done", "Girl_Dressup", "Girl_Dressup_Lock", "Boy_Dressup")]
+    [InlineData("girl_dressup_done", "Boy_Dressup", "Boy_Dressup_Lock", "Camera")]
+    [InlineData("boy_dressup_done", "Camera", null, "Makeup")]
+    public void Each_key_unlocks_the_next_activity_only(string key, string opened, string? lockName, string stillLocked)
+    {
+        using var g = new HeadlessGame();
+        g.Store.SetInt(key, 1);
+        g.LoadScene(SceneIds.ActivityHub);
+        Assert.True(Open(g, opened));
+        Assert.Equal(new PetalSalon.Engine.Color(1, 1, 1, 1), g.Find(opened)!.GameObject.GetComponent<SpriteRenderer>()!.Color);
+        if (lockName != null) Assert.False(g.Find(lockName)!.SpriteEnabled);
+        Assert.False(Open(g, stillLocked));
+    }
+
+    [Fact]
+    public void With_everything_done_the_photo_opens_through_the_loading_scene_and_back_goes_straight_to_the_modes()
+    {
+        using var g = new HeadlessGame();
+        foreach (var k in new[] { Keys.spa_done, Keys.girl_makeup_done, Keys.girl_dressup_done, Keys.boy_dressup_done }) g.Store.SetInt(k, 1);
+        g.LoadScene(SceneIds.ActivityHub);
+        g.Tap("Camera");
+        g.Advance(0.5);
+        Assert.Equal(SceneIds.Loading, g.SceneIndex);
+        g.Advance(6);
+        Assert.Equal(SceneIds.Photo, g.SceneIndex);
+        Assert.Equal(1, g.Ads.Interstitials);
+
+        g.LoadScene(SceneIds.ActivityHub);
+        g.TapButtonFor("back");
+        g.Advance(0.15);
+        Assert.Equal(SceneIds.ActivityHub, g.SceneIndex);
+        g.Advance(0.05);
+        Assert.Equal(SceneIds.ModeSelection, g.SceneIndex);
+        Assert.Equal(1, g.Ads.Interstitials);
+
+        g.LoadScene(SceneIds.ActivityHub);
+        g.TapButtonFor("home");
+        Assert.Equal("main_selection", GameManager.Instance(g.World).scene_name);
+        g.Advance(6);
+        Assert.Equal(SceneIds.MainSelection, g.SceneIndex);
+    }
+}
+
+public class RatePromptTests
+{
+    private static readonly Vector3 Hidden = new(0.5f, 732.5f, 0), Shown = new(-0.5f, 4.5f, 0);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_prompt_comes_in_after_100_to_120_s_and_never_once_rated(int seed)
+    {
+        using var g = new HeadlessGame(new HeadlessOptions { Seed = seed });
+        g.LoadScene(SceneIds.ActivityHub);
+        g.Advance(99.9);
+        Assert.Equal(Hidden, g.Find("Rate_PopUp")!.LocalPosition);
+        g.Advance(20.5);
+        Assert.Equal(Shown, g.Find("Rate_PopUp")!.LocalPosition);
+        g.TapButtonFor("rate_btn");
+        Assert.Equal(1, g.Store.GetInt(Keys.rate_done)); // before it has slid out
+        Assert.Equal(PetalSalon.Content.Settings.GameSettings.Defaults.StorePage, g.OpenedUrls.Single());
+        g.Advance(0.8);
+        Assert.Equal(Hidden, g.Find("Rate_PopUp")!.LocalPosition);
+
+        g.LoadScene(SceneIds.ModeSelection);
+        g.Advance(125);
+        Assert.Equal(Hidden, g.Find("Rate_PopUp")!.LocalPosition);
+    }
+
+    [Fact]
+    public void Leaving_early_shows_nothing_and_no_thanks_only_closes_this_visit()
+    {
+        using var g = new HeadlessGame();
+        g.LoadScene(SceneIds.ActivityHub);
+        g.Advance(99);
+        g.LoadScene(SceneIds.ModeSelection);
+        g.Advance(99);
+        Assert.Equal(Hidden, g.Find("Rate_PopUp")!.LocalPosition);
+        g.Advance(21.5);
+        g.TapButtonFor("no_thanks");
+        g.Advance(0.8);
+        Assert.Equal(Hidden, g.Find("Rate_PopUp")!.LocalPosition);
+        Assert.Equal(0, g.Store.GetInt(Keys.rate_done));
+        g.LoadScene(SceneIds.ActivityHub);
+        g.Advance(121);
+        Assert.Equal(Shown, g.Find("Rate_PopUp")!.LocalPosition);
+    }
+
+    [Fact]
+    public void The_top_panel_home_goes_to_the_main_menu_with_one_log_line_and_reset_restarts_the_scene()
+    {
+        using var g = new HeadlessGame();
+        g.LoadScene(SceneIds.ActivityHub);
+        var panel = g.World.CreateObject("Top_Panel").AddComponent<TopPanelController>();
+        int loads = g.World.SceneLoads;
+        panel.Reset();
+        Assert.Equal(SceneIds.ActivityHub, g.SceneIndex);
+        Assert.Equal(loads + 1, g.World.SceneLoads);
+        panel = g.World.CreateObject("Top_Panel").AddComponent<TopPanelController>();
+        panel.Home();
+        Assert.Equal(SceneIds.MainMenu, g.SceneIndex);
+        Assert.Single(g.LogLines, l => l.Contains("MainMenu-anti"));
+    }
+}
