@@ -72,8 +72,8 @@ internal sealed class ShellScenes
 
         // One parent for the fly-in group, so the end positions of the menu land inside the view.
         var menu = w.CreateObject("Menu");
-        menu.LocalPosition = new Vector3(0, 0.55f, 0);
-        menu.LocalScale = new Vector3(0.85f, 0.85f, 1);
+        menu.LocalPosition = new Vector3(0, 0.25f, 0);
+        menu.LocalScale = new Vector3(0.78f, 0.78f, 1);
         Sprite(w, "Title", "title_logo", -0.02f, 7.5f, 10, menu);
         var play = SpriteButton(w, "Play_Button", "play_button", -0.25f, -8f, script, nameof(MainMenu_Script.play), 12, menu);
         SpriteButton(w, "More", "more_button", -2.31f, -9f, script, nameof(MainMenu_Script.more), 12, menu);
