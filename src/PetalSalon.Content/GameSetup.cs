@@ -25,6 +25,7 @@ public static class GameSetup
         table.Add(SceneIds.MainSelection, "main_selection", shell.MainSelection);
         table.Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         table.Add(SceneIds.ActivityHub, "selection", hub.ActivityHub);
+        table.Add(SceneIds.Spa, "spa", Scenes.Spa.SpaScene.Build);
         foreach (var (index, name, title) in ComingSoonScenes)
             table.Add(index, name, shell.ComingSoon(title));
         table.Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
@@ -35,7 +36,6 @@ public static class GameSetup
     public static readonly IReadOnlyList<(int Index, string Name, string Title)> ComingSoonScenes = new (int, string, string)[]
     {
         (SceneIds.LevelSelection, "level_selection", "Levels"),
-        (SceneIds.Spa, "spa", "Spa"),
         (SceneIds.FreeMakeup, "free_makeup", "Makeup"),
         (SceneIds.FreeDressup, "free_dressup", "Girl dress-up"),
         (SceneIds.BoyDressup, "boy_dressup", "Boy dress-up"),

@@ -185,16 +185,3 @@ public class Match_Makeup_Drag : ToolDrag
 {
 }
 
-/// <summary>The spa tools. The two eyebrow flags belong to the cutter's trimming.</summary>
-public class Girl_Spa_Drag : ToolDrag
-{
-    public bool e1;
-    public bool e2;
-}
-
-/// <summary>A press-only spa control: the shared press and release, never moves, no start position, no sounds.</summary>
-public class Down_Effect : ToolDrag
-{
-    protected override bool Moves => false;
-    protected override bool Sounds => false;
-}

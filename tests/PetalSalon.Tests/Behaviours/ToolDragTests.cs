@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetalSalon.Engine;
 using PetalSalon.Game.Behaviours;
+using PetalSalon.Game.Spa;
 using PetalSalon.Tests.Engine;
 
 namespace PetalSalon.Tests.Behaviours;

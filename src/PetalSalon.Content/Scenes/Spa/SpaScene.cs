@@ -1,0 +1,352 @@
+using System.Numerics;
+using PetalSalon.Engine;
+using PetalSalon.Game.Behaviours;
+using PetalSalon.Game.Spa;
+using static PetalSalon.Content.Scenes.SceneKit;
+
+namespace PetalSalon.Content.Scenes.Spa;
+
+/// <summary>
+/// Index 7: the spa. The girl from the shoulders up in the middle with her face layers, the nine
+/// tool tables in two columns on the left, the progress bar on the left edge, the tools arriving on
+/// the right, and the three groups of target areas laid over the skin of her face.
+/// </summary>
+internal static class SpaScene
+{
+    /// <summary>Spacing of the target areas over the face, in world units.</summary>
+    public const float AreaStep = 0.125f;
+
+    // The face: an oval around (0, 0.8), 3 wide and 4 tall; eyes, brows and mouth are left out.
+    public static bool OnSkin(float x, float y)
+    {
+        float fx = x / 1.42f, fy = (y - 0.8f) / 1.92f;
+        if (fx * fx + fy * fy > 1f) return false;
+        foreach (float ex in new[] { -0.55f, 0.55f })
+        {
+            float dx = (x - ex) / 0.5f, dy = (y - 1.1f) / 0.4f;
+            if (dx * dx + dy * dy < 1f) return false; // eyes
+            float bx = (x - ex) / 0.55f, by = (y - 1.65f) / 0.18f;
+            if (bx * bx + by * by < 1f) return false; // brows
+        }
+        float mx = x / 0.5f, my = (y + 0.25f) / 0.28f;
+        return mx * mx + my * my >= 1f; // mouth
+    }
+
+    public static IEnumerable<Vector2> SkinGrid(float offset = 0f)
+    {
+        for (float y = -1.1f + offset; y <= 2.7f; y += AreaStep)
+        for (float x = -1.4f + offset; x <= 1.4f; x += AreaStep)
+            if (OnSkin(x, y)) yield return new Vector2(x, y);
+    }
+
+    private static readonly Color[] Confetti =
+    {
+        Color.FromHex("#FF7AA2"), Color.FromHex("#9B5DE5"), Color.FromHex("#00BBF9"), Color.FromHex("#FEE440"), Color.FromHex("#7BD389"),
+    };
+
+    private static ParticleSystem Fx(World w, string name, float x, float y, EmitterPreset preset, GameObject? parent = null)
+    {
+        var o = w.CreateObject(name, parent);
+        o.LocalPosition = new Vector3(x, y, 0);
+        var p = o.AddComponent<ParticleSystem>();
+        p.Preset = preset;
+        return p;
+    }
+
+    private static readonly EmitterPreset TableGlow = new()
+    {
+        Sprite = "particle_sparkle", Burst = 3, Rate = 6, Looping = true, Duration = 1, LifetimeMin = 0.6f, LifetimeMax = 1.1f,
+        SpeedMin = 0.2f, SpeedMax = 0.6f, Radius = 0.55f, SizeStart = 0.22f, SizeEnd = 0.05f, Gravity = -0.3f,
+        ColorStart = new Color(1, 1, 0.85f, 1), ColorEnd = new Color(1, 0.9f, 0.5f, 0), SortingOrder = 25, SpinMin = -90, SpinMax = 90,
+    };
+
+    private static readonly EmitterPreset Spray = new()
+    {
+        Sprite = "particle_drop", Burst = 0, Rate = 40, Looping = true, Duration = 1, LifetimeMin = 0.3f, LifetimeMax = 0.5f,
+        SpeedMin = 2.5f, SpeedMax = 3.5f, Direction = 225, Spread = 35, Gravity = 4, SizeStart = 0.16f, SizeEnd = 0.1f,
+        ColorStart = new Color(0.85f, 0.95f, 1, 0.95f), ColorEnd = new Color(0.85f, 0.95f, 1, 0.2f), SortingOrder = 35, MaxParticles = 64,
+    };
+
+    private static readonly EmitterPreset Hair = new()
+    {
+        Sprite = "particle_hair", Burst = 0, Rate = 10, Looping = true, Duration = 1, LifetimeMin = 0.5f, LifetimeMax = 0.9f,
+        SpeedMin = 0.3f, SpeedMax = 0.8f, Direction = 270, Spread = 120, Gravity = 3, SizeStart = 0.16f, SizeEnd = 0.14f,
+        ColorStart = Color.White, ColorEnd = Color.White with { A = 0 }, SortingOrder = 36, SpinMin = -200, SpinMax = 200,
+    };
+
+    public static void Build(World w)
+    {
+        Camera(w, "#C8F4E0");
+        Background(w, "spa_bg");
+        var script = w.CreateObject("Spa_Controller").AddComponent<Girl_Spa_Script>();
+        Sounds(w);
+
+        // --- the girl and her face layers (all in the girl's frame, centred on the view)
+        var girl = w.CreateObject("Girl");
+        Sprite(w, "Girl_Body", "spa_girl", 0, 0, 0, girl);
+        Sprite(w, "Dust_Mask", "spa_dust_mask", 0, 0, 5, girl);
+        var soapMask = Sprite(w, "Soap_Mask", "spa_soap_mask", 0, 0, 6, girl);
+        soapMask.GetComponent<SpriteRenderer>()!.Color = Color.White with { A = 0 };
+        var purple = Sprite(w, "Purple_Mask", "spa_purple_mask", 0, 0, 6, girl);
+        purple.GetComponent<SpriteRenderer>()!.Enabled = false;
+        var water = Sprite(w, "Water_Mask", "spa_water_mask", 0, 0, 7, girl);
+        water.GetComponent<SpriteRenderer>()!.Enabled = false;
+
+        script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, 8, active: true);
+        script.water_collider = AreaGroup(w, girl, "water_collider", "cloth", 0.06f, 11, active: false);
+        script.mask_collider = AreaGroup(w, girl, "mask_collider", "mask", 0.03f, 8, active: false);
+        Dots(w, girl, "Foam", "foam_dot", script.soap_collider, "Soap_Mask");
+        Dots(w, girl, "Clay", "mask_dot", script.mask_collider, "Purple_Mask");
+
+        var brow1 = Sprite(w, "Eye_Brow1_Clean", "brow_messy", -0.55f, 1.66f, 12, girl);
+        var brow2 = Sprite(w, "Eye_Brow2_Clean", "brow_messy", 0.55f, 1.66f, 12, girl);
+        brow2.GetComponent<SpriteRenderer>()!.FlipX = true;
+        Rect(w, girl, "Eye_Brow1_Clean_Rect", -0.55f, 1.66f, 1.2f, 0.75f);
+        Rect(w, girl, "Eye_Brow2_Clean_Rect", 0.55f, 1.66f, 1.2f, 0.75f);
+        Fx(w, "Eye_Brow1_Particle", -0.55f, 1.66f, Hair, girl);
+        Fx(w, "Eye_Brow2_Particle", 0.55f, 1.66f, Hair, girl);
+
+        var pimples = new[] { new Vector2(-0.9f, 0.4f), new Vector2(0.92f, 0.5f), new Vector2(0.25f, 2.25f), new Vector2(-0.3f, -0.8f) };
+        for (int k = 1; k <= 4; k++)
+        {
+            var p = pimples[k - 1];
+            var pimple = Sprite(w, "Pimple" + k, "pimple1", p.X, p.Y, 12, girl);
+            var anim = new BlinkAnimation { Enabled = false, time = 0.12f };
+            foreach (var f in new[] { "pimple2", "pimple3", "pimple4", "pimple5" }) anim.animArray.Add(w.Sprites.Load(f));
+            pimple.AddComponent(anim);
+            Rect(w, girl, "Pimple" + k + "_Rect", p.X, p.Y, 0.55f, 0.55f);
+        }
+
+        for (int k = 1; k <= 2; k++)
+        {
+            var slice = Sprite(w, "Cucumber" + k, "cucumber_slice", k == 1 ? -0.55f : 0.55f, 1.1f, 11, girl);
+            var sr = slice.GetComponent<SpriteRenderer>()!;
+            sr.Enabled = false;
+            sr.Color = Color.White with { A = 0.55f }; // a preview while a plate slice is held
+            slice.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.9f, 0.2f);
+            w.Tweens.ScaleLocal(slice, new Vector3(1.08f, 1.08f, 1), 0.45).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetId("cucumber" + k + "_anim").Pause();
+        }
+        Rect(w, girl, "Steamer_Rect", 1.95f, -0.45f, 1.1f, 1.9f);
+
+        // --- the tool tables, two columns on the left; one is offered at a time
+        var tables = new (string Name, string Sprite, string Operation, string Particle, string Anim, float RestScale)[]
+        {
+            ("Soap_Table", "table_soap", "soap_btn", "Soap_Particle", "soap_anim", 1f),
+            ("Shower_Table", "table_shower", "shower_btn", "Shower_Table_Particle", "shower_anim", 1f),
+            ("Towel_Table", "table_towel", "towel_btn", "Towel_Table_Particle", "towel_anim", 0.8f),
+            ("Eye_Brow_Cutter_Table", "table_cutter", "eye_brow_btn", "Eye_Brow_Cutter_Table_Particle", "eye_brow_anim", 1f),
+            ("Pimple_Table", "table_pimple", "pimple_btn", "Pimple_Table_Particle", "pimple_anim", 1f),
+            ("Pimple_Clean_Table", "table_pimple_clean", "pimple_clean_btn", "Pimple_Clean_Table_Particle", "pimple_clean_anim", 0.7f),
+            ("Mask_Table", "table_mask", "mask_btn", "Mask_Particle", "mask_anim", 1f),
+            ("Cucumber_Table", "table_cucumber", "cucumber_btn", "Cucumber_Table_Particle", "cucumber_anim", 1f),
+            ("Steamer_Table", "table_steamer", "steamer_btn", "Steamer_Table_Particle", "steamer_anim", 0.6f),
+        };
+        for (int i = 0; i < tables.Length; i++)
+        {
+            var t = tables[i];
+            float x = i < 5 ? -5.0f : -3.75f, y = 2.55f - (i % 5) * 1.25f + (i < 5 ? 0 : 0.62f);
+            var table = SpriteButton(w, t.Name, t.Sprite, x, y, script, t.Operation, 20);
+            table.LocalScale = new Vector3(t.RestScale, t.RestScale, 0);
+            table.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.15f / t.RestScale, 1.15f / t.RestScale);
+            table.GetComponent<SpriteButton>()!.Enabled = false;
+            w.Tweens.ScaleLocal(table, new Vector3(t.RestScale * 1.12f, t.RestScale * 1.12f, 0), 0.45).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetId(t.Anim).Pause();
+            Fx(w, t.Particle, x, y, TableGlow);
+        }
+
+        // --- the tools arrive on the right; their exits are out of view
+        var tools = w.CreateObject("Tools");
+        tools.LocalPosition = new Vector3(2.865f, 0, 0);
+        Tool(w, tools, "Soap", "soap", -0.68f, 1.36f, 0.82f);
+        var shower = Tool(w, tools, "Shower", "shower", -0.32f, 1.06f, 2.32f);
+        Fx(w, "Shower_Particle1", -0.45f, 0.55f, Spray, shower);
+        Fx(w, "Shower_Particle2", -0.3f, 0.45f, Spray with { Direction = 240 }, shower);
+        Tool(w, tools, "Towel", "towel", -0.68f, 2.05f, 3.54f);
+        Tool(w, tools, "Cutter", "cutter_open", -0.02f, 1.5f, 1.1f);
+        Tool(w, tools, "Pimple_Tool", "pimple_tool", 0.41f, 0.7f, 2.1f);
+        Tool(w, tools, "Pimple_Cleaner", "pimple_cleaner", -0.97f, 1.1f, 1.1f);
+        Tool(w, tools, "Mask_Stick", "mask_stick", -0.68f, 1.13f, 2.82f);
+        var shower2 = Tool(w, tools, "Shower2", "shower", -0.32f, 1.06f, 2.32f);
+        Fx(w, "Shower2_Particle1", -0.45f, 0.55f, Spray, shower2);
+        Fx(w, "Shower2_Particle2", -0.3f, 0.45f, Spray with { Direction = 240 }, shower2);
+        Tool(w, tools, "Towel2", "towel2", -0.68f, 2.05f, 3.54f);
+        Tool(w, tools, "Steamer", "steamer", -1.39f, 1.7f, 2.1f);
+
+        var plate = Sprite(w, "Cucumber_Plate", "cucumber_plate", 6.2f, -1.85f, 20, tools);
+        plate.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.9f, 1.04f);
+        for (int k = 1; k <= 2; k++)
+        {
+            var s = Sprite(w, "Cucumber" + k + "_Plate", "cucumber_slice", k == 1 ? -0.45f : 0.45f, 0.12f, 21, plate);
+            s.LocalScale = new Vector3(0.85f, 0.85f, 1);
+            s.AddComponent<BoxCollider>().Size = new Vector3(0.96f, 0.96f, 0.2f);
+        }
+
+        // --- the clock: in during the cucumber rest, out again after
+        var clockHolder = w.CreateObject("Clock_Holder");
+        clockHolder.LocalPosition = new Vector3(-0.9f, 0.85f, 0);
+        clockHolder.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        var clock = Sprite(w, "Clock", "clock_face", -4.52f, -1.69f, 45, clockHolder);
+        Sprite(w, "Clock1", "clock_hand", 0, 0, 46, clock);
+        clock.AddComponent<ClockRunner>();
+        clock.LocalEulerAngles = new Vector3(0, 0, -6);
+        w.Tweens.RotateLocal(clock, new Vector3(0, 0, 6), 0.18).SetLoops(-1, LoopType.Yoyo).SetId("clock_anim").Pause();
+
+        // --- the progress bar: upright on the left edge; its first child is the fill
+        var barHolder = w.CreateObject("Bar_Holder");
+        barHolder.LocalPosition = new Vector3(-3.33f, 0, 0);
+        var bar = Sprite(w, "Bar", "spa_bar_frame", -4.07f, 0, 40, barHolder);
+        bar.LocalEulerAngles = new Vector3(0, 0, 90);
+        var fill = w.CreateObject("Bar_Fill", bar);
+        fill.LocalPosition = new Vector3(-1.5f, 0, 0);
+        fill.LocalScale = new Vector3(0, 1, 0);
+        Sprite(w, "Bar_Fill_Picture", "spa_bar_fill", 1.5f, 0, 41, fill);
+        Sprite(w, "Bar_Icon", "particle_bubble", 0, 1.95f, 42, bar).LocalEulerAngles = new Vector3(0, 0, -90);
+
+        SpriteButton(w, "Next", "next_button", 2.55f, 5.3f, script, nameof(Girl_Spa_Script.next), 50);
+
+        // --- effects
+        Fx(w, "Sparkles", 0, 0.9f, new EmitterPreset
+        {
+            Sprite = "particle_sparkle", Burst = 40, Duration = 0.2f, LifetimeMin = 0.6f, LifetimeMax = 1.2f, SpeedMin = 1.5f, SpeedMax = 3.5f,
+            Radius = 0.8f, SizeStart = 0.3f, SizeEnd = 0.06f, Gravity = 1.2f, SortingOrder = 60, SpinMin = -180, SpinMax = 180,
+            ColorStart = new Color(1, 1, 0.8f, 1), ColorEnd = new Color(1, 0.85f, 0.4f, 0),
+        });
+        Fx(w, "2D_Fog_01", 0.9f, -0.2f, new EmitterPreset
+        {
+            Sprite = "particle_fog", Burst = 4, Rate = 12, Looping = true, Duration = 1, LifetimeMin = 1.0f, LifetimeMax = 1.8f,
+            SpeedMin = 0.4f, SpeedMax = 0.9f, Direction = 150, Spread = 60, Radius = 0.3f, SizeStart = 0.5f, SizeEnd = 1.6f, Gravity = -0.2f,
+            ColorStart = new Color(1, 1, 1, 0.7f), ColorEnd = new Color(1, 1, 1, 0), SortingOrder = 55,
+        });
+        Fx(w, "ConfettiExplosionRainbowLooped", 0, 3.9f, new EmitterPreset
+        {
+            Sprite = "particle_confetti", Burst = 60, Rate = 50, Looping = true, Duration = 1, LifetimeMin = 1.6f, LifetimeMax = 2.6f,
+            SpeedMin = 1f, SpeedMax = 3f, Direction = 270, Spread = 140, Radius = 5f, SizeStart = 0.18f, SizeEnd = 0.16f, Gravity = 2f,
+            ColorStart = Color.White, ColorEnd = Color.White with { A = 0.6f }, SortingOrder = 70, SpinMin = -360, SpinMax = 360,
+            Palette = Confetti, MaxParticles = 256,
+        });
+    }
+
+    private static void Sounds(World w)
+    {
+        var map = new (string Name, string Clip)[]
+        {
+            ("Hi_Sound", "hi"), ("Spa_Sound", "magic"), ("Laugh_Sound", "giggle"), ("Entry_Sound", "whoosh"),
+            ("Down_Sound", "down"), ("Up_Sound", "up"), ("Soap_Sound", "rub"), ("Shower_Sound", "water"),
+            ("Towel_Sound", "rub"), ("Mask_Sound", "rub"), ("Shower_Sound2", "water"), ("Towel_Sound2", "rub"),
+            ("Pimple_Sound", "squish"), ("Pimple_Gone_Sound", "pop"), ("Clock_Sound", "tick"), ("Steamer_Sound", "steam"),
+            ("Skin_Sound", "sparkle"),
+        };
+        foreach (var (name, clip) in map) SoundObject(w, name, clip);
+        for (int i = 1; i <= 5; i++)
+        {
+            SoundObject(w, "Button_Sound" + i, "click" + i);
+            SoundObject(w, "Win_Sound" + i, "cheer" + i);
+        }
+    }
+
+    private static GameObject Tool(World w, GameObject tools, string name, string sprite, float y, float width, float height)
+    {
+        var t = Sprite(w, name, sprite, 6.2f, y, 30, tools);
+        t.AddComponent<BoxCollider>().Size = new Vector3(width, height, 0.2f);
+        return t;
+    }
+
+    /// <summary>An invisible box whose sprite bounds the tools are tested against.</summary>
+    private static void Rect(World w, GameObject parent, string name, float x, float y, float width, float height)
+    {
+        var r = Sprite(w, name, "rect", x, y, 0, parent);
+        var sr = r.GetComponent<SpriteRenderer>()!;
+        sr.Size = new Vector2(width, height);
+        sr.Enabled = false;
+    }
+
+    /// <summary>A group of target areas over the skin, each with its washed (or dried) piece of skin as first child.</summary>
+    private static GameObject AreaGroup(World w, GameObject girl, string name, string tag, float offset, int pieceOrder, bool active)
+    {
+        var group = w.CreateObject(name, girl);
+        int n = 0;
+        foreach (var p in SkinGrid(offset))
+        {
+            var area = w.CreateObject(name + "_" + (++n), group);
+            area.Tag = tag;
+            area.LocalPosition = new Vector3(p.X, p.Y, 0);
+            area.AddComponent<BoxCollider>().Size = new Vector3(AreaStep, AreaStep, 0.2f);
+            var piece = Sprite(w, "Piece", "skin_dot", 0, 0, pieceOrder, area);
+            piece.SetActive(false);
+        }
+        group.SetActive(active);
+        return group;
+    }
+
+    private static void Dots(World w, GameObject girl, string name, string sprite, GameObject? areas, string mask)
+    {
+        if (areas == null) return;
+        var dots = w.CreateObject(name, girl);
+        foreach (var area in areas.Children)
+        {
+            var d = Sprite(w, "Dot", sprite, area.LocalPosition.X, area.LocalPosition.Y, 6, dots);
+            d.SetActive(false);
+        }
+        var reveal = dots.AddComponent<RevealDots>();
+        reveal.Areas = areas;
+        reveal.MaskName = mask;
+    }
+}
+
+/// <summary>
+/// Shows the soap foam (or the clay mask) where the tool has rubbed: a dot appears over each area
+/// the tool took out of play; when the step is over the whole face is covered; and every dot goes
+/// when the code hides the layer's sprite.
+/// </summary>
+public sealed class RevealDots : Component
+{
+    public GameObject? Areas;
+    public string MaskName = "";
+    private bool[] _shown = Array.Empty<bool>();
+    private bool _all;
+    private int _count;
+
+    protected override void Update()
+    {
+        if (Areas == null || World.Find(MaskName)?.GetComponent<SpriteRenderer>() is not { } mask) return;
+        int n = Math.Min(Areas.ChildCount, GameObject.ChildCount);
+        if (_shown.Length != n) _shown = new bool[n];
+        if (!_all)
+        {
+            for (int i = 0; i < n; i++)
+                if (!_shown[i] && !Areas.GetChild(i).ActiveSelf) { _shown[i] = true; _count++; }
+            if (!Areas.ActiveSelf && _count > 0) _all = true; // the step is over: foam everywhere
+        }
+        bool on = mask.Enabled;
+        for (int i = 0; i < n; i++)
+        {
+            bool want = on && (_all || _shown[i]);
+            var dot = GameObject.GetChild(i);
+            if (dot.ActiveSelf != want) dot.SetActive(want);
+        }
+        float a = _all ? 1f : n == 0 ? 0f : Math.Min(1f, _count / (n * 0.6f));
+        if (mask.Color.A != a && !(MaskName == "Purple_Mask")) mask.Color = mask.Color.WithAlpha(a);
+    }
+}
+
+/// <summary>The clock runs 3 s after its ticking starts, then tells the spa it has.</summary>
+public sealed class ClockRunner : Component
+{
+    public double RunSeconds = 3.0;
+    private int _seenPlays;
+    private double _due = -1;
+
+    protected override void Update()
+    {
+        if (World.Find("Clock_Sound")?.GetComponent<AudioSource>() is not { } tick) return;
+        if (tick.PlayCount != _seenPlays)
+        {
+            _seenPlays = tick.PlayCount;
+            _due = World.Clock.Seconds + RunSeconds;
+        }
+        if (_due >= 0 && World.Clock.Seconds >= _due)
+        {
+            _due = -1;
+            World.FindComponent<Girl_Spa_Script>()?.clock_complete();
+        }
+    }
+}

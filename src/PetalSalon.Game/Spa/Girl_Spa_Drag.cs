@@ -1,0 +1,249 @@
+using System.Numerics;
+using PetalSalon.Engine;
+using PetalSalon.Game.Behaviours;
+
+namespace PetalSalon.Game.Spa;
+
+/// <summary>
+/// The spa tools: the shared drag mechanics plus what each tool does, picked by the tool's name.
+/// Area tests use the tool's pivot; the rubbing tools count the areas their working tip touches.
+/// </summary>
+public class Girl_Spa_Drag : ToolDrag
+{
+    public bool e1;
+    public bool e2;
+
+    private static readonly Vector3 Tip = new(0.2f, 0.2f, 0.2f);
+
+    private static readonly ContactRule[] TableOfRules =
+    {
+        new("Soap", "soap", (t, a) => Count(t, a, 0.0045f, s => s.soap_count++, washed: false)),
+        new("Shower", "soap", (t, a) => Count(t, a, 0.0045f, s => s.shower_count++, washed: true)),
+        new("Towel", "cloth", (t, a) => Count(t, a, 0.00423729f, s => s.towel_count++, washed: true)),
+        new("Mask_Stick", "mask", (t, a) => Count(t, a, 0.00384615f, s => s.mask_count++, washed: false)),
+        new("Shower2", "mask", (t, a) => Count(t, a, 0.00384615f, s => s.shower2_count++, washed: true)),
+        new("Towel2", "cloth", (t, a) => Count(t, a, 0.00423729f, s => s.towel2_count++, washed: true)),
+    };
+
+    protected override IReadOnlyList<ContactRule> Rules => TableOfRules;
+
+    private Girl_Spa_Script? Controller => World.FindComponent<Girl_Spa_Script>();
+
+    /// <summary>A matching rule: the bar grows, the counter goes up, the area leaves play.</summary>
+    private static void Count(ToolDrag tool, GameObject area, float step, Action<Girl_Spa_Script> count, bool washed)
+    {
+        var world = tool.World;
+        if (world.Find("Bar") is { ChildCount: > 0 } bar)
+        {
+            var fill = bar.GetChild(0);
+            var s = fill.LocalScale;
+            if (s.X < 1f) fill.LocalScale = new Vector3(s.X + step, 1, 0);
+        }
+        if (world.FindComponent<Girl_Spa_Script>() is { } script) count(script);
+        if (washed)
+        {
+            if (area.ChildCount > 0) area.GetChild(0).SetActive(true);
+            if (area.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        }
+        else area.SetActive(false);
+    }
+
+    private void Sound(string name, bool play)
+    {
+        if (World.Find(name)?.GetComponent<AudioSource>() is not { } a) return;
+        if (play) { if (!a.IsPlaying) a.Play(); }
+        else a.Stop();
+    }
+
+    private void Fx(string name, bool play)
+    {
+        if (World.Find(name)?.GetComponent<ParticleSystem>() is not { } p) return;
+        if (play) p.Play(); else p.Stop();
+    }
+
+    private SpriteRenderer? Renderer(string name) => World.Find(name)?.GetComponent<SpriteRenderer>();
+
+    private void RemoveSelf()
+    {
+        World.Destroy(this);
+        World.Destroy(GetComponent<BoxCollider>());
+    }
+
+    protected override void OnPress()
+    {
+        switch (GameObject.Name)
+        {
+            case "Soap": SetBox(Tip, null); break;
+            case "Shower":
+                SetBox(Tip, new Vector3(-0.57f, -0.16f, 0));
+                Fx("Shower_Particle1", true); Fx("Shower_Particle2", true);
+                World.Find("Shower_Sound")?.GetComponent<AudioSource>()?.Play();
+                break;
+            case "Towel": SetBox(Tip, new Vector3(-0.06f, 0.12f, 0)); break;
+            case "Mask_Stick": SetBox(Tip, new Vector3(-0.36f, 1.2f, 0)); break;
+            case "Shower2":
+                SetBox(Tip, new Vector3(-0.57f, -0.16f, 0));
+                Fx("Shower2_Particle1", true); Fx("Shower2_Particle2", true);
+                World.Find("Shower_Sound2")?.GetComponent<AudioSource>()?.Play();
+                break;
+            case "Towel2": SetBox(Tip, new Vector3(-0.06f, 0.12f, 0)); break;
+            case "Cucumber1_Plate": if (Renderer("Cucumber1") is { } c1) c1.Enabled = true; break;
+            case "Cucumber2_Plate": if (Renderer("Cucumber2") is { } c2) c2.Enabled = true; break;
+            case "Cucumber1": LiftSlice("Cucumber1", "cucumber1_anim"); break;
+            case "Cucumber2": LiftSlice("Cucumber2", "cucumber2_anim"); break;
+        }
+    }
+
+    private void LiftSlice(string name, string anim)
+    {
+        if (Renderer(name) is { } r) r.SortingOrder = 41;
+        World.Tweens.Pause(anim);
+        GameObject.LocalScale = new Vector3(1, 1, 0);
+    }
+
+    protected override void OnDragStep()
+    {
+        switch (GameObject.Name)
+        {
+            case "Soap": Sound("Soap_Sound", InsideBox(-1.51f, 1.54f, -1.17f, 2.78f)); break;
+            case "Towel": Sound("Towel_Sound", InsideBox(-1.6f, 1.61f, -1.14f, 2.89f)); break;
+            case "Mask_Stick": Sound("Mask_Sound", InsideBox(-1.25f, 1.57f, -1.1f, 2.5f)); break;
+            case "Towel2": Sound("Towel_Sound2", InsideBox(-1.6f, 1.61f, -1.14f, 2.89f)); break;
+            case "Cutter":
+                Trim("Eye_Brow1_Clean_Rect", "Eye_Brow1_Clean", "Eye_Brow1_Particle", ref e1);
+                Trim("Eye_Brow2_Clean_Rect", "Eye_Brow2_Clean", "Eye_Brow2_Particle", ref e2);
+                break;
+            case "Pimple_Tool":
+                for (int k = 1; k <= 4; k++)
+                {
+                    if (!InsideSpriteOf("Pimple" + k + "_Rect")) continue;
+                    if (World.Find("Pimple" + k)?.GetComponent<BlinkAnimation>() is { } anim) anim.Enabled = true;
+                    Sound("Pimple_Sound", true);
+                }
+                break;
+            case "Pimple_Cleaner":
+                for (int k = 1; k <= 4; k++)
+                {
+                    if (!InsideSpriteOf("Pimple" + k + "_Rect")) continue;
+                    if (Renderer("Pimple" + k) is { } r && r.Color.A > 0) r.Color = new Color(1, 1, 1, r.Color.A - 0.05f);
+                }
+                break;
+            case "Cucumber1_Plate": PlaceSlice("Cucumber1"); break;
+            case "Cucumber2_Plate": PlaceSlice("Cucumber2"); break;
+            case "Cucumber1": TakeBack(new Vector3(-0.171f, 0.237f, 0), first: true); break;
+            case "Cucumber2": TakeBack(new Vector3(0.137f, 0.227f, 0), first: false); break;
+            case "Steamer":
+                if (InsideSpriteOf("Steamer_Rect"))
+                {
+                    RemoveSelf();
+                    Controller?.steamer_drag();
+                }
+                break;
+        }
+    }
+
+    private void Trim(string rect, string brow, string particle, ref bool inside)
+    {
+        var controller = Controller;
+        if (InsideSpriteOf(rect))
+        {
+            var r = Renderer(brow);
+            float a = r?.Color.A ?? 0;
+            if (a >= 0)
+            {
+                if (r != null) r.Color = new Color(1, 1, 1, a - 0.007f);
+                if (!inside)
+                {
+                    inside = true;
+                    if (controller != null) { controller.cutter_helper = false; controller.cutter_anim_start(); }
+                    Fx(particle, true);
+                }
+            }
+            else Fx(particle, false);
+        }
+        else
+        {
+            if (controller != null) controller.cutter_helper = true;
+            if (Renderer("Cutter") is { } cutter) cutter.Sprite = World.Sprites.Load("cutter_open");
+            Fx(particle, false);
+            inside = false;
+        }
+    }
+
+    private void PlaceSlice(string target)
+    {
+        if (!InsideSpriteOf(target)) return;
+        RemoveSelf();
+        GameObject.SetActive(false);
+        if (Renderer(target) is { } r) r.Color = new Color(1, 1, 1, 1);
+    }
+
+    private void TakeBack(Vector3 spot, bool first)
+    {
+        if (World.Find("Cucumber_Plate") is not { } plate || !InsideSpriteOf("Cucumber_Plate")) return;
+        RemoveSelf();
+        GameObject.SetParent(plate);
+        World.Tweens.MoveLocal(GameObject, spot, 0.3);
+        if (Controller is { } c)
+        {
+            if (first) c.c1_helper = true; else c.c2_helper = true;
+        }
+    }
+
+    protected override void OnRelease()
+    {
+        switch (GameObject.Name)
+        {
+            case "Soap": SetBox(new Vector3(1.36f, 0.82f, 0.2f), null); break;
+            case "Shower":
+                SetBox(new Vector3(1.06f, 2.32f, 0.2f), Vector3.Zero);
+                Fx("Shower_Particle1", false); Fx("Shower_Particle2", false);
+                World.Find("Shower_Sound")?.GetComponent<AudioSource>()?.Stop();
+                break;
+            case "Towel": SetBox(new Vector3(2.05f, 3.54f, 0.2f), Vector3.Zero); break;
+            case "Mask_Stick": SetBox(new Vector3(1.13f, 2.82f, 0.2f), Vector3.Zero); break;
+            case "Cucumber1_Plate": if (Renderer("Cucumber1") is { } c1) c1.Enabled = false; break;
+            case "Cucumber2_Plate": if (Renderer("Cucumber2") is { } c2) c2.Enabled = false; break;
+            case "Cucumber1": DropSlice("Cucumber1", "cucumber1_anim"); break;
+            case "Cucumber2": DropSlice("Cucumber2", "cucumber2_anim"); break;
+            case "Shower2":
+                SetBox(new Vector3(1.06f, 2.32f, 0.2f), Vector3.Zero);
+                Fx("Shower2_Particle1", false); Fx("Shower2_Particle2", false);
+                World.Find("Shower_Sound2")?.GetComponent<AudioSource>()?.Stop();
+                break;
+            case "Towel2": SetBox(new Vector3(2.05f, 3.54f, 0.2f), Vector3.Zero); break;
+            case "Pimple_Tool": World.Find("Pimple_Sound")?.GetComponent<AudioSource>()?.Stop(); break;
+        }
+    }
+
+    private void DropSlice(string name, string anim)
+    {
+        if (Renderer(name) is { } r) r.SortingOrder = 11;
+        World.Tweens.Play(anim);
+    }
+}
+
+/// <summary>A press-only spa control: while it is pressed the shower's water runs.</summary>
+public class Down_Effect : ToolDrag
+{
+    protected override bool Moves => false;
+    protected override bool Sounds => false;
+
+    private void Fx(string name, bool play)
+    {
+        if (World.Find(name)?.GetComponent<ParticleSystem>() is not { } p) return;
+        if (play) p.Play(); else p.Stop();
+    }
+
+    protected override void OnPress()
+    {
+        Fx("Shower_Particle1", true);
+        Fx("Shower_Particle2", true);
+    }
+
+    protected override void OnRelease()
+    {
+        Fx("Shower_Particle1", false);
+        Fx("Shower_Particle2", false);
+    }
+}
