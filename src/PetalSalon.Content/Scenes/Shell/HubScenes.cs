@@ -92,9 +92,9 @@ internal sealed class HubScenes
         for (int i = 0; i < activities.Length; i++)
         {
             var a = activities[i];
-            float x = -4.6f + i * 2.3f, y = i % 2 == 0 ? 0.45f : 0.05f;
+            float x = -4.8f + i * 2.4f, y = 0f; // in front of the five doorways of the hall
             var b = SpriteButton(w, a.Button, a.Sprite, x, y, script, a.Operation, 10);
-            var label = Sprite(w, a.Label, labels[i], x, y - 1.45f, 10);
+            var label = Sprite(w, a.Label, labels[i], x, y - 1.4f, 10);
             if (i == 0) { Pulse(w, b, 1.05f, 0.7); continue; }
             b.GetComponent<SpriteRenderer>()!.Color = Locked;
             label.GetComponent<SpriteRenderer>()!.Color = Locked;
