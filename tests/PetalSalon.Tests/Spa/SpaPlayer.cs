@@ -10,11 +10,20 @@ namespace PetalSalon.Tests.Spa;
 internal sealed class SpaPlayer : IDisposable
 {
     public readonly HeadlessGame G;
+    private readonly bool _owns;
 
     public SpaPlayer(int seed = 1)
     {
         G = new HeadlessGame(new HeadlessOptions { Seed = seed });
+        _owns = true;
         G.LoadScene(SceneIds.Spa);
+        G.Advance(0.6);
+    }
+
+    /// <summary>Plays in a game that has just arrived at the spa.</summary>
+    public SpaPlayer(HeadlessGame game)
+    {
+        G = game;
         G.Advance(0.6);
     }
 
@@ -82,6 +91,32 @@ internal sealed class SpaPlayer : IDisposable
         return frames;
     }
 
+    private static readonly Vector2 ShowerTip = new(-0.57f, -0.16f), TowelTip = new(-0.06f, 0.12f), MaskTip = new(-0.36f, 1.2f);
+
+    /// <summary>All twelve steps, quickly and without checks, ending on the Next button.</summary>
+    public void PlayThrough()
+    {
+        var script = Script;
+        Open("Soap_Table"); Rub("Soap", Vector2.Zero, () => script.soap_count >= 220); G.Advance(1);
+        Open("Shower_Table"); Rub("Shower", ShowerTip, () => script.shower_count >= 220); G.Advance(1);
+        Open("Towel_Table"); Rub("Towel", TowelTip, () => script.towel_count >= 236); G.Advance(1);
+        Open("Eye_Brow_Cutter_Table");
+        Hold("Cutter", Pos("Eye_Brow1_Clean_Rect"), 150); Hold("Cutter", Pos("Eye_Brow2_Clean_Rect"), 150); G.Advance(1);
+        Open("Pimple_Table");
+        Grab("Pimple_Tool"); for (int k = 1; k <= 4; k++) MoveTo(Pos("Pimple" + k + "_Rect")); G.Advance(0.7); Release(); G.Advance(1);
+        Open("Pimple_Clean_Table");
+        Grab("Pimple_Cleaner"); for (int k = 1; k <= 4; k++) for (int i = 0; i < 25; i++) MoveTo(Pos("Pimple" + k + "_Rect")); Release(); G.Advance(1);
+        Open("Mask_Table"); Rub("Mask_Stick", MaskTip, () => script.mask_count >= 260); G.Advance(1);
+        Open("Cucumber_Table");
+        foreach (var k in new[] { "1", "2" }) { Grab("Cucumber" + k + "_Plate"); MoveTo(Pos("Cucumber" + k)); Release(); }
+        G.Advance(5.5);
+        foreach (var k in new[] { "1", "2" }) { Grab("Cucumber" + k); MoveTo(Pos("Cucumber_Plate")); Release(); }
+        G.Advance(1);
+        Open("Shower_Table"); Rub("Shower2", ShowerTip, () => script.shower2_count >= 260); G.Advance(1);
+        Open("Towel_Table"); Rub("Towel2", TowelTip, () => script.towel2_count >= 236); G.Advance(1);
+        Open("Steamer_Table"); Grab("Steamer"); MoveTo(Pos("Steamer_Rect")); Release(); G.Advance(4);
+    }
+
     /// <summary>Holds the tool's pivot at p for some frames.</summary>
     public void Hold(string tool, Vector2 p, int frames)
     {
@@ -90,5 +125,8 @@ internal sealed class SpaPlayer : IDisposable
         Release();
     }
 
-    public void Dispose() => G.Dispose();
+    public void Dispose()
+    {
+        if (_owns) G.Dispose();
+    }
 }

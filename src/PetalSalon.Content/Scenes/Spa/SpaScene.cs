@@ -203,6 +203,11 @@ internal static class SpaScene
 
         SpriteButton(w, "Next", "next_button", 2.55f, 5.3f, script, nameof(Girl_Spa_Script.next), 50);
 
+        // A small top panel: home and start again.
+        var top = w.CreateObject("Top_Panel").AddComponent<PetalSalon.Game.Shell.TopPanelController>();
+        SpriteButton(w, "Top_Home", "home_button", 5.75f, 2.75f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Home), 50, scale: 0.8f);
+        SpriteButton(w, "Top_Reset", "back_button", 4.6f, 2.75f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Reset), 50, scale: 0.8f);
+
         // --- effects
         Fx(w, "Sparkles", 0, 0.9f, new EmitterPreset
         {
