@@ -18,32 +18,33 @@ public static class GameSetup
         var shell = new ShellScenes(settings);
         var hub = new HubScenes(settings);
         var table = new SceneTable();
-        table.Add(SceneIds.TitleSplash, "title_splash", shell.TitleSplash);
-        table.Add(SceneIds.ConsentSplash, "consent_splash", shell.ConsentSplash);
-        table.Add(SceneIds.MainMenu, "home", shell.MainMenu);
-        table.Add(SceneIds.Loading, "loading", shell.Loading);
-        table.Add(SceneIds.MainSelection, "main_selection", shell.MainSelection);
-        table.Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
-        table.Add(SceneIds.ActivityHub, "selection", hub.ActivityHub);
-        table.Add(SceneIds.Spa, "spa", Scenes.Spa.SpaScene.Build);
-        foreach (var (index, name, title) in ComingSoonScenes)
-            table.Add(index, name, shell.ComingSoon(title));
-        table.Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
+        // A scene's name is its routed name where it has one (the loading scene's names), else a name of its own.
+        void Add(int index, string ownName, Action<World> build) => table.Add(index, SceneIds.RoutedNameOf(index) ?? ownName, build);
+        Add(SceneIds.TitleSplash, "title_splash", shell.TitleSplash);
+        Add(SceneIds.ConsentSplash, "consent_splash", shell.ConsentSplash);
+        Add(SceneIds.MainMenu, "", shell.MainMenu);
+        Add(SceneIds.Loading, "loading", shell.Loading);
+        Add(SceneIds.MainSelection, "", shell.MainSelection);
+        Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
+        Add(SceneIds.ActivityHub, "", hub.ActivityHub);
+        Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
+        foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
+        Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         return table;
     }
 
     /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
-    public static readonly IReadOnlyList<(int Index, string Name, string Title)> ComingSoonScenes = new (int, string, string)[]
+    public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
-        (SceneIds.LevelSelection, "level_selection", "Levels"),
-        (SceneIds.FreeMakeup, "free_makeup", "Makeup"),
-        (SceneIds.FreeDressup, "free_dressup", "Girl dress-up"),
-        (SceneIds.BoyDressup, "boy_dressup", "Boy dress-up"),
-        (SceneIds.LevelMakeup, "level_makeup", "Match makeup"),
-        (SceneIds.LevelDressup, "level_dressup", "Match dress-up"),
-        (SceneIds.Photo, "screenshot", "Photo"),
-        (SceneIds.Hidden, "hidden", "Hidden objects"),
-        (SceneIds.Coloring, "coloring", "Coloring"),
+        (SceneIds.LevelSelection, "Levels"),
+        (SceneIds.FreeMakeup, "Makeup"),
+        (SceneIds.FreeDressup, "Girl dress-up"),
+        (SceneIds.BoyDressup, "Boy dress-up"),
+        (SceneIds.LevelMakeup, "Match makeup"),
+        (SceneIds.LevelDressup, "Match dress-up"),
+        (SceneIds.Photo, "Photo"),
+        (SceneIds.Hidden, "Hidden objects"),
+        (SceneIds.Coloring, "Coloring"),
     };
 
     /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>

@@ -231,7 +231,7 @@ public class SpineTests
     public void Every_scene_that_is_still_being_made_leads_back_to_the_main_selection()
     {
         using var g = NewGame();
-        foreach (var (index, _, _) in PetalSalon.Content.GameSetup.ComingSoonScenes)
+        foreach (var (index, _) in PetalSalon.Content.GameSetup.ComingSoonScenes)
         {
             g.LoadScene(index);
             g.TapButtonFor("back_btn");
