@@ -144,7 +144,7 @@ internal static class SpaScene
         for (int i = 0; i < tables.Length; i++)
         {
             var t = tables[i];
-            float x = i < 5 ? -5.0f : -3.75f, y = 2.55f - (i % 5) * 1.25f + (i < 5 ? 0 : 0.62f);
+            float x = i < 5 ? -5.0f : -3.75f, y = 2.55f - (i % 5) * 1.25f - (i < 5 ? 0 : 0.62f);
             var table = SpriteButton(w, t.Name, t.Sprite, x, y, script, t.Operation, 20);
             table.LocalScale = new Vector3(t.RestScale, t.RestScale, 0);
             table.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.15f / t.RestScale, 1.15f / t.RestScale);
