@@ -86,7 +86,9 @@ public class DrawnFrameBenchmarks
     public void OurFrame()
     {
         Raylib.BeginTextureMode(_target);
+        SceneRenderer.BeginViewBlending();
         _renderer.Draw(_game.World, _textures, 1f);
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Present();
     }
@@ -95,8 +97,10 @@ public class DrawnFrameBenchmarks
     public void BareFrame()
     {
         Raylib.BeginTextureMode(_target);
+        SceneRenderer.BeginViewBlending();
         Raylib.ClearBackground(new RColor(255, 228, 238, 255));
         foreach (var c in _calls) Raylib.DrawTexturePro(c.Tex, c.Src, c.Dest, c.Origin, c.Rot, c.Tint);
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Present();
     }

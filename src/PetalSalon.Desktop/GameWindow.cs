@@ -194,8 +194,10 @@ internal static class GameWindow
             textures.UploadFinished();
 
             Raylib.BeginTextureMode(target);
+            SceneRenderer.BeginViewBlending();
             renderer.Draw(world, textures, density);
             ads.Draw(textures, density);
+            Raylib.EndBlendMode();
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();

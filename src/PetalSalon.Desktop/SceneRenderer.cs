@@ -31,6 +31,18 @@ internal sealed class SceneRenderer
 
     public int LastDrawCount { get; private set; }
 
+    /// <summary>
+    /// Blending for the view's render texture: colours blend as usual, but the texture's own alpha
+    /// only ever grows (one, one-minus-source-alpha). With the plain alpha blend a half-transparent
+    /// sprite would leave the view itself half transparent there, and the window's bars would show
+    /// through steam, sheen and shadows as dark smudges (and screenshots would have holes).
+    /// </summary>
+    public static void BeginViewBlending()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
     /// <summary>Draws the view into the current render target of (1280 x 720) x scale pixels.</summary>
     public void Draw(World world, TextureStore textures, float scale)
     {

@@ -40,6 +40,8 @@ public class WindowTests
         var distinct = new HashSet<SKColor>();
         for (int y = 0; y < 720; y += 12) for (int x = 0; x < 1280; x += 12) distinct.Add(bmp.GetPixel(x, y));
         Assert.True(distinct.Count > 50, "the picture is nearly blank");
+        // The view is opaque everywhere: half-transparent art must not punch holes into it.
+        for (int y = 0; y < 720; y += 12) for (int x = 0; x < 1280; x += 12) Assert.Equal(255, bmp.GetPixel(x, y).Alpha);
         // The title text has ink: purple pixels in the title band.
         int purple = 0;
         for (int y = 40; y < 90; y++) for (int x = 460; x < 820; x++) if (Near(bmp.GetPixel(x, y), 155, 93, 229, 50)) purple++;

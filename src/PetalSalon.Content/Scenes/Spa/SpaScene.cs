@@ -21,6 +21,8 @@ internal static class SpaScene
     {
         float fx = x / 1.42f, fy = (y - 0.8f) / 1.92f;
         if (fx * fx + fy * fy > 1f) return false;
+        float turban = 2.41f - 1.14f * (x / 1.94f) * (x / 1.94f); // the towel's lower edge
+        if (y > turban) return false;
         foreach (float ex in new[] { -0.55f, 0.55f })
         {
             float dx = (x - ex) / 0.5f, dy = (y - 1.1f) / 0.4f;
@@ -34,7 +36,7 @@ internal static class SpaScene
 
     public static IEnumerable<Vector2> SkinGrid(float offset = 0f)
     {
-        for (float y = -1.1f + offset; y <= 2.7f; y += AreaStep)
+        for (float y = -1.1f + offset; y <= 2.45f; y += AreaStep)
         for (float x = -1.4f + offset; x <= 1.4f; x += AreaStep)
             if (OnSkin(x, y)) yield return new Vector2(x, y);
     }
@@ -98,9 +100,8 @@ internal static class SpaScene
         Dots(w, girl, "Foam", "foam_dot", script.soap_collider, "Soap_Mask");
         Dots(w, girl, "Clay", "mask_dot", script.mask_collider, "Purple_Mask");
 
-        var brow1 = Sprite(w, "Eye_Brow1_Clean", "brow_messy", -0.55f, 1.66f, 12, girl);
-        var brow2 = Sprite(w, "Eye_Brow2_Clean", "brow_messy", 0.55f, 1.66f, 12, girl);
-        brow2.GetComponent<SpriteRenderer>()!.FlipX = true;
+        Sprite(w, "Eye_Brow1_Clean", "brow_messy", -0.55f, 1.66f, 12, girl);
+        Sprite(w, "Eye_Brow2_Clean", "brow_messy", 0.55f, 1.66f, 12, girl);
         Rect(w, girl, "Eye_Brow1_Clean_Rect", -0.55f, 1.66f, 1.2f, 0.75f);
         Rect(w, girl, "Eye_Brow2_Clean_Rect", 0.55f, 1.66f, 1.2f, 0.75f);
         Fx(w, "Eye_Brow1_Particle", -0.55f, 1.66f, Hair, girl);
@@ -275,7 +276,7 @@ internal static class SpaScene
             area.Tag = tag;
             area.LocalPosition = new Vector3(p.X, p.Y, 0);
             area.AddComponent<BoxCollider>().Size = new Vector3(AreaStep, AreaStep, 0.2f);
-            var piece = Sprite(w, "Piece", "skin_dot", 0, 0, pieceOrder, area);
+            var piece = Sprite(w, "Piece", "skin_dot", 0, 0, pieceOrder, area, scale: 1.4f); // overlapping patches read as one clean skin
             piece.SetActive(false);
         }
         group.SetActive(active);
@@ -288,7 +289,7 @@ internal static class SpaScene
         var dots = w.CreateObject(name, girl);
         foreach (var area in areas.Children)
         {
-            var d = Sprite(w, "Dot", sprite, area.LocalPosition.X, area.LocalPosition.Y, 6, dots);
+            var d = Sprite(w, "Dot", sprite, area.LocalPosition.X, area.LocalPosition.Y, 6, dots, scale: 1.25f);
             d.SetActive(false);
         }
         var reveal = dots.AddComponent<RevealDots>();
