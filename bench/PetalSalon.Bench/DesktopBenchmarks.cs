@@ -11,7 +11,7 @@ using RColor = Raylib_cs.Color;
 namespace PetalSalon.Bench;
 
 /// <summary>
-/// One drawn frame of a busy scene through our renderer, against a bare Raylib loop that draws the
+/// One drawn frame of a busy scene (the spa mid-soap) through our renderer, against a bare Raylib loop that draws the
 /// same textures at the same places. Needs a display (run under xvfb-run on a machine without one).
 /// </summary>
 [MedianColumn]
@@ -28,21 +28,19 @@ public class DrawnFrameBenchmarks
     {
         if (GameWindow.NoDisplayReason() is { } why) throw new InvalidOperationException(why);
         _game = new HeadlessGame(new HeadlessOptions { Seed = 3, ThrowOnScriptError = false });
-        _game.LoadScene(GameSetup.DemoSceneIndex);
-        // Make the demo busy: 400 more sprites of several pictures, some rotated, scaled and faded.
-        var w = _game.World;
-        var names = new[] { "demo_flower", "demo_soap", "demo_button_play", "demo_lipstick_coral", "demo_lipstick_teal" };
-        for (int i = 0; i < 400; i++)
+        // The spa in the middle of the soap step: the girl, her layers, tables, tools and the foam so far.
+        _game.LoadScene(7);
+        _game.Advance(0.6);
+        _game.Tap("Soap_Table");
+        _game.Advance(1);
+        var soap = _game.Find("Soap")!.WorldPosition;
+        _game.PointerDown(soap.X, soap.Y);
+        for (int i = 0; i < 300; i++)
         {
-            var o = w.CreateObject("Busy" + i);
-            o.LocalPosition = new Vector3(-6 + (i % 25) * 0.5f, -3.3f + (i / 25) * 0.42f, 0);
-            o.LocalEulerAngles = new Vector3(0, 0, (i * 37) % 360);
-            o.LocalScale = new Vector3(0.4f + (i % 3) * 0.1f, 0.4f + (i % 3) * 0.1f, 1);
-            var sr = o.AddComponent<SpriteRenderer>();
-            sr.SpriteName = names[i % names.Length];
-            sr.SortingOrder = i % 9;
-            sr.Color = sr.Color.WithAlpha(0.6f + (i % 4) * 0.1f);
+            _game.PointerMove(MathF.Sin(i * 0.07f) * 1.4f, 0.8f + MathF.Cos(i * 0.05f) * 1.8f);
+            _game.StepFrame();
         }
+        var w = _game.World;
         _game.Advance(0.2);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -106,7 +104,11 @@ public class DrawnFrameBenchmarks
     }
 }
 
-/// <summary>From starting the program to its first drawn frame (the whole process: start, window, first frame, quit).</summary>
+/// <summary>
+/// From starting the program to its first drawn frame: the time until the program reports its first
+/// frame (it prints a line right after drawing it); the process is then stopped, so its shutdown is
+/// not counted.
+/// </summary>
 [MedianColumn]
 public class StartupBenchmarks
 {
@@ -119,15 +121,22 @@ public class StartupBenchmarks
         _dll = Path.Combine(AppContext.BaseDirectory, "PetalSalon.dll");
     }
 
-    [Benchmark(Description = "start to first drawn frame, then quit")]
-    public int StartToFirstFrame()
+    [Benchmark(Description = "start to first drawn frame")]
+    public bool StartToFirstFrame()
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(_dll);
-        foreach (var a in new[] { "--frames", "1", "--ads", "off", "--store", Path.Combine(Path.GetTempPath(), "petal-bench-start.db") }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--ads", "off", "--store", Path.Combine(Path.GetTempPath(), "petal-bench-start.db") }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
-        p.StandardError.ReadToEnd();
+        bool seen = false;
+        while (p.StandardError.ReadLine() is { } line)
+        {
+            if (!line.StartsWith("First frame drawn", StringComparison.Ordinal)) continue;
+            seen = true;
+            break;
+        }
+        p.Kill(true);
         p.WaitForExit();
-        return p.ExitCode;
+        return seen;
     }
 }

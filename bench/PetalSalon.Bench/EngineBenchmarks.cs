@@ -161,3 +161,27 @@ public class HeadlessMinuteBenchmarks
         return game.World.SceneLoads;
     }
 }
+
+/// <summary>A minute of the spa (about 3,500 objects, 1,100 target areas) with a finger rubbing the soap over the face.</summary>
+[MedianColumn]
+public class SpaMinuteBenchmarks
+{
+    [Benchmark(Description = "HeadlessGame: 60 s of the spa, soap rubbing")]
+    public int Minute()
+    {
+        using var game = new PetalSalon.Hosting.HeadlessGame(new PetalSalon.Hosting.HeadlessOptions { Seed = 5 });
+        game.LoadScene(7);
+        game.Advance(0.6);
+        game.Tap("Soap_Table");
+        game.Advance(1);
+        var soap = game.Find("Soap")!.WorldPosition;
+        game.PointerDown(soap.X, soap.Y);
+        for (int i = 0; i < 3600; i++)
+        {
+            game.PointerMove(MathF.Sin(i * 0.05f) * 1.4f, 0.8f + MathF.Cos(i * 0.031f) * 1.8f);
+            game.StepFrame();
+        }
+        game.PointerUp();
+        return game.World.SceneLoads;
+    }
+}
