@@ -64,7 +64,9 @@ internal sealed class ShellScenes
         {
             var music = w.CreateObject("BackGround_Sound");
             music.AddComponent<BgSoundScript>();
-            for (int i = 1; i <= 3; i++) SoundObject(w, "Track" + i, "music" + i, loop: true, parent: music).Volume = 0.7f;
+            // The three tracks are mixed at different loudness (RMS about 0.11, 0.16, 0.13): even them out.
+            var volumes = new[] { 0.8f, 0.55f, 0.68f };
+            for (int i = 1; i <= 3; i++) SoundObject(w, "Track" + i, "music" + i, loop: true, parent: music).Volume = volumes[i - 1];
         }
         var script = w.CreateObject("Main_Menu").AddComponent<MainMenu_Script>();
         script.storePageUrl = _settings.StorePage;
