@@ -130,7 +130,7 @@ internal static class GameWindow
         RenderTexture2D target = default;
         var clicks = new List<MouseEvents.Click>();
         Vector2 lastMouse = new(float.NaN);
-        int lastScene = int.MinValue;
+        int lastScene = int.MinValue, loadsSeen = -1;
         bool cursorShown = true;
         bool first = true;
         double shotWaitStarted = -1;
@@ -184,10 +184,10 @@ internal static class GameWindow
             ads.Update(dt);
             audio?.Update();
 
-            if (world.SceneIndex != lastScene || world.SceneLoads != _loadsSeen)
+            if (world.SceneIndex != lastScene || world.SceneLoads != loadsSeen)
             {
                 lastScene = world.SceneIndex;
-                _loadsSeen = world.SceneLoads;
+                loadsSeen = world.SceneLoads;
                 textures.Prefetch(SceneRenderer.SpriteNames(world));
                 textures.Prefetch(ContentAssets.Catalog.Entries.Select(e => e.Name));
             }
@@ -227,8 +227,6 @@ internal static class GameWindow
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         return 0;
     }
-
-    private static int _loadsSeen = -1;
 
     /// <summary>Reads back the view (not the screen), flipped upright, at 1280 x 720 whatever the window size.</summary>
     private static bool SaveScreenshot(RenderTexture2D target, string file)
