@@ -10,6 +10,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _scratch = new();
     private List<Component>? _batch;
+    private readonly HashSet<Component> _inBatch = new(ReferenceEqualityComparer.Instance);
 
     internal readonly List<Component> Updaters = new();
     internal readonly List<Component> FixedUpdaters = new();
@@ -23,6 +24,7 @@ internal sealed class Lifecycle
     {
         var batch = _batch;
         _batch = null;
+        _inBatch.Clear();
         if (batch == null) return;
         foreach (var c in batch)
             if (!c.IsDestroyed && !c.Awoken && c.GameObject.ActiveInHierarchy) { c.Awoken = true; Safe(c, static x => x.CallAwake()); }
@@ -40,7 +42,7 @@ internal sealed class Lifecycle
         if (traits.HasUpdate) Updaters.Add(c);
         if (traits.HasFixedUpdate) FixedUpdaters.Add(c);
         _world.Register(c);
-        if (_batch != null) { _batch.Add(c); return; }
+        if (_batch != null) { _batch.Add(c); _inBatch.Add(c); return; }
         Activate(c);
     }
 
@@ -91,7 +93,7 @@ internal sealed class Lifecycle
     public void EnabledChanged(Component c)
     {
         if (c is BoxCollider box) _world.Overlaps.ColliderChanged(box);
-        if (_batch != null && _batch.Contains(c)) return;
+        if (_batch != null && _inBatch.Contains(c)) return;
         if (c.Enabled) Activate(c);
         else Deactivate(c);
     }
@@ -100,7 +102,7 @@ internal sealed class Lifecycle
     {
         var affected = new List<Component>();
         Collect(root, affected, isRoot: true);
-        if (_batch != null) { affected.RemoveAll(_batch.Contains); }
+        if (_batch != null) affected.RemoveAll(_inBatch.Contains);
         foreach (var c in affected)
         {
             if (nowActive) Activate(c);
