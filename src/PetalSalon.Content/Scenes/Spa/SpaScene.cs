@@ -207,7 +207,7 @@ internal static class SpaScene
         // A small top panel: home and start again.
         var top = w.CreateObject("Top_Panel").AddComponent<PetalSalon.Game.Shell.TopPanelController>();
         SpriteButton(w, "Top_Home", "home_button", 5.75f, 2.75f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Home), 50, scale: 0.8f);
-        SpriteButton(w, "Top_Reset", "back_button", 4.6f, 2.75f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Reset), 50, scale: 0.8f);
+        SpriteButton(w, "Top_Reset", "restart_button", 4.6f, 2.75f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Reset), 50, scale: 0.8f);
 
         // --- effects
         Fx(w, "Sparkles", 0, 0.9f, new EmitterPreset
