@@ -29,17 +29,7 @@ public class DrawnFrameBenchmarks
         if (GameWindow.NoDisplayReason() is { } why) throw new InvalidOperationException(why);
         _game = new HeadlessGame(new HeadlessOptions { Seed = 3, ThrowOnScriptError = false });
         // The spa in the middle of the soap step: the girl, her layers, tables, tools and the foam so far.
-        _game.LoadScene(7);
-        _game.Advance(0.6);
-        _game.Tap("Soap_Table");
-        _game.Advance(1);
-        var soap = _game.Find("Soap")!.WorldPosition;
-        _game.PointerDown(soap.X, soap.Y);
-        for (int i = 0; i < 300; i++)
-        {
-            _game.PointerMove(MathF.Sin(i * 0.07f) * 1.4f, 0.8f + MathF.Cos(i * 0.05f) * 1.8f);
-            _game.StepFrame();
-        }
+        SpaMinuteBenchmarks.RubSoap(_game, 300);
         var w = _game.World;
         _game.Advance(0.2);
 

@@ -170,18 +170,24 @@ public class SpaMinuteBenchmarks
     public int Minute()
     {
         using var game = new PetalSalon.Hosting.HeadlessGame(new PetalSalon.Hosting.HeadlessOptions { Seed = 5 });
+        RubSoap(game, 3600);
+        game.PointerUp();
+        return game.World.SceneLoads;
+    }
+
+    /// <summary>Opens the spa, takes the soap and rubs it over the face for that many frames (the finger stays down).</summary>
+    internal static void RubSoap(PetalSalon.Hosting.HeadlessGame game, int frames)
+    {
         game.LoadScene(7);
         game.Advance(0.6);
         game.Tap("Soap_Table");
         game.Advance(1);
         var soap = game.Find("Soap")!.WorldPosition;
         game.PointerDown(soap.X, soap.Y);
-        for (int i = 0; i < 3600; i++)
+        for (int i = 0; i < frames; i++)
         {
             game.PointerMove(MathF.Sin(i * 0.05f) * 1.4f, 0.8f + MathF.Cos(i * 0.031f) * 1.8f);
             game.StepFrame();
         }
-        game.PointerUp();
-        return game.World.SceneLoads;
     }
 }

@@ -180,7 +180,7 @@ internal static class GameWindow
 
             double dt = first ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
             first = false;
-            world.Step(dt);
+            world.Step(GameClock.ToTicks(dt));
             ads.Update(dt);
             audio?.Update();
 

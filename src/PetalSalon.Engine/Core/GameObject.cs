@@ -233,19 +233,6 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>The world scale on x and y (lossy under rotation, exact for the unrotated 2D case).</summary>
-    public Vector3 LossyScale
-    {
-        get
-        {
-            var m = WorldMatrix;
-            return new Vector3(
-                new Vector3(m.M11, m.M12, m.M13).Length(),
-                new Vector3(m.M21, m.M22, m.M23).Length(),
-                new Vector3(m.M31, m.M32, m.M33).Length());
-        }
-    }
-
     private void MarkDirty()
     {
         _worldDirty = true;

@@ -320,8 +320,6 @@ public sealed class World
         }
     }
 
-    public void Step(double seconds) => Step(GameClock.ToTicks(seconds));
-
     private void RunPosted()
     {
         lock (_posted)

@@ -67,16 +67,13 @@ public sealed class Helper : Component
 
     private T? Get<T>(string name) where T : class => World.Find(name)?.GetComponent<T>();
 
-    public void PlaySound(string s_name, float s_time) => After(s_time, () =>
-    {
-        if (Get<AudioSource>(s_name) is { IsPlaying: false } a) a.Play();
-    });
+    public void PlaySound(string s_name, float s_time) => After(s_time, () => World.KeepSoundPlaying(s_name));
 
-    public void StopSound(string s_name, float s_time) => After(s_time, () => Get<AudioSource>(s_name)?.Stop());
+    public void StopSound(string s_name, float s_time) => After(s_time, () => World.StopSound(s_name));
 
-    public void PlayParticle(string p_name, float p_time) => After(p_time, () => Get<ParticleSystem>(p_name)?.Play());
+    public void PlayParticle(string p_name, float p_time) => After(p_time, () => World.PlayParticles(p_name));
 
-    public void StopParticle(string p_name, float p_time) => After(p_time, () => Get<ParticleSystem>(p_name)?.Stop());
+    public void StopParticle(string p_name, float p_time) => After(p_time, () => World.StopParticles(p_name));
 
     public void SetMeshRenderer(string g_name, bool flag)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetalSalon.Engine;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Game.Behaviours;
 
@@ -137,7 +138,7 @@ public abstract class ToolDrag : Component
     protected virtual void OnDragStep() { }
     protected virtual void OnRelease() { }
 
-    protected void PlaySound(string name) => World.Find(name)?.GetComponent<AudioSource>()?.Play();
+    protected void PlaySound(string name) => World.PlaySound(name);
 
     /// <summary>Switches the hit box to a working tip or back to its full size.</summary>
     protected void SetBox(Vector3? size, Vector3? center)

@@ -16,5 +16,5 @@ public static class Navigation
     public static void Direct(Component from, int index) => from.World.LoadScene(index);
 
     /// <summary>Plays the named sound object from its start, if the scene has it.</summary>
-    public static void PlaySound(World world, string name) => world.Find(name)?.GetComponent<AudioSource>()?.Play();
+    public static void PlaySound(World world, string name) => world.PlaySound(name);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetalSalon.Engine;
 using PetalSalon.Game.Behaviours;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Game.Spa;
 
@@ -50,15 +51,12 @@ public class Girl_Spa_Drag : ToolDrag
 
     private void Sound(string name, bool play)
     {
-        if (World.Find(name)?.GetComponent<AudioSource>() is not { } a) return;
-        if (play) { if (!a.IsPlaying) a.Play(); }
-        else a.Stop();
+        if (play) World.KeepSoundPlaying(name); else World.StopSound(name);
     }
 
     private void Fx(string name, bool play)
     {
-        if (World.Find(name)?.GetComponent<ParticleSystem>() is not { } p) return;
-        if (play) p.Play(); else p.Stop();
+        if (play) World.PlayParticles(name); else World.StopParticles(name);
     }
 
     private SpriteRenderer? Renderer(string name) => World.Find(name)?.GetComponent<SpriteRenderer>();
@@ -77,14 +75,14 @@ public class Girl_Spa_Drag : ToolDrag
             case "Shower":
                 SetBox(Tip, new Vector3(-0.57f, -0.16f, 0));
                 Fx("Shower_Particle1", true); Fx("Shower_Particle2", true);
-                World.Find("Shower_Sound")?.GetComponent<AudioSource>()?.Play();
+                World.PlaySound("Shower_Sound");
                 break;
             case "Towel": SetBox(Tip, new Vector3(-0.06f, 0.12f, 0)); break;
             case "Mask_Stick": SetBox(Tip, new Vector3(-0.36f, 1.2f, 0)); break;
             case "Shower2":
                 SetBox(Tip, new Vector3(-0.57f, -0.16f, 0));
                 Fx("Shower2_Particle1", true); Fx("Shower2_Particle2", true);
-                World.Find("Shower_Sound2")?.GetComponent<AudioSource>()?.Play();
+                World.PlaySound("Shower_Sound2");
                 break;
             case "Towel2": SetBox(Tip, new Vector3(-0.06f, 0.12f, 0)); break;
             case "Cucumber1_Plate": if (Renderer("Cucumber1") is { } c1) c1.Enabled = true; break;
@@ -198,7 +196,7 @@ public class Girl_Spa_Drag : ToolDrag
             case "Shower":
                 SetBox(new Vector3(1.06f, 2.32f, 0.2f), Vector3.Zero);
                 Fx("Shower_Particle1", false); Fx("Shower_Particle2", false);
-                World.Find("Shower_Sound")?.GetComponent<AudioSource>()?.Stop();
+                World.StopSound("Shower_Sound");
                 break;
             case "Towel": SetBox(new Vector3(2.05f, 3.54f, 0.2f), Vector3.Zero); break;
             case "Mask_Stick": SetBox(new Vector3(1.13f, 2.82f, 0.2f), Vector3.Zero); break;
@@ -209,10 +207,10 @@ public class Girl_Spa_Drag : ToolDrag
             case "Shower2":
                 SetBox(new Vector3(1.06f, 2.32f, 0.2f), Vector3.Zero);
                 Fx("Shower2_Particle1", false); Fx("Shower2_Particle2", false);
-                World.Find("Shower_Sound2")?.GetComponent<AudioSource>()?.Stop();
+                World.StopSound("Shower_Sound2");
                 break;
             case "Towel2": SetBox(new Vector3(2.05f, 3.54f, 0.2f), Vector3.Zero); break;
-            case "Pimple_Tool": World.Find("Pimple_Sound")?.GetComponent<AudioSource>()?.Stop(); break;
+            case "Pimple_Tool": World.StopSound("Pimple_Sound"); break;
         }
     }
 
@@ -229,21 +227,15 @@ public class Down_Effect : ToolDrag
     protected override bool Moves => false;
     protected override bool Sounds => false;
 
-    private void Fx(string name, bool play)
-    {
-        if (World.Find(name)?.GetComponent<ParticleSystem>() is not { } p) return;
-        if (play) p.Play(); else p.Stop();
-    }
-
     protected override void OnPress()
     {
-        Fx("Shower_Particle1", true);
-        Fx("Shower_Particle2", true);
+        World.PlayParticles("Shower_Particle1");
+        World.PlayParticles("Shower_Particle2");
     }
 
     protected override void OnRelease()
     {
-        Fx("Shower_Particle1", false);
-        Fx("Shower_Particle2", false);
+        World.StopParticles("Shower_Particle1");
+        World.StopParticles("Shower_Particle2");
     }
 }

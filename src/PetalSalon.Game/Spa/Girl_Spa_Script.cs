@@ -44,10 +44,10 @@ public sealed class Girl_Spa_Script : Component
 
     private GameObject? Obj(string name) => World.Find(name);
     private SpriteRenderer? Renderer(string name) => Obj(name)?.GetComponent<SpriteRenderer>();
-    private void Play(string sound) => Obj(sound)?.GetComponent<AudioSource>()?.Play();
-    private void Stop(string sound) => Obj(sound)?.GetComponent<AudioSource>()?.Stop();
-    private void PlayFx(string name) => Obj(name)?.GetComponent<ParticleSystem>()?.Play();
-    private void StopFx(string name) => Obj(name)?.GetComponent<ParticleSystem>()?.Stop();
+    private void Play(string sound) => World.PlaySound(sound);
+    private void Stop(string sound) => World.StopSound(sound);
+    private void PlayFx(string name) => World.PlayParticles(name);
+    private void StopFx(string name) => World.StopParticles(name);
     private void PlayAnim(string id) => World.Tweens.Play(id);
     private void PauseAnim(string id) => World.Tweens.Pause(id);
 

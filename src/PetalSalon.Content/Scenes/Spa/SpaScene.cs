@@ -158,17 +158,13 @@ internal static class SpaScene
         var tools = w.CreateObject("Tools");
         tools.LocalPosition = new Vector3(2.865f, 0, 0);
         Tool(w, tools, "Soap", "soap", -0.68f, 1.36f, 0.82f);
-        var shower = Tool(w, tools, "Shower", "shower", -0.32f, 1.06f, 2.32f);
-        Fx(w, "Shower_Particle1", -0.45f, 0.55f, Spray, shower);
-        Fx(w, "Shower_Particle2", -0.3f, 0.45f, Spray with { Direction = 240 }, shower);
+        Shower(w, tools, "Shower", "Shower_Particle");
         Tool(w, tools, "Towel", "towel", -0.68f, 2.05f, 3.54f);
         Tool(w, tools, "Cutter", "cutter_open", -0.02f, 1.5f, 1.1f);
         Tool(w, tools, "Pimple_Tool", "pimple_tool", 0.41f, 0.7f, 2.1f);
         Tool(w, tools, "Pimple_Cleaner", "pimple_cleaner", -0.97f, 1.1f, 1.1f);
         Tool(w, tools, "Mask_Stick", "mask_stick", -0.68f, 1.13f, 2.82f);
-        var shower2 = Tool(w, tools, "Shower2", "shower", -0.32f, 1.06f, 2.32f);
-        Fx(w, "Shower2_Particle1", -0.45f, 0.55f, Spray, shower2);
-        Fx(w, "Shower2_Particle2", -0.3f, 0.45f, Spray with { Direction = 240 }, shower2);
+        Shower(w, tools, "Shower2", "Shower2_Particle");
         Tool(w, tools, "Towel2", "towel2", -0.68f, 2.05f, 3.54f);
         Tool(w, tools, "Steamer", "steamer", -1.39f, 1.7f, 2.1f);
 
@@ -254,6 +250,14 @@ internal static class SpaScene
         var t = Sprite(w, name, sprite, 6.2f, y, 30, tools);
         t.AddComponent<BoxCollider>().Size = new Vector3(width, height, 0.2f);
         return t;
+    }
+
+    /// <summary>A shower head with its two sprays (named particles + "1" and "2").</summary>
+    private static void Shower(World w, GameObject tools, string name, string particles)
+    {
+        var shower = Tool(w, tools, name, "shower", -0.32f, 1.06f, 2.32f);
+        Fx(w, particles + "1", -0.45f, 0.55f, Spray, shower);
+        Fx(w, particles + "2", -0.3f, 0.45f, Spray with { Direction = 240 }, shower);
     }
 
     /// <summary>An invisible box whose sprite bounds the tools are tested against.</summary>
