@@ -1,5 +1,7 @@
 using System.Numerics;
 using PetalSalon.Engine;
+using PetalSalon.Game.Behaviours;
+using PetalSalon.Game.Shell;
 
 namespace PetalSalon.Content.Scenes;
 
@@ -80,5 +82,41 @@ internal static class SceneKit
         var t = w.Tweens.ScaleLocal(o, new Vector3(s.X * amount, s.Y * amount, s.Z), period).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         if (id != null) t.SetId(id);
         return t;
+    }
+
+    /// <summary>
+    /// Makes a world decoration answer a tap with a wiggle (or a bounce) and a soft sound, so what
+    /// looks tappable never stays silent. The scene gets one "Tap_Sound" object the first time.
+    /// </summary>
+    public static Tappable Tappable(World w, GameObject o, TapStyle style = TapStyle.Wiggle, string sound = "Tap_Sound")
+    {
+        if (sound == "Tap_Sound" && w.Find("Tap_Sound") == null) SoundObject(w, "Tap_Sound", "pop");
+        var t = o.AddComponent<Tappable>();
+        t.style = style;
+        t.sound = sound;
+        if (o.GetComponent<Image>() != null) o.AddComponent<Button>().Calls(t, nameof(Game.Behaviours.Tappable.tap));
+        else o.AddComponent<SpriteButton>().Calls(t, nameof(Game.Behaviours.Tappable.tap));
+        return t;
+    }
+
+    /// <summary>The sounds every popup and button of a scene uses: in, out and the five clicks.</summary>
+    public static void PopUpSounds(World w)
+    {
+        SoundObject(w, "PopUp_Sound", "popup_in");
+        SoundObject(w, "PopUp_Back_Sound", "popup_out");
+        for (int i = 1; i <= 5; i++) SoundObject(w, "Button_Sound" + i, "click" + i);
+    }
+
+    /// <summary>The rate prompt, waiting off screen above the view (needs the popup sounds and two of the clicks).</summary>
+    public static Rate_Script RatePrompt(World w, GameObject canvas, string rateUrl)
+    {
+        var prompt = w.CreateObject("Rate_PopUp", canvas);
+        prompt.LocalPosition = new Vector3(0.5f, 732.5f, 0);
+        prompt.AddComponent<Image>().SpriteName = "rate_panel";
+        var rate = prompt.AddComponent<Rate_Script>();
+        rate.rate_url = rateUrl;
+        UiButton(w, prompt, "Rate_Yes", "rate_yes_button", 110, -130, rate, nameof(Rate_Script.rate_btn));
+        UiButton(w, prompt, "Rate_No", "rate_no_button", -150, -135, rate, nameof(Rate_Script.no_thanks));
+        return rate;
     }
 }

@@ -1,3 +1,4 @@
+using PetalSalon.Content.Art;
 namespace PetalSalon.Desktop.Art;
 
 /// <summary>

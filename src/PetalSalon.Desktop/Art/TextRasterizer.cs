@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+using PetalSalon.Content.Art;
 using SkiaSharp;
 
 namespace PetalSalon.Desktop.Art;

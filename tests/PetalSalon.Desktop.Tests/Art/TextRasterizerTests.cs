@@ -1,4 +1,5 @@
 using PetalSalon.Desktop.Art;
+using PetalSalon.Content.Art;
 using SkiaSharp;
 
 namespace PetalSalon.Desktop.Tests.Art;

@@ -14,13 +14,6 @@ internal sealed class HubScenes
 
     public HubScenes(GameSettings settings) => _settings = settings;
 
-    private static void PopUpSounds(World w)
-    {
-        SoundObject(w, "PopUp_Sound", "popup_in");
-        SoundObject(w, "PopUp_Back_Sound", "popup_out");
-        for (int i = 1; i <= 5; i++) SoundObject(w, "Button_Sound" + i, "click" + i);
-    }
-
     /// <summary>Index 4: free play or the match game; a gear opens the settings panel.</summary>
     public void ModeSelection(World w)
     {
@@ -60,7 +53,7 @@ internal sealed class HubScenes
         panel.SetActive(false);
         script.setting_panel = panel;
 
-        RatePrompt(w, canvas);
+        RatePrompt(w, canvas, _settings.StorePage);
     }
 
     private static void Icon(World w, GameObject parent, string name, string sprite, float x, float y)
@@ -105,18 +98,6 @@ internal sealed class HubScenes
         var home = w.CreateObject("Home").AddComponent<HomeScript>();
         SpriteButton(w, "Home_Button", "home_button", 5.55f, 2.35f, home, nameof(HomeScript.home));
 
-        RatePrompt(w, Canvas.Create(w));
-    }
-
-    /// <summary>The rate prompt, waiting off screen above the view.</summary>
-    private void RatePrompt(World w, GameObject canvas)
-    {
-        var prompt = w.CreateObject("Rate_PopUp", canvas);
-        prompt.LocalPosition = new Vector3(0.5f, 732.5f, 0);
-        prompt.AddComponent<Image>().SpriteName = "rate_panel";
-        var rate = prompt.AddComponent<Rate_Script>();
-        rate.rate_url = _settings.StorePage;
-        UiButton(w, prompt, "Rate_Yes", "rate_yes_button", 110, -130, rate, nameof(Rate_Script.rate_btn));
-        UiButton(w, prompt, "Rate_No", "rate_no_button", -150, -135, rate, nameof(Rate_Script.no_thanks));
+        RatePrompt(w, Canvas.Create(w), _settings.StorePage);
     }
 }

@@ -1,4 +1,4 @@
-namespace PetalSalon.Desktop.Art;
+namespace PetalSalon.Content.Art;
 
 /// <summary>
 /// A picture ready for a texture upload: RGBA8, straight (not premultiplied) alpha, row 0 at the top,

@@ -1,9 +1,8 @@
 using System.Runtime.InteropServices;
-using PetalSalon.Content.Art;
 using SkiaSharp;
 using Svg.Skia;
 
-namespace PetalSalon.Desktop.Art;
+namespace PetalSalon.Content.Art;
 
 /// <summary>Turns SVG text into pixels with Svg.Skia. Safe to call from several threads at once.</summary>
 public static class SvgRasterizer
@@ -53,7 +52,7 @@ public static class SvgRasterizer
     }
 
     /// <summary>Runs <paramref name="draw"/> on a transparent canvas and reads the result back with straight alpha.</summary>
-    internal static RgbaImage Draw(int width, int height, Action<SKCanvas> draw)
+    public static RgbaImage Draw(int width, int height, Action<SKCanvas> draw)
     {
         var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(premul);
@@ -86,7 +85,7 @@ public static class SvgRasterizer
     /// (alpha stays 0). Readback leaves such pixels black, and a bilinear-filtered straight-alpha texture
     /// would blend that black into every edge drawn at a fractional position or scale.
     /// </summary>
-    internal static void BleedIntoTransparentEdge(byte[] px, int width, int height)
+    public static void BleedIntoTransparentEdge(byte[] px, int width, int height)
     {
         for (int y = 0; y < height; y++)
         {
