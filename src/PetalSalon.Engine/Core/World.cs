@@ -7,6 +7,7 @@ public sealed class WorldOptions
     public IProgressStore? Store { get; init; }
     public IAdService? Ads { get; init; }
     public IUrlOpener? Browser { get; init; }
+    public IPhotoSaver? Photos { get; init; }
     public ILog? Log { get; init; }
     public SceneTable? Scenes { get; init; }
     public SpriteLibrary? Sprites { get; init; }
@@ -56,6 +57,7 @@ public sealed class World
         Log = options.Log ?? new RecordingLog();
         Store = options.Store ?? new MemoryProgressStore();
         Browser = options.Browser ?? new RecordingUrlOpener(Log);
+        Photos = options.Photos ?? new RecordingPhotoSaver();
         Ads = options.Ads ?? new RecordingAdService(Post);
         Scenes = options.Scenes ?? new SceneTable();
         Sprites = options.Sprites ?? new SpriteLibrary();
@@ -77,6 +79,7 @@ public sealed class World
     public IProgressStore Store { get; }
     public IAdService Ads { get; }
     public IUrlOpener Browser { get; }
+    public IPhotoSaver Photos { get; }
     public ILog Log { get; }
     public GameRandom Random { get; }
     public SceneTable Scenes { get; }
