@@ -29,6 +29,7 @@ public static class GameSetup
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
         Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
+        Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         return table;
@@ -38,7 +39,6 @@ public static class GameSetup
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
         (SceneIds.LevelSelection, "Levels"),
-        (SceneIds.FreeDressup, "Girl dress-up"),
         (SceneIds.BoyDressup, "Boy dress-up"),
         (SceneIds.LevelMakeup, "Match makeup"),
         (SceneIds.LevelDressup, "Match dress-up"),
