@@ -30,6 +30,7 @@ public static class GameSetup
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
         Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
         Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
+        Add(SceneIds.BoyDressup, "", Scenes.DressUp.BoyDressupScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         return table;
@@ -39,7 +40,6 @@ public static class GameSetup
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
         (SceneIds.LevelSelection, "Levels"),
-        (SceneIds.BoyDressup, "Boy dress-up"),
         (SceneIds.LevelMakeup, "Match makeup"),
         (SceneIds.LevelDressup, "Match dress-up"),
         (SceneIds.Photo, "Photo"),
