@@ -31,6 +31,7 @@ public static class GameSetup
         Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
         Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
         Add(SceneIds.BoyDressup, "", Scenes.DressUp.BoyDressupScene.Build);
+        Add(SceneIds.Photo, "", Scenes.Photo.PhotoScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         return table;
@@ -42,7 +43,6 @@ public static class GameSetup
         (SceneIds.LevelSelection, "Levels"),
         (SceneIds.LevelMakeup, "Match makeup"),
         (SceneIds.LevelDressup, "Match dress-up"),
-        (SceneIds.Photo, "Photo"),
         (SceneIds.Hidden, "Hidden objects"),
         (SceneIds.Coloring, "Coloring"),
     };
