@@ -32,6 +32,9 @@ public static class GameSetup
         Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
         Add(SceneIds.BoyDressup, "", Scenes.DressUp.BoyDressupScene.Build);
         Add(SceneIds.Photo, "", Scenes.Photo.PhotoScene.Build);
+        Add(SceneIds.LevelSelection, "", Scenes.Match.LevelSelectionScene.Build);
+        Add(SceneIds.LevelMakeup, "", Scenes.Match.MatchMakeupScene.Build);
+        Add(SceneIds.LevelDressup, "", Scenes.Match.MatchDressupScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         return table;
@@ -40,9 +43,6 @@ public static class GameSetup
     /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
-        (SceneIds.LevelSelection, "Levels"),
-        (SceneIds.LevelMakeup, "Match makeup"),
-        (SceneIds.LevelDressup, "Match dress-up"),
         (SceneIds.Hidden, "Hidden objects"),
         (SceneIds.Coloring, "Coloring"),
     };
