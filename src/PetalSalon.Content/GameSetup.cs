@@ -1,4 +1,6 @@
+using PetalSalon.Content.Art;
 using PetalSalon.Content.Scenes;
+using PetalSalon.Content.Scenes.Coloring;
 using PetalSalon.Content.Scenes.Shell;
 using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
@@ -28,6 +30,7 @@ public static class GameSetup
         Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
+        Add(SceneIds.Coloring, "", ColoringScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         return table;
@@ -44,7 +47,6 @@ public static class GameSetup
         (SceneIds.LevelDressup, "Match dress-up"),
         (SceneIds.Photo, "Photo"),
         (SceneIds.Hidden, "Hidden objects"),
-        (SceneIds.Coloring, "Coloring"),
     };
 
     /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>
@@ -55,6 +57,7 @@ public static class GameSetup
         links.StorePage = settings.StorePage;
         links.MakerListing = settings.MakerListing;
         links.PrivacyPolicy = settings.PrivacyPolicy;
+        PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line);
     }
 
     /// <summary>Registers every sprite's size and every clip's length, which the headless game needs as much as the window.</summary>
