@@ -1,7 +1,7 @@
 namespace PetalSalon.Engine;
 
 /// <summary>How the bytes of a <see cref="PaintTexture"/> are laid out.</summary>
-public enum PixelFormat
+public enum PixelLayout
 {
     /// <summary>Four bytes a pixel: red, green, blue, alpha.</summary>
     Rgba32,
@@ -49,7 +49,7 @@ public sealed class PaintTexture
     private PixelRect _dirty;
     private PixelRect _ink;
 
-    public PaintTexture(int width, int height, PixelFormat format = PixelFormat.Rgba32, byte[]? data = null, string name = "")
+    public PaintTexture(int width, int height, PixelLayout format = PixelLayout.Rgba32, byte[]? data = null, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture of {width} x {height} has no pixels.");
         if (width > 8192 || height > 8192) throw new ArgumentOutOfRangeException(nameof(width), $"A texture of {width} x {height} is larger than 8192 on a side.");
@@ -67,7 +67,7 @@ public sealed class PaintTexture
 
     public int Width { get; }
     public int Height { get; }
-    public PixelFormat Format { get; }
+    public PixelLayout Format { get; }
     public string Name { get; }
     public byte[] Data { get; }
     public int BytesPerPixel => BytesPer(Format);
@@ -82,10 +82,10 @@ public sealed class PaintTexture
     /// <summary>The rectangle changed since <see cref="TakeChanged"/> was last called.</summary>
     public PixelRect Changed => _dirty;
 
-    public static int BytesPer(PixelFormat f) => f switch
+    public static int BytesPer(PixelLayout f) => f switch
     {
-        PixelFormat.Rgba32 or PixelFormat.Argb32 => 4,
-        PixelFormat.Rgb24 => 3,
+        PixelLayout.Rgba32 or PixelLayout.Argb32 => 4,
+        PixelLayout.Rgb24 => 3,
         _ => 1,
     };
 
@@ -167,9 +167,9 @@ public sealed class PaintTexture
         int i = (y * Width + x) * BytesPerPixel;
         return Format switch
         {
-            PixelFormat.Rgba32 => Data[i + 3],
-            PixelFormat.Argb32 => Data[i],
-            PixelFormat.Alpha8 => Data[i],
+            PixelLayout.Rgba32 => Data[i + 3],
+            PixelLayout.Argb32 => Data[i],
+            PixelLayout.Alpha8 => Data[i],
             _ => 255,
         };
     }

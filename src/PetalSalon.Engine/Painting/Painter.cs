@@ -157,7 +157,7 @@ public sealed class Painter
     /// <summary>One stamp of the current pen at <paramref name="c"/> with the painter's mode.</summary>
     public void StampAt(PaintTexture target, Vector2 c)
     {
-        if (Mode == PaintMode.None || target.Format != PixelFormat.Rgba32) return;
+        if (Mode == PaintMode.None || target.Format != PixelLayout.Rgba32) return;
         EnsureMask(target);
         if (Mode == PaintMode.ColorfulLine && !Eraser)
         {
@@ -259,7 +259,7 @@ public sealed class Painter
     /// </summary>
     public void StampBlended(PaintTexture target, PaintTexture pen, Vector2 c, float scale, PaintMaterial material)
     {
-        if (target.Format != PixelFormat.Rgba32 || pen.Format != PixelFormat.Rgba32) return;
+        if (target.Format != PixelLayout.Rgba32 || pen.Format != PixelLayout.Rgba32) return;
         float k = MathF.Max(0f, scale) * TargetPixelsPerPenPixel;
         int sw = Math.Clamp((int)MathF.Round(pen.Width * k), 1, 4096), sh = Math.Clamp((int)MathF.Round(pen.Height * k), 1, 4096);
         var resized = sw == pen.Width && sh == pen.Height ? pen : pen.Resized(sw, sh);
@@ -296,7 +296,7 @@ public sealed class Painter
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(target);
-        if (source.Format != PixelFormat.Rgba32 || target.Format != PixelFormat.Rgba32) return;
+        if (source.Format != PixelLayout.Rgba32 || target.Format != PixelLayout.Rgba32) return;
         material ??= Plain;
         var src = source.Width == target.Width && source.Height == target.Height ? source : source.Resized(target.Width, target.Height);
         var fs = material.Source;
@@ -349,7 +349,7 @@ public sealed class Painter
     private PaintTexture? FittedSource(PaintTexture target)
     {
         var s = Source;
-        if (s == null || s.Format != PixelFormat.Rgba32) return null;
+        if (s == null || s.Format != PixelLayout.Rgba32) return null;
         if (s.Width == target.Width && s.Height == target.Height) return s;
         if (_sourceFittedFrom != s || _sourceFittedVersion != s.Version || _sourceFitted!.Width != target.Width || _sourceFitted.Height != target.Height)
         {
@@ -466,9 +466,9 @@ public sealed class Painter
             var d = t.Data;
             return t.Format switch
             {
-                PixelFormat.Rgba32 => new Vector4(d[i], d[i + 1], d[i + 2], d[i + 3]),
-                PixelFormat.Argb32 => new Vector4(d[i + 1], d[i + 2], d[i + 3], d[i]),
-                PixelFormat.Rgb24 => new Vector4(d[i], d[i + 1], d[i + 2], 255),
+                PixelLayout.Rgba32 => new Vector4(d[i], d[i + 1], d[i + 2], d[i + 3]),
+                PixelLayout.Argb32 => new Vector4(d[i + 1], d[i + 2], d[i + 3], d[i]),
+                PixelLayout.Rgb24 => new Vector4(d[i], d[i + 1], d[i + 2], 255),
                 _ => new Vector4(d[i], d[i], d[i], d[i]),
             };
         }
@@ -480,7 +480,7 @@ public sealed class Painter
     /// <summary>A white disc with a soft rim of one pixel, <paramref name="size"/> pixels across.</summary>
     public static PaintTexture MakeDisc(int size, float softness = 1f)
     {
-        var t = new PaintTexture(size, size, PixelFormat.Rgba32, null, "disc");
+        var t = new PaintTexture(size, size, PixelLayout.Rgba32, null, "disc");
         float r = size * 0.5f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)

@@ -162,6 +162,6 @@ public abstract class PainterFace : Component
     protected PaintTexture MakeTarget(string suffix)
     {
         var (w, h) = TextureSize;
-        return new PaintTexture(w, h, PixelFormat.Rgba32, null, Name + suffix);
+        return new PaintTexture(w, h, PixelLayout.Rgba32, null, Name + suffix);
     }
 }

@@ -63,7 +63,7 @@ public sealed class ProgressCheck
     public static List<Vector2> Sample(PaintTexture picture, int gx, int gy, byte minAlpha)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        if (picture.Format != PixelFormat.Rgba32)
+        if (picture.Format != PixelLayout.Rgba32)
             throw new ArgumentException($"The picture '{picture.Name}' is {picture.Format}; check points can only be read from RGBA pictures with 4 bytes a pixel, alpha last.", nameof(picture));
         if (gx < 1 || gy < 1) throw new ArgumentOutOfRangeException(nameof(gx), $"Grid steps must be at least 1, not {gx} x {gy}.");
         var points = new List<Vector2>();

@@ -117,7 +117,7 @@ public sealed class TexturePainter : PainterFace
     {
         var (sw, sh) = Core.StampSize;
         if (_scribbleStamp == null || _scribbleStamp.Width != sw || _scribbleStamp.Height != sh)
-            _scribbleStamp = new PaintTexture(sw, sh, PixelFormat.Rgba32, null, Name + "_stamp");
+            _scribbleStamp = new PaintTexture(sw, sh, PixelLayout.Rgba32, null, Name + "_stamp");
         var shape = pen.Resized(sw, sh);
         var source = SourceTexture?.Resized(into.Width, into.Height);
         var c = LocalToPixel(local, into);

@@ -90,7 +90,7 @@ public sealed class Coloring_Script : Component
         if (painter?.RenderTexture is { } rt && index != picture_index)
         {
             // Keep what was painted on the picture we leave, and bring back what the new one had.
-            if (!_saved.TryGetValue(picture_index, out var keep)) _saved[picture_index] = keep = new PaintTexture(rt.Width, rt.Height, PixelFormat.Rgba32, null, "kept");
+            if (!_saved.TryGetValue(picture_index, out var keep)) _saved[picture_index] = keep = new PaintTexture(rt.Width, rt.Height, PixelLayout.Rgba32, null, "kept");
             keep.CopyFrom(rt);
             if (_saved.TryGetValue(index, out var back)) rt.CopyFrom(back);
             else rt.Clear();

@@ -118,9 +118,9 @@ public sealed class PainterCanva2Controller2 : Component
         painterCanvas.GameObject.SetActive(true);
         painterCanvas.EnsureTextures();
         var (w, h) = (painterCanvas.RenderTexture!.Width, painterCanvas.RenderTexture.Height);
-        _rt = new PaintTexture(w, h, PixelFormat.Rgba32, null, Name + "_picture");
+        _rt = new PaintTexture(w, h, PixelLayout.Rgba32, null, Name + "_picture");
         var shown = rawImg?.Texture;
-        if (shown != null && shown.Format == PixelFormat.Rgba32) _rt.CopyFrom(shown);
+        if (shown != null && shown.Format == PixelLayout.Rgba32) _rt.CopyFrom(shown);
         drawOtherRtMat.SetTexture(PaintMaterial.MaskTex, shown);
         painterCanvas.CanvasMaterial.SetTexture(PaintMaterial.MaskTex, shown);
         if (rawImg != null) rawImg.Texture = _rt;

@@ -68,6 +68,6 @@ public sealed class PicturePixels : IPictureSource
                 data[to + x + 3] = (byte)a;
             }
         }
-        return new PaintTexture(w, h, PixelFormat.Rgba32, data, name);
+        return new PaintTexture(w, h, PixelLayout.Rgba32, data, name);
     }
 }

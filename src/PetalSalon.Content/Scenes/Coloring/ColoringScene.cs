@@ -98,6 +98,8 @@ public static class ColoringScene
     {
         var page = w.CreateObject("Pen_Page");
         var ui = w.CreateObject("Pen_Page_UI", canvas);
+        Decor(w, ui, "Pen_Panel_Board", "panel_board", 445, 62).GetComponent<Image>()!.Size = new Vector2(380, 500);
+        Decor(w, ui, "Pen_Strip_Board", "strip_board", 140, -265);
         var board = Easel(w, page, "Coloring_Canvas", "coloring_paper", PenCanvasAt);
         Sprite(w, "Line_Art", LineArt[0], 0, 0, 3, board);
         var painter = board.AddComponent<CanvasPainter>();
@@ -189,16 +191,16 @@ public static class ColoringScene
 
     private static Slider LabelledSlider(World w, GameObject parent, string name, string icon, float y, float min, float max, float value)
     {
-        Decor(w, parent, name + "_Icon", icon, 272, y);
+        Decor(w, parent, name + "_Icon", icon, 288, y);
         var o = w.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(468, y, 0);
+        o.LocalPosition = new Vector3(475, y, 0);
         var track = o.AddComponent<Image>();
         track.SpriteName = "slider_track";
         var s = o.AddComponent<Slider>();
         s.Min = min;
         s.Max = max;
         s.Value = value;
-        s.Size = new Vector2(280, 70);
+        s.Size = new Vector2(260, 70);
         Decor(w, o, name + "_Knob", "slider_knob", 0, 0);
         o.AddComponent<SliderKnob>();
         return s;
