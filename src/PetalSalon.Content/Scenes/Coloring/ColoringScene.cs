@@ -155,8 +155,11 @@ public static class ColoringScene
         pen.isEarseBar = eraser;
         var rainbow = ChoiceToggle(w, ui, "Rainbow_Toggle", "rainbow_button", 337, -265, Vector2.Zero, "tool_ring");
         pen.isColorfulBar = rainbow;
-        UiButton(w, ui, "Clear_Button", "clear_button", 462, -265, pen, nameof(PaintCanvas2Controller.OnClickClearCanvas)).Clicked += script.button_sound;
-        UiButton(w, ui, "Camera_Button", "camera_button", 572, -265, script, nameof(Coloring_Script.camera_btn));
+        var clear = UiButton(w, ui, "Clear_Button", "clear_button", 460, -262, pen, nameof(PaintCanvas2Controller.OnClickClearCanvas));
+        clear.Clicked += script.button_sound;
+        clear.GameObject.LocalScale = new Vector3(0.85f, 0.85f, 1);
+        var camera = UiButton(w, ui, "Camera_Button", "camera_button", 565, -262, script, nameof(Coloring_Script.camera_btn));
+        camera.GameObject.LocalScale = new Vector3(0.85f, 0.85f, 1);
     }
 
     private static GameObject Decor(World w, GameObject parent, string name, string sprite, float x, float y)
