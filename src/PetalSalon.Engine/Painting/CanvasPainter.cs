@@ -60,10 +60,10 @@ public sealed class CanvasPainter : PainterFace
 
     public override PaintTexture? MainTarget => RenderTexture;
 
-    protected override void Awake() => EnsureTextures();
-
+    // Made at start (or when first asked for), when the object's size and place are settled.
     protected override void Start()
     {
+        EnsureTextures();
         if (startComplete) ShowScribbleComplete();
     }
 

@@ -50,10 +50,10 @@ public sealed class TexturePainter : PainterFace
     public override (Vector2 Min, Vector2 Max) LocalRect => Centred(Size);
     public override PaintTexture? MainTarget => RenderTexture;
 
-    protected override void Awake() => EnsureTexture();
-
+    // Made at start (or when first asked for), when the object's size and place are settled.
     protected override void Start()
     {
+        EnsureTexture();
         if (startComplete) ShowScribbleComplete();
     }
 
