@@ -1,4 +1,6 @@
+using PetalSalon.Content.Art;
 using PetalSalon.Content.Scenes;
+using PetalSalon.Content.Scenes.Coloring;
 using PetalSalon.Content.Scenes.Shell;
 using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
@@ -35,6 +37,7 @@ public static class GameSetup
         Add(SceneIds.LevelSelection, "", Scenes.Match.LevelSelectionScene.Build);
         Add(SceneIds.LevelMakeup, "", Scenes.Match.MatchMakeupScene.Build);
         Add(SceneIds.LevelDressup, "", Scenes.Match.MatchDressupScene.Build);
+        Add(SceneIds.Coloring, "", ColoringScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         return table;
@@ -44,7 +47,6 @@ public static class GameSetup
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
         (SceneIds.Hidden, "Hidden objects"),
-        (SceneIds.Coloring, "Coloring"),
     };
 
     /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>
@@ -55,6 +57,7 @@ public static class GameSetup
         links.StorePage = settings.StorePage;
         links.MakerListing = settings.MakerListing;
         links.PrivacyPolicy = settings.PrivacyPolicy;
+        PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line);
     }
 
     /// <summary>Registers every sprite's size and every clip's length, which the headless game needs as much as the window.</summary>
