@@ -40,40 +40,40 @@ internal static class BoyItems
 
     public static readonly Item[] Shoes =
     [
-        Row("bshoes_brown", "#8B5A3C"),
-        Row("bshoes_sneaker_blue", "#3E8EDE"),
-        Row("bshoes_black", "#3A3A48"),
-        Row("bshoes_red_high", "#E63946"),
-        Row("bshoes_boots", "#A0703C", locked: true),
-        Row("bshoes_white", "#F4F4FF"),
+        Row("bshoes_brown", "#9B6442", "laceup", more: ("sole", "#5A3A22")),
+        Row("bshoes_sneaker_blue", "#4AA3F0", "sneaker", more: ("sole", "#FFFFFF")),
+        Row("bshoes_black", "#3A3A48", "formal", more: ("sole", "#24242C")),
+        Row("bshoes_red_canvas", "#E8505B", "canvas", more: ("sole", "#FFFFFF")),
+        Row("bshoes_hikers", "#B5824E", "hiker", locked: true, more: ("sole", "#5A4636")),
+        Row("bshoes_white", "#F4F6FF", "sneaker", more: ("sole", "#8EC9F5")),
     ];
 
     public static readonly Item[] Ties =
     [
-        Row("tie_red", "#E63946"),
-        Row("tie_blue_stripes", "#3E8EDE"),
-        Row("tie_green", "#4CAF7A"),
-        Row("tie_star", "#F2C94C"),
-        Row("tie_purple", "#8E5BD8"),
+        Row("tie_red", "#E8505B", "plain"),
+        Row("tie_blue_stripes", "#3E8EDE", "stripes"),
+        Row("tie_green_dots", "#4CAF7A", "dots"),
+        Row("tie_star", "#F2B93C", "stars"),
+        Row("tie_purple", "#8E5BD8", "plain pin"),
     ];
 
     public static readonly Item[] Bows =
     [
-        Row("bow_red", "#E63946"),
-        Row("bow_polka", "#3E8EDE"),
-        Row("bow_navy", "#34495E"),
-        Row("bow_mint", "#6FD6A8"),
-        Row("bow_gold", "#F2C94C"),
+        Row("bow_red", "#E8505B", "plain"),
+        Row("bow_polka", "#3E8EDE", "polka"),
+        Row("bow_navy_stripes", "#3D5A80", "stripes"),
+        Row("bow_mint", "#5CC99A", "plain"),
+        Row("bow_gold", "#F2B93C", "sparkle"),
     ];
 
     public static readonly Item[] Glasses =
     [
-        Row("bglasses_round", "#3A3A48"),
-        Row("bglasses_square", "#8B5A3C"),
-        Row("bglasses_sun", "#2E86DE"),
-        Row("bglasses_aviator", "#C9A063", locked: true),
-        Row("bglasses_star", "#F2C94C"),
-        Row("bglasses_red", "#E63946"),
+        Row("bglasses_round", "#3A3A48", "round"),
+        Row("bglasses_square", "#9B6442", "square"),
+        Row("bglasses_sun", "#2E86DE", "sun"),
+        Row("bglasses_aviator", "#D4A94E", "aviator", locked: true),
+        Row("bglasses_star", "#F2B93C", "star"),
+        Row("bglasses_red_half", "#E8505B", "half"),
     ];
 
     public static readonly Item[] EyeBrows =
