@@ -50,19 +50,19 @@ internal static class BoyItems
 
     public static readonly Item[] Ties =
     [
-        Row("tie_red", "#E8505B", "plain"),
+        Row("tie_red", "#E8505B"),
         Row("tie_blue_stripes", "#3E8EDE", "stripes"),
         Row("tie_green_dots", "#4CAF7A", "dots"),
         Row("tie_star", "#F2B93C", "stars"),
-        Row("tie_purple", "#8E5BD8", "plain pin"),
+        Row("tie_purple", "#8E5BD8", "pin"),
     ];
 
     public static readonly Item[] Bows =
     [
-        Row("bow_red", "#E8505B", "plain"),
+        Row("bow_red", "#E8505B"),
         Row("bow_polka", "#3E8EDE", "polka"),
         Row("bow_navy_stripes", "#3D5A80", "stripes"),
-        Row("bow_mint", "#5CC99A", "plain"),
+        Row("bow_mint", "#5CC99A"),
         Row("bow_gold", "#F2B93C", "sparkle"),
     ];
 
