@@ -31,6 +31,10 @@ public static class GameSetup
         Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
+        Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
+        Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
+        Add(SceneIds.BoyDressup, "", Scenes.DressUp.BoyDressupScene.Build);
+        Add(SceneIds.Photo, "", Scenes.Photo.PhotoScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
@@ -41,12 +45,8 @@ public static class GameSetup
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
         (SceneIds.LevelSelection, "Levels"),
-        (SceneIds.FreeMakeup, "Makeup"),
-        (SceneIds.FreeDressup, "Girl dress-up"),
-        (SceneIds.BoyDressup, "Boy dress-up"),
         (SceneIds.LevelMakeup, "Match makeup"),
         (SceneIds.LevelDressup, "Match dress-up"),
-        (SceneIds.Photo, "Photo"),
         (SceneIds.Hidden, "Hidden objects"),
         (SceneIds.Coloring, "Coloring"),
     };
