@@ -75,55 +75,50 @@ public static class BoyGallery
             var names = BoyLayers.DressUp with { Root = "Boy_" + f.Id };
             var rig = BoyRig.Build(w, names, g.RigPage, new BoyLook { SkinTone = g.Tone }, RigOrder);
             g.Rigs.Add((rig, f, ColumnX(i)));
-            var window = w.CreateObject("Window_" + f.Id, g.RigPage);
-            window.LocalPosition = new Vector3(ColumnX(i), WindowCentreY, 0);
-            window.AddComponent<BoxCollider>().Size = new Vector3(ColumnWidth, 3.5f, 0.2f);
-            var framing = f;
-            window.AddComponent<SpriteButton>().Clicked += () => g.ShowFull(framing);
         }
         for (int i = 1; i < Framings.Count; i++)
             SceneKit.Sprite(w, "Bar" + i, "boygal_divider", ColumnX(i) - ColumnWidth / 2, 1.8f, PanelOrder, g.RigPage);
         SceneKit.Sprite(w, "Panel", "boygal_panel", 0, -1.75f, PanelOrder, g.RigPage);
 
         var canvas = Canvas.Create(w);
+        g.Ui = w.CreateObject("Rig_Buttons", canvas);
+        for (int i = 0; i < Framings.Count; i++)
+        {
+            var window = w.CreateObject("Window_" + Framings[i].Id, g.Ui);
+            window.LocalPosition = new Vector3(ColumnX(i) * 100, WindowCentreY * 100, 0);
+            window.AddComponent<Button>().Calls(g, nameof(BoyGalleryController.window_btn)).Size = new Vector2(ColumnWidth * 100 - 20, 340);
+        }
         g.Labels = w.CreateObject("Item_Names", canvas);
 
         // A tab per kind, showing its first item; then the page and skin-tone switches.
         for (int k = 0; k < Kinds.Count; k++)
         {
             var kind = Kinds[k];
-            var tab = Slot(w, g.RigPage, "Tab_" + kind.Id, kind.Items[0], -5.5f + k * 1.1f, -0.55f, 0.85f);
-            tab.GetComponent<SpriteButton>()!.Clicked += () => g.ShowTab(kind);
+            Slot(w, g.Ui, "Tab_" + kind.Id, kind.Items[0], -5.5f + k * 1.1f, -0.55f, 0.85f, g, nameof(BoyGalleryController.tab_btn));
         }
-        var tones = SceneKit.Sprite(w, "Skin_Tone", "boygal_tone", 4.4f, -0.55f, ButtonOrder, g.RigPage);
-        tones.AddComponent<SpriteButton>().Clicked += g.NextTone;
-        var page = SceneKit.Sprite(w, "Page", "boygal_page", 5.5f, -0.55f, ButtonOrder + 5);
-        page.AddComponent<SpriteButton>().Clicked += g.NextPage;
-        g.PageButton = page;
+        g.ItemRow = w.CreateObject("Item_Row", g.Ui);
+        SceneKit.UiButton(w, g.Ui, "Skin_Tone", "boygal_tone", 440, -55, g, nameof(BoyGalleryController.tone_btn));
+        g.PageButton = SceneKit.UiButton(w, canvas, "Page", "boygal_page", 550, -55, g, nameof(BoyGalleryController.page_btn)).GameObject;
 
         // The page of every button picture: one row per kind.
-        g.PicturePage = w.CreateObject("Picture_Page");
-        g.RowNames = w.CreateObject("Row_Names", canvas);
+        g.PicturePage = w.CreateObject("Picture_Page", canvas);
         for (int k = 0; k < Kinds.Count; k++)
         {
             var kind = Kinds[k];
             float y = 3.15f - k * 0.79f;
-            SceneKit.Label(w, canvas, "Row_" + kind.Id, kind.Id, -460, y * 100, 20, SceneKit.Violet, 200, g.RowNames);
+            SceneKit.Label(w, canvas, "Row_" + kind.Id, kind.Id, -460, y * 100, 20, SceneKit.Violet, 200, g.PicturePage);
             for (int i = 0; i < kind.Items.Count; i++)
             {
                 var item = kind.Items[i];
-                var slot = Slot(w, g.PicturePage, "All_" + item.Picture, item, -2.9f + i * 0.86f, y, 0.7f);
-                slot.GetComponent<SpriteButton>()!.Clicked += () => g.Toggle(item);
+                var slot = Slot(w, g.PicturePage, "All_" + item.Picture, item, -2.9f + i * 0.86f, y, 0.7f, g, nameof(BoyGalleryController.item_btn));
                 g.Slots.Add((item, slot));
             }
         }
 
         // The full-size framing answers a tap anywhere by going back to the windows.
-        g.FullBack = w.CreateObject("Full_Back");
-        g.FullBack.AddComponent<BoxCollider>().Size = new Vector3(12.8f, 7.2f, 0.2f);
-        g.FullBack.AddComponent<SpriteButton>().Clicked += () => g.ShowPage(GalleryPage.Rigs);
+        g.FullBack = w.CreateObject("Full_Back", canvas);
+        g.FullBack.AddComponent<Button>().Calls(g, nameof(BoyGalleryController.back_btn)).Size = new Vector2(1280, 720);
 
-        g.ItemRow = w.CreateObject("Item_Row", g.RigPage);
         g.WearFrom(setting(WearVariable));
         var tabName = setting(TabVariable);
         g.ShowTab(Kinds.FirstOrDefault(c => c.Id == tabName || c.Id == "boy_" + tabName) ?? Kinds[0]);
@@ -143,12 +138,14 @@ public static class BoyGallery
         return 100f / side;
     }
 
-    /// <summary>A slot with an item's button picture in it, tappable, at <paramref name="size"/> times the real button.</summary>
-    internal static GameObject Slot(World w, GameObject parent, string name, Item item, float x, float y, float size)
+    /// <summary>A UI slot at (x, y) in world units with an item's button picture in it, <paramref name="size"/> times the real button.</summary>
+    internal static GameObject Slot(World w, GameObject parent, string name, Item item, float x, float y, float size, Component target, string operation)
     {
-        var slot = SceneKit.Sprite(w, name, "boygal_slot", x, y, ButtonOrder, parent, size);
-        slot.AddComponent<SpriteButton>();
-        SceneKit.Sprite(w, "Picture", item.Picture, 0, 0, ButtonOrder + 1, slot, PictureScale(item));
+        var slot = SceneKit.UiButton(w, parent, name, "boygal_slot", x * 100, y * 100, target, operation).GameObject;
+        slot.LocalScale = new Vector3(size, size, 1);
+        var picture = w.CreateObject("Picture", slot);
+        picture.LocalScale = new Vector3(PictureScale(item), PictureScale(item), 1);
+        picture.AddComponent<Image>().SpriteName = item.Picture;
         return slot;
     }
 }
@@ -163,7 +160,7 @@ public sealed class BoyGalleryController : Component
 
     internal readonly List<(GameObject Root, BoyGallery.Framing Framing, float ColumnX)> Rigs = [];
     internal readonly List<(Item Item, GameObject Slot)> Slots = [];
-    internal GameObject RigPage = null!, PicturePage = null!, RowNames = null!, ItemRow = null!, Labels = null!, PageButton = null!, FullBack = null!;
+    internal GameObject RigPage = null!, Ui = null!, PicturePage = null!, ItemRow = null!, Labels = null!, PageButton = null!, FullBack = null!;
     internal int Tone;
 
     public GalleryPage Page { get; private set; }
@@ -242,9 +239,39 @@ public sealed class BoyGalleryController : Component
 
     private void MarkSlot(GameObject slot, Item? item)
     {
-        if (item != null && slot.GetComponent<SpriteRenderer>() is { } sr)
-            sr.SpriteName = WornOf(item.Category) == item ? "boygal_slot_on" : "boygal_slot";
+        if (item != null && slot.GetComponent<Image>() is { } image)
+            image.SpriteName = WornOf(item.Category) == item ? "boygal_slot_on" : "boygal_slot";
     }
+
+    private string PressedName() => World.Input.SelectedObject?.Name ?? "";
+
+    private static string After(string name, string prefix) => name.StartsWith(prefix, StringComparison.Ordinal) ? name[prefix.Length..] : "";
+
+    /// <summary>An item slot of either page: puts its item on or takes it off.</summary>
+    public void item_btn()
+    {
+        var name = PressedName();
+        var picture = After(name, "Item_") is { Length: > 0 } a ? a : After(name, "All_");
+        if (BoyGallery.Kinds.Select(k => k.ByPicture(picture)).FirstOrDefault(i => i != null) is { } item) Toggle(item);
+    }
+
+    public void tab_btn()
+    {
+        var id = After(PressedName(), "Tab_");
+        if (BoyGallery.Kinds.FirstOrDefault(k => k.Id == id) is { } kind) ShowTab(kind);
+    }
+
+    public void window_btn()
+    {
+        var id = After(PressedName(), "Window_");
+        if (BoyGallery.Framings.FirstOrDefault(f => f.Id == id) is { } f) ShowFull(f);
+    }
+
+    public void back_btn() => ShowPage(GalleryPage.Rigs);
+
+    public void page_btn() => NextPage();
+
+    public void tone_btn() => NextTone();
 
     /// <summary>Shows one kind's buttons at their real size along the bottom, with their names under them.</summary>
     public void ShowTab(ItemCategory kind)
@@ -257,9 +284,14 @@ public sealed class BoyGalleryController : Component
         {
             var item = kind.Items[i];
             float x = (i - (n - 1) / 2f) * 1.4f;
-            var slot = BoyGallery.Slot(World, ItemRow, "Item_" + item.Picture, item, x, -1.85f, 1f);
-            slot.GetComponent<SpriteButton>()!.Clicked += () => Toggle(item);
-            if (item.Locked) SceneKit.Sprite(World, "Lock", "lock", 0.38f, 0.38f, BoyGallery.ButtonOrder + 2, slot, 0.35f);
+            var slot = BoyGallery.Slot(World, ItemRow, "Item_" + item.Picture, item, x, -1.85f, 1f, this, nameof(item_btn));
+            if (item.Locked)
+            {
+                var padlock = World.CreateObject("Lock", slot);
+                padlock.LocalPosition = new Vector3(38, 38, 0);
+                padlock.LocalScale = new Vector3(0.35f, 0.35f, 1);
+                padlock.AddComponent<Image>().SpriteName = "lock";
+            }
             SceneKit.Label(World, Labels.Parent!, "Name_" + item.Picture, item.Picture, x * 100, -268, 13, SceneKit.Violet, 150, Labels);
         }
         Apply();
@@ -270,7 +302,7 @@ public sealed class BoyGalleryController : Component
         Page = page;
         RigPage.SetActive(page != GalleryPage.Pictures);
         PicturePage.SetActive(page == GalleryPage.Pictures);
-        RowNames.SetActive(page == GalleryPage.Pictures);
+        Ui.SetActive(page == GalleryPage.Rigs);
         Labels.SetActive(page == GalleryPage.Rigs);
         PageButton.SetActive(page != GalleryPage.Full);
         FullBack.SetActive(page == GalleryPage.Full);
@@ -284,8 +316,7 @@ public sealed class BoyGalleryController : Component
             root.LocalScale = new Vector3(s, s, 1);
         }
         foreach (var o in RigPage.Children)
-            if (o.Name.StartsWith("Window_", StringComparison.Ordinal) || o.Name.StartsWith("Bar", StringComparison.Ordinal) || o.Name == "Panel" || o.Name == "Skin_Tone" || o.Name.StartsWith("Tab_", StringComparison.Ordinal) || o == ItemRow)
-                o.SetActive(true);
+            o.SetActive(true);
     }
 
     /// <summary>One framing as the dress-up shows it, over the whole view.</summary>
