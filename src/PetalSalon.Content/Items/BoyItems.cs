@@ -5,6 +5,9 @@ namespace PetalSalon.Content.Items;
 /// <summary>
 /// The boy's items, one row each (see GirlItems). Ties and bow ties are never locked: their panels
 /// are not among those whose unlocks are restored when the scene starts.
+/// Each kind has one template under Assets/Families/boy_*/; a row picks its styles from the variants
+/// listed at the top of that template, and gives the extra colours the template asks for (a coat's
+/// trim, the trousers' belt, the shoes' sole). The first eyebrows and hair are his look at the start.
 /// </summary>
 internal static class BoyItems
 {
