@@ -14,6 +14,9 @@ public static class GameSetup
     /// <summary>A try-out scene for developers (reached with --scene), not on the child's road.</summary>
     public const int DemoSceneIndex = 90;
 
+    /// <summary>The developer gallery of the boy's art (reached with --scene).</summary>
+    public const int BoyGallerySceneIndex = 92;
+
     public static SceneTable CreateSceneTable(GameSettings? settings = null)
     {
         settings ??= GameSettings.Defaults;
@@ -40,6 +43,7 @@ public static class GameSetup
         Add(SceneIds.Coloring, "", ColoringScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
+        Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
         return table;
     }
 
