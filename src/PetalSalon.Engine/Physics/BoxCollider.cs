@@ -275,13 +275,20 @@ public sealed class OverlapSystem
         if (go.TriggerListenerCount == 0) return;
         _scratchComponents.Clear();
         _scratchComponents.AddRange(go.ComponentList);
-        foreach (var comp in _scratchComponents)
+        try
         {
-            if (comp.IsDestroyed || !comp.EnabledInEffect || !comp.Traits.ListensTrigger) continue;
-            try { comp.CallOnTriggerEnter(other); }
-            catch (Exception e) { _world.ReportError(comp, e); }
+            foreach (var comp in _scratchComponents)
+            {
+                if (comp.IsDestroyed || !comp.EnabledInEffect || !comp.Traits.ListensTrigger) continue;
+                var guard = _world.Guard;
+                var previous = guard.Running;
+                guard.Running = comp;
+                try { comp.CallOnTriggerEnter(other); }
+                catch (Exception e) { guard.Fail(comp, "OnTriggerEnter", e); }
+                finally { guard.Running = previous; }
+            }
         }
-        _scratchComponents.Clear();
+        finally { _scratchComponents.Clear(); }
     }
 
     internal void Purge()
