@@ -24,7 +24,12 @@ public sealed class RevealDots : Component
     public float FullAt = 0.6f;
 
     private bool[] _shown = Array.Empty<bool>();
+    private GameObject[] _areas = Array.Empty<GameObject>();
+    private BoxCollider?[] _boxes = Array.Empty<BoxCollider?>();
+    private GameObject[] _marks = Array.Empty<GameObject>();
     private bool _all;
+    private bool _layerWasOn;
+    private bool _dirty = true;
     private int _count;
 
     /// <summary>How many areas have left play so far.</summary>
@@ -33,26 +38,50 @@ public sealed class RevealDots : Component
     /// <summary>True once the group was hidden after the work began: every mark shows.</summary>
     public bool Complete => _all;
 
-    private static bool LeftPlay(GameObject area) =>
-        !area.ActiveSelf || area.GetComponent<BoxCollider>() is { Enabled: false };
+    // The areas and marks stay for the scene's life: take them once, not every frame.
+    private void Take(int n)
+    {
+        _areas = new GameObject[n];
+        _boxes = new BoxCollider?[n];
+        _marks = new GameObject[n];
+        for (int i = 0; i < n; i++)
+        {
+            _areas[i] = Areas!.GetChild(i);
+            _boxes[i] = _areas[i].GetComponent<BoxCollider>();
+            _marks[i] = GameObject.GetChild(i);
+        }
+        if (_shown.Length != n) _shown = new bool[n];
+        _dirty = true;
+    }
 
     protected override void Update()
     {
         if (Areas == null || Layer == null || Layer.IsDestroyed) return;
         int n = Math.Min(Areas.ChildCount, GameObject.ChildCount);
-        if (_shown.Length != n) _shown = new bool[n];
+        if (_areas.Length != n) Take(n);
         if (!_all)
         {
             for (int i = 0; i < n; i++)
-                if (!_shown[i] && LeftPlay(Areas.GetChild(i))) { _shown[i] = true; _count++; }
-            if (!Areas.ActiveSelf && _count > 0) _all = true; // the work is over: the whole layer
+            {
+                if (_shown[i]) continue;
+                var box = _boxes[i];
+                if (_areas[i].ActiveSelf && (box == null || box.Enabled)) continue;
+                _shown[i] = true; // it left play
+                _count++;
+                _dirty = true;
+            }
+            if (!Areas.ActiveSelf && _count > 0) { _all = true; _dirty = true; } // the work is over: the whole layer
         }
         bool on = Layer.Enabled;
-        for (int i = 0; i < n; i++)
+        if (on != _layerWasOn) { _layerWasOn = on; _dirty = true; }
+        if (_dirty)
         {
-            bool want = on && (_all || _shown[i]);
-            var mark = GameObject.GetChild(i);
-            if (mark.ActiveSelf != want) mark.SetActive(want);
+            _dirty = false;
+            for (int i = 0; i < n; i++)
+            {
+                bool want = on && (_all || _shown[i]);
+                if (_marks[i].ActiveSelf != want) _marks[i].SetActive(want);
+            }
         }
         if (!AlphaFollowsProgress) return;
         float a = _all ? 1f : n == 0 ? 0f : Math.Min(1f, _count / (n * Math.Max(FullAt, 1e-3f)));
