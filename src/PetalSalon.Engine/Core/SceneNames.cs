@@ -18,7 +18,10 @@ namespace PetalSalon.Engine;
 /// fails the build instead of the child's tap. The monkey plays every scene under a
 /// <see cref="LookupAudit"/> and fails on a name that a script looked up without listing it.
 /// A name handed to a script by its caller (the Helper's operations) is listed by the script
-/// that hands it over; the receiver lists what it was handed.
+/// that hands it over; the receiver lists what it was handed. A script that attaches behaviours
+/// while the scene runs (the spa's tools) lists their names as well, since the build-time walk
+/// sees only what the builder made. Look-ups made every frame of objects that live as long as
+/// the scene are made once, at Start (or through a small cache such as ToolDrag.Named).
 /// </summary>
 public static class SceneNames
 {

@@ -37,6 +37,7 @@ public sealed class World
     private readonly Dictionary<Component, string> _operationProblems = new(ReferenceEqualityComparer.Instance);
     private readonly bool _throwOnScriptError;
     private long _nextSerial;
+    private int _gameThread = Environment.CurrentManagedThreadId;
     private int _treeVersion;
     private int _numberedVersion = -1;
     private long _fixedAccumulator;
@@ -261,7 +262,8 @@ public sealed class World
     /// </summary>
     public void Post(Action action)
     {
-        var owner = Guard.Running;
+        // Only the game thread knows which script is running; work posted from elsewhere is nobody's.
+        var owner = Environment.CurrentManagedThreadId == _gameThread ? Guard.Running : null;
         lock (_posted) _posted.Add((action, owner));
     }
 
@@ -357,6 +359,7 @@ public sealed class World
     {
         if (_inFrame) throw new InvalidOperationException("A frame is already running.");
         _inFrame = true;
+        _gameThread = Environment.CurrentManagedThreadId;
         try
         {
             FrameCount++;

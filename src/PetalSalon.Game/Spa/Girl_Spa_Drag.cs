@@ -61,14 +61,18 @@ public class Girl_Spa_Drag : ToolDrag
         else area.SetActive(false);
     }
 
+    // The drag steps run every frame: their sounds and effects are found once (see Named).
     private void Sound(string name, bool play)
     {
-        if (play) World.KeepSoundPlaying(name); else World.StopSound(name);
+        if (Named(name)?.GetComponent<AudioSource>() is not { } a) return;
+        if (!play) a.Stop();
+        else if (!a.IsPlaying) a.Play();
     }
 
     private void Fx(string name, bool play)
     {
-        if (play) World.PlayParticles(name); else World.StopParticles(name);
+        if (Named(name)?.GetComponent<ParticleSystem>() is not { } p) return;
+        if (play) p.Play(); else p.Stop();
     }
 
     private SpriteRenderer? Renderer(string name) => Named(name)?.GetComponent<SpriteRenderer>();
