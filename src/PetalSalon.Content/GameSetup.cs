@@ -28,6 +28,7 @@ public static class GameSetup
         Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
+        Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         return table;
@@ -37,7 +38,6 @@ public static class GameSetup
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
         (SceneIds.LevelSelection, "Levels"),
-        (SceneIds.FreeMakeup, "Makeup"),
         (SceneIds.FreeDressup, "Girl dress-up"),
         (SceneIds.BoyDressup, "Boy dress-up"),
         (SceneIds.LevelMakeup, "Match makeup"),

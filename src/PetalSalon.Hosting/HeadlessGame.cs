@@ -70,6 +70,9 @@ public sealed class HeadlessGame : IDisposable
     public int SceneIndex => World.SceneIndex;
     public double Seconds => World.Clock.Seconds;
 
+    /// <summary>The run's game state: the free-play choices, the target look and the next routed scene.</summary>
+    public PetalSalon.Game.Core.GameManager State => PetalSalon.Game.Core.GameManager.Instance(World);
+
     /// <summary>Starts at scene 0, as the program does.</summary>
     public void Boot() => World.LoadScene(0);
 
@@ -131,6 +134,31 @@ public sealed class HeadlessGame : IDisposable
         throw new InvalidOperationException($"No active button calls '{operation}' in scene {SceneIndex}.");
     }
 
+    /// <summary>
+    /// Presses and releases, one frame apart, on the active UI button or sprite button whose own picture
+    /// (its image or sprite) is named <paramref name="sprite"/> and that can be pressed; throws when none can.
+    /// </summary>
+    public void TapPicture(string sprite)
+    {
+        foreach (var b in World.FindComponents<Button>())
+            if (b.IsActiveAndEnabled && b.Interactable && b.GameObject.GetComponent<Image>()?.Sprite?.Name == sprite && !Covered(b))
+            { TapObject(b.GameObject); return; }
+        foreach (var b in World.FindComponents<SpriteButton>())
+            if (b.IsActiveAndEnabled && b.GameObject.GetComponent<SpriteRenderer>()?.Sprite?.Name == sprite)
+            { TapObject(b.GameObject); return; }
+        throw new InvalidOperationException($"No button showing the picture '{sprite}' can be pressed in scene {SceneIndex}.");
+    }
+
+    /// <summary>True when an active, pressable child button (a lock overlay) lies over the button's middle.</summary>
+    private static bool Covered(Button b)
+    {
+        var p = b.GameObject.WorldPosition;
+        var at = new Vector2(p.X, p.Y);
+        foreach (var child in b.GameObject.Children)
+            if (child.ActiveInHierarchy && child.GetComponent<Button>() is { Interactable: true } cover && cover.IsActiveAndEnabled && cover.Contains(at)) return true;
+        return false;
+    }
+
     private void TapObject(GameObject o)
     {
         var point = PressPoint(o);
@@ -184,6 +212,14 @@ public sealed class HeadlessObject
     public string? Text => GameObject.GetComponent<Text>()?.Value;
 
     public bool SpriteEnabled => GameObject.GetComponent<SpriteRenderer>()?.Enabled ?? GameObject.GetComponent<Image>()?.Enabled ?? false;
+
+    /// <summary>The direct children, in child order.</summary>
+    public IReadOnlyList<HeadlessObject> Children => GameObject.Children.Select(c => new HeadlessObject(c)).ToArray();
+
+    /// <summary>Its UI button is interactable, or its sprite button is on; false when it has neither.</summary>
+    public bool Interactable =>
+        GameObject.GetComponent<Button>() is { } b ? b.Interactable && b.Enabled :
+        GameObject.GetComponent<SpriteButton>() is { } sb && sb.Enabled;
 
     public override string ToString() => $"'{Name}' at {LocalPosition}";
 }

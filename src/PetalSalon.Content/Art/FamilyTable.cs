@@ -167,6 +167,41 @@ internal sealed class FamilyTable
         }
     }
 
+    /// <summary>
+    /// A family whose members are given in code (the item catalogue) and whose template is a file under
+    /// the assets folder. Members follow the same rules as a table's; a broken member goes to
+    /// <paramref name="memberProblem"/> and is left out, a broken template throws.
+    /// </summary>
+    public static FamilyTable FromCode(string familyName, string templatePath, string source,
+        IReadOnlyDictionary<string, string> defaults, IEnumerable<CodeFamilyMember> members, Action<ArtContentException> memberProblem)
+    {
+        var table = LoadTemplate(templatePath, familyName, source, Path.GetFileName(templatePath));
+        var defaultValues = new Dictionary<string, string>(defaults, StringComparer.Ordinal);
+        var usedDefaults = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var m in members)
+        {
+            if (!seen.Add(m.Name))
+            {
+                memberProblem(new ArtContentException($"{source}: member \"{m.Name}\" is listed twice"));
+                continue;
+            }
+            try
+            {
+                // A row may carry colours that only some of its category's templates show.
+                var tokens = m.Tokens.Where(kv => table._tokens.Contains(kv.Key)).ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+                var variants = m.Variants.Where(table._variantNames.Contains).ToList();
+                table.Members.Add(table.BuildMember(m.Name, tokens, variants, defaultValues, usedDefaults));
+            }
+            catch (ArtContentException e)
+            {
+                memberProblem(e);
+            }
+        }
+        if (table.Members.Count == 0) throw new ArtContentException($"{source}: the family has no members");
+        return table;
+    }
+
     private static FamilyTable LoadTemplate(string path, string familyName, string source, string templateName)
     {
         string text;
@@ -242,6 +277,22 @@ internal sealed class FamilyTable
             }
             if (prop.Value.ValueKind != JsonValueKind.String) throw new ArtContentException($"{where}: \"{prop.Name}\" must be a string such as \"#FF7AA2\"");
             if (!own.TryAdd(prop.Name, prop.Value.GetString()!)) throw new ArtContentException($"{where}: \"{prop.Name}\" is given twice");
+        }
+
+        return BuildMember(name, own, variants, defaults, usedDefaults);
+    }
+
+    private FamilyMember BuildMember(string name, IReadOnlyDictionary<string, string> own, IEnumerable<string> variantList,
+        IReadOnlyDictionary<string, string> defaults, HashSet<string> usedDefaults)
+    {
+        string where = $"{Source}: member \"{name}\"";
+        if (name.Length == 0 || name.Trim() != name) throw new ArtContentException($"{where}: not a usable sprite name");
+        var variants = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var vn in variantList)
+        {
+            if (!_variantNames.Contains(vn))
+                throw new ArtContentException($"{where}: variant \"{vn}\" is not in the template ({(_variantNames.Count == 0 ? "it has none" : string.Join(", ", _variantNames.Order()))})");
+            variants.Add(vn);
         }
 
         var resolved = new Dictionary<string, Rgb>(StringComparer.Ordinal);
