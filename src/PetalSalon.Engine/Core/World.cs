@@ -346,8 +346,11 @@ public sealed class World
         try { entry.Build(this); }
         catch (Exception e)
         {
-            Log.Line($"Scene {index} '{entry.Name}' failed to build: {e.Message}");
-            if (_throwOnScriptError) { Lifecycle.EndBatch(); throw; }
+            var real = ScriptGuard.Unwrap(e);
+            var line = $"Scene {index} '{entry.Name}' failed to build: {real.GetType().Name}: {real.Message}";
+            Log.Line(line);
+            Errors.Add(line + Environment.NewLine + real.StackTrace);
+            if (_throwOnScriptError) { Lifecycle.EndBatch(); System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(real).Throw(); }
         }
         Lifecycle.EndBatch();
     }

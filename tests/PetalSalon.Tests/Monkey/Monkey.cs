@@ -15,7 +15,7 @@ internal sealed record MonkeyOptions(int Seed, int Events, bool HubUnlocked, dou
 }
 
 /// <summary>What a run did.</summary>
-internal sealed record MonkeyReport(int Seed, int Events, long Frames, double GameSeconds, int SceneLoads, IReadOnlyCollection<int> ScenesSeen, IReadOnlyDictionary<string, int> Kinds);
+internal sealed record MonkeyReport(int Seed, int Events, long Frames, double GameSeconds, int SceneLoads, IReadOnlyCollection<int> ScenesSeen, IReadOnlyDictionary<string, int> Kinds, IReadOnlyCollection<string> Reached);
 
 /// <summary>
 /// Plays the game like a small child let loose: seeded random taps, drags, long presses, presses
@@ -91,7 +91,7 @@ internal sealed class Monkey : IDisposable
         Check(_g.World.Errors.Count == 0, "script errors: " + string.Join(" | ", _g.World.Errors));
         Check(_g.World.UnresolvedOperations.Count == 0, "unresolved operations: " + string.Join(" | ", _g.World.UnresolvedOperations));
         Check(_g.World.LookupAudit!.Undeclared.Count == 0, "look-ups not listed: " + string.Join(" | ", _g.World.LookupAudit.Undeclared));
-        return new MonkeyReport(_o.Seed, _o.Events, _frames, _g.Seconds, _g.World.SceneLoads, _seen, _kinds);
+        return new MonkeyReport(_o.Seed, _o.Events, _frames, _g.Seconds, _g.World.SceneLoads, _seen, _kinds, _reached);
     }
 
     // ------------------------------------------------------------------ events

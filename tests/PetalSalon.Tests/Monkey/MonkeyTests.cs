@@ -46,7 +46,8 @@ public class MonkeyTests
         foreach (var (r, took, o) in reports.OrderBy(r => r.Report.Seed))
             _out.WriteLine($"seed {r.Seed}: {r.Events} events, {r.Frames} frames, {r.GameSeconds / 60:0.0} min of game time at {o.FrameSeconds:0.###} s frames, " +
                            $"hub {(o.HubUnlocked ? "unlocked" : "locked")}, {r.SceneLoads} scene loads, scenes {string.Join(",", r.ScenesSeen.OrderBy(x => x))}, " +
-                           $"{took.TotalSeconds:0.0} s; {string.Join(", ", r.Kinds.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}"))}");
+                           $"{took.TotalSeconds:0.0} s; {string.Join(", ", r.Kinds.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}"))}; " +
+                           $"keys set to 1: {string.Join(", ", r.Reached.Order())}");
         _out.WriteLine($"{seeds} seeds, {reports.Sum(r => r.Report.Events)} events in {clock.Elapsed.TotalSeconds:0.0} s");
         if (!failures.IsEmpty) throw failures.First();
 
