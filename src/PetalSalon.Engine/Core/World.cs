@@ -425,11 +425,7 @@ public sealed class World
         {
             var c = list[i];
             if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
-            var previous = Guard.Running;
-            Guard.Running = c;
-            try { c.CallUpdate(); }
-            catch (Exception e) { Guard.Fail(c, "Update", e); }
-            finally { Guard.Running = previous; }
+            Guard.Run(c, "Update", c, static x => x.CallUpdate());
         }
     }
 
@@ -441,11 +437,7 @@ public sealed class World
         {
             var c = list[i];
             if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
-            var previous = Guard.Running;
-            Guard.Running = c;
-            try { c.CallFixedUpdate(); }
-            catch (Exception e) { Guard.Fail(c, "FixedUpdate", e); }
-            finally { Guard.Running = previous; }
+            Guard.Run(c, "FixedUpdate", c, static x => x.CallFixedUpdate());
         }
     }
 

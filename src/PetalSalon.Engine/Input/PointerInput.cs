@@ -248,17 +248,12 @@ public sealed class PointerInput
             foreach (var c in _scratch)
             {
                 if (c.IsDestroyed || !c.EnabledInEffect || !c.Traits.HandlesPointer) continue;
-                var guard = _world.Guard;
-                var previous = guard.Running;
-                guard.Running = c;
-                try
+                switch (what)
                 {
-                    if (what == 0) c.CallOnPointerDown(p);
-                    else if (what == 1) c.CallOnPointerDrag(p);
-                    else c.CallOnPointerUp(p);
+                    case 0: _world.Guard.Run(c, "OnPointerDown", (c, p), static s => s.c.CallOnPointerDown(s.p)); break;
+                    case 1: _world.Guard.Run(c, "OnPointerDrag", (c, p), static s => s.c.CallOnPointerDrag(s.p)); break;
+                    default: _world.Guard.Run(c, "OnPointerUp", (c, p), static s => s.c.CallOnPointerUp(s.p)); break;
                 }
-                catch (Exception e) { guard.Fail(c, what == 0 ? "OnPointerDown" : what == 1 ? "OnPointerDrag" : "OnPointerUp", e); }
-                finally { guard.Running = previous; }
             }
         }
         finally { _scratch.Clear(); }

@@ -280,12 +280,7 @@ public sealed class OverlapSystem
             foreach (var comp in _scratchComponents)
             {
                 if (comp.IsDestroyed || !comp.EnabledInEffect || !comp.Traits.ListensTrigger) continue;
-                var guard = _world.Guard;
-                var previous = guard.Running;
-                guard.Running = comp;
-                try { comp.CallOnTriggerEnter(other); }
-                catch (Exception e) { guard.Fail(comp, "OnTriggerEnter", e); }
-                finally { guard.Running = previous; }
+                _world.Guard.Run(comp, "OnTriggerEnter", (comp, other), static s => s.comp.CallOnTriggerEnter(s.other));
             }
         }
         finally { _scratchComponents.Clear(); }

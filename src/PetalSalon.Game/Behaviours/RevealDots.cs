@@ -59,7 +59,7 @@ public sealed class RevealDots : Component
         if (Areas == null || Layer == null || Layer.IsDestroyed) return;
         int n = Math.Min(Areas.ChildCount, GameObject.ChildCount);
         if (_areas.Length != n) Take(n);
-        if (!_all)
+        if (!_all && Areas.ActiveSelf) // a hidden group is out of every tool's reach
         {
             for (int i = 0; i < n; i++)
             {
@@ -70,8 +70,8 @@ public sealed class RevealDots : Component
                 _count++;
                 _dirty = true;
             }
-            if (!Areas.ActiveSelf && _count > 0) { _all = true; _dirty = true; } // the work is over: the whole layer
         }
+        if (!_all && !Areas.ActiveSelf && _count > 0) { _all = true; _dirty = true; } // the work is over: the whole layer
         bool on = Layer.Enabled;
         if (on != _layerWasOn) { _layerWasOn = on; _dirty = true; }
         if (_dirty)
