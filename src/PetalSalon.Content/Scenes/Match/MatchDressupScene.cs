@@ -113,14 +113,10 @@ internal static class MatchDressupScene
         _ = shoes;
     }
 
-    /// <summary>The ribbon along the top (gone when the level ends) and the coin counter.</summary>
+    /// <summary>The ribbon along the top, behind the buttons (gone when the level ends), and the coin counter.</summary>
     private static void TopBar(World w, GameObject canvas)
     {
-        var bar = w.CreateObject("Bar", canvas);
-        bar.LocalPosition = new Vector3(0, 320, 0);
-        var bi = bar.AddComponent<Image>();
-        bi.SpriteName = "match_bar";
-        bi.RaycastTarget = false;
+        Sprite(w, "Bar", "match_bar", 0, 3.2f, -50);
         var counter = w.CreateObject("Coin_Counter", canvas);
         counter.LocalPosition = new Vector3(0, 315, 0);
         var ci = counter.AddComponent<Image>();
