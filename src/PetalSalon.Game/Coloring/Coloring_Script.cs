@@ -38,10 +38,23 @@ public sealed class Coloring_Script : Component
     private double _lastPhoto = double.NegativeInfinity;
     private readonly Dictionary<int, PaintTexture> _saved = new();
 
+    public override IEnumerable<string> LookedUpNames => Names;
+
+    private static readonly string[] Names = SceneNames.Of(
+            "Pen_Page", "Pen_Page_UI", "Pen_Page_Tab", "Erase_Page", "Erase_Page_UI", "Erase_Page_Tab",
+            "Scribble_Page", "Scribble_Page_UI", "Scribble_Page_Tab", "Coloring_Canvas", "Line_Art", "Scribble_Canvas", "Erase_Canvas",
+            "Brush_Sound", "Rub_Sound", "Magic_Sound", "Camera_Sound", "Click_Sound", "Flash")
+        .Concat(SceneNames.Numbered("Picture_", 0, 5))
+        .Concat(SceneNames.Numbered("Button_Sound", 1, 5))
+        .Concat(SceneNames.Numbered("Win_Sound", 1, 5)).ToArray();
+
     private GameObject? Obj(string name) => World.Find(name);
     private void Play(string sound) => World.PlaySound(sound);
 
     public void button_sound() => Play("Button_Sound" + World.Random.Range(1, 6).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The soft click of a pen, colour or switch chosen.</summary>
+    public void click_sound() => Play("Click_Sound");
 
     protected override void Start()
     {

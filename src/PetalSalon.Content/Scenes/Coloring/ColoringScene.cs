@@ -124,7 +124,7 @@ public static class ColoringScene
         var colours = w.CreateObject("Colour_Bar", ui).AddComponent<ToggleGroup>();
         for (int i = 0; i < Colours.Length; i++)
         {
-            var t = ChoiceToggle(w, ui, "Colour_" + i, "swatch", 290 + (i % 4) * 92, 270 - (i / 4) * 92, new Vector2(76, 76), "swatch_ring");
+            var t = ChoiceToggle(w, script, ui, "Colour_" + i, "swatch", 290 + (i % 4) * 92, 270 - (i / 4) * 92, new Vector2(76, 76), "swatch_ring");
             t.GetComponent<Image>()!.Color = Color.FromHex(Colours[i]);
             t.Group = colours;
             t.IsOn = i == 0;
@@ -141,7 +141,7 @@ public static class ColoringScene
         for (int i = 0; i < Pens.Length; i++)
         {
             var slot = Decor(w, ui, "Pen_Slot_" + i, "pen_slot", -290 + i * 100, -265);
-            var t = ChoiceToggle(w, slot, "Pen_" + i, Pens[i].Sprite, 0, 0, new Vector2(64, 64), "pen_ring");
+            var t = ChoiceToggle(w, script, slot, "Pen_" + i, Pens[i].Sprite, 0, 0, new Vector2(64, 64), "pen_ring");
             t.Size = new Vector2(92, 92);
             if (!Pens[i].Raw) t.GetComponent<Image>()!.Color = Color.FromHex("#7C4BC2");
             var setting = t.GameObject.AddComponent<PenSetting>();
@@ -151,12 +151,12 @@ public static class ColoringScene
         }
         pen.leftBar = pens;
 
-        var eraser = ChoiceToggle(w, ui, "Eraser_Toggle", "eraser_button", 232, -265, Vector2.Zero, "tool_ring");
+        var eraser = ChoiceToggle(w, script, ui, "Eraser_Toggle", "eraser_button", 232, -265, Vector2.Zero, "tool_ring");
         pen.isEarseBar = eraser;
-        var rainbow = ChoiceToggle(w, ui, "Rainbow_Toggle", "rainbow_button", 337, -265, Vector2.Zero, "tool_ring");
+        var rainbow = ChoiceToggle(w, script, ui, "Rainbow_Toggle", "rainbow_button", 337, -265, Vector2.Zero, "tool_ring");
         pen.isColorfulBar = rainbow;
         var clear = UiButton(w, ui, "Clear_Button", "clear_button", 460, -262, pen, nameof(PaintCanvas2Controller.OnClickClearCanvas));
-        clear.Clicked += script.button_sound;
+        clear.Clicked += () => script.Invoke(nameof(Coloring_Script.button_sound));
         clear.GameObject.LocalScale = new Vector3(0.85f, 0.85f, 1);
         var camera = UiButton(w, ui, "Camera_Button", "camera_button", 565, -262, script, nameof(Coloring_Script.camera_btn));
         camera.GameObject.LocalScale = new Vector3(0.85f, 0.85f, 1);
@@ -173,7 +173,7 @@ public static class ColoringScene
     }
 
     /// <summary>A toggle with a ring that shows while it is on.</summary>
-    private static Toggle ChoiceToggle(World w, GameObject parent, string name, string sprite, float x, float y, Vector2 size, string ring)
+    private static Toggle ChoiceToggle(World w, Coloring_Script script, GameObject parent, string name, string sprite, float x, float y, Vector2 size, string ring)
     {
         var o = w.CreateObject(name, parent);
         o.LocalPosition = new Vector3(x, y, 0);
@@ -188,7 +188,7 @@ public static class ColoringScene
         var t = o.AddComponent<Toggle>();
         t.Size = new Vector2(92, 92);
         o.AddComponent<ChoiceLook>();
-        t.ValueChanged += on => { if (w.Input.SelectedObject == o) w.Find("Click_Sound")?.GetComponent<AudioSource>()?.Play(); };
+        t.ValueChanged += on => { if (w.Input.SelectedObject == o) script.Invoke(nameof(Coloring_Script.click_sound)); };
         return t;
     }
 
@@ -238,7 +238,7 @@ public static class ColoringScene
         var text = Label(w, ui, "Erase_Progress_Text", "Progress:0%", 25, -292, 30, Color.FromHex("#6B3FA0"), 400);
         eraser.proTex = text;
         var reset = UiButton(w, ui, "Erase_Reset_Button", "restart_button", 300, -240, eraser, nameof(Earse2Controller.OnClickReset));
-        reset.Clicked += script.next_erase_picture;
+        reset.Clicked += () => script.Invoke(nameof(Coloring_Script.next_erase_picture));
 
         var confetti = w.CreateObject("Erase_Confetti", page);
         confetti.LocalPosition = new Vector3(PageCanvasAt.X, 3.9f, 0);
