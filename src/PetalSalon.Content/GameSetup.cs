@@ -28,6 +28,7 @@ public static class GameSetup
         Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
+        Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         return table;
@@ -43,7 +44,6 @@ public static class GameSetup
         (SceneIds.LevelMakeup, "Match makeup"),
         (SceneIds.LevelDressup, "Match dress-up"),
         (SceneIds.Photo, "Photo"),
-        (SceneIds.Hidden, "Hidden objects"),
         (SceneIds.Coloring, "Coloring"),
     };
 
