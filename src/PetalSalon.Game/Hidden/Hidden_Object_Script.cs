@@ -82,7 +82,7 @@ public sealed class Hidden_Object_Script : Component
     private readonly Dictionary<string, (Vector3 Scale, int Order)> _findRest = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector3> _slotRest = new(StringComparer.Ordinal);
 
-    public static readonly Color Silhouette = new(0.24f, 0.1f, 0.36f, 0.3f);
+    public static readonly Color Silhouette = new(0f, 0f, 0f, 0.26f); // the drawing flattened to one soft shade
 
     public static string DoneKey(int picture) => "hidden_" + picture.ToString(CultureInfo.InvariantCulture) + "_done";
 
@@ -117,6 +117,7 @@ public sealed class Hidden_Object_Script : Component
         visit++;
         picture_no = 0;
         busy_bool = false;
+        done_helper = false;
         Obj(HiddenNames.Play)?.SetActive(false);
         Obj(HiddenNames.Back)?.SetActive(false);
         Obj(HiddenNames.Next)?.SetActive(false);
@@ -149,7 +150,7 @@ public sealed class Hidden_Object_Script : Component
     /// <summary>The big button of a finished picture: the next picture (after the last, the first).</summary>
     public IEnumerator hidden_next()
     {
-        if (busy_bool || !done_helper) yield break;
+        if (busy_bool || !done_helper || picture_no == 0) yield break;
         busy_bool = true;
         Play(HiddenNames.ClickSound);
         if (Obj(HiddenNames.Next) is { } next) World.Tweens.ScaleLocal(next, Vector3.Zero, 0.25).SetEase(Ease.InBack);
@@ -295,6 +296,8 @@ public sealed class Hidden_Object_Script : Component
                 .OnComplete(() => { if (next.IsAlive && next.ActiveSelf) World.Tweens.ScaleLocal(next, new Vector3(1.08f, 1.08f, 1), 0.6).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo); });
             Play("PopUp_Sound");
         }
+        yield return new Wait(3.0);
+        if (myVisit == visit) World.StopParticles(HiddenNames.Confetti); // the party settles; what has fallen goes on falling
     }
 
     // ------------------------------------------------------------------ misses and hints

@@ -76,7 +76,7 @@ internal static class HiddenScene
             group.SetActive(false);
         }
 
-        var glow = Sprite(w, HiddenNames.Glow, "hid_glow", 0, 0, 9, play);
+        var glow = Sprite(w, HiddenNames.Glow, "hid_glow", 0, 0, 25, play); // over the leaves, a ring around the thing
         Fx(w, HiddenNames.GlowSparkles, 0, 0, new EmitterPreset
         {
             Sprite = "particle_sparkle", Burst = 4, Rate = 7, Looping = true, Duration = 1, LifetimeMin = 0.6f, LifetimeMax = 1.0f,
@@ -98,13 +98,17 @@ internal static class HiddenScene
             ColorStart = Color.White, ColorEnd = Color.White with { A = 0.6f }, SortingOrder = 70, SpinMin = -360, SpinMax = 360,
             Palette = ConfettiColours, MaxParticles = 256,
         }, play);
-        Sprite(w, HiddenNames.DoneStar, "hid_done_star", 0, 0.55f, 65, play).SetActive(false);
+        Sprite(w, HiddenNames.DoneStar, "hid_done_star", 0, 0.95f, 65, play).SetActive(false);
         play.SetActive(false);
 
         // --- the chooser: three cards, each with the picture and its star
         var chooser = Canvas.Create(w, HiddenNames.Chooser, 0);
         var bg = w.CreateObject("Chooser_Bg", chooser);
         bg.AddComponent<Image>().SpriteName = "hid_chooser_bg";
+        var friend = w.CreateObject("Chooser_Magnifier", chooser);
+        friend.LocalPosition = new Vector3(8, 232, 0);
+        friend.AddComponent<Image>().SpriteName = "hid_magnifier";
+        Tappable(w, friend, TapStyle.Bounce);
         for (int n = 1; n <= HiddenPictures.All.Count; n++)
         {
             var art = HiddenPictures.All[n - 1];
@@ -126,7 +130,7 @@ internal static class HiddenScene
         UiButton(w, top, HiddenNames.Back, "back_button", -575, 295, script, nameof(Hidden_Object_Script.hidden_chooser));
         var home = w.CreateObject("Home").AddComponent<HomeScript>();
         UiButton(w, top, "Home_Button", "home_button", 575, 295, home, nameof(HomeScript.home));
-        var next = UiButton(w, top, HiddenNames.Next, "hid_next_button", 0, -95, script, nameof(Hidden_Object_Script.hidden_next));
+        var next = UiButton(w, top, HiddenNames.Next, "hid_next_button", 0, -125, script, nameof(Hidden_Object_Script.hidden_next));
         next.GameObject.SetActive(false);
         RatePrompt(w, top, settings.StorePage);
     }
