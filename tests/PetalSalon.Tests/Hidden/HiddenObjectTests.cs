@@ -188,6 +188,33 @@ public class HiddenObjectTests
     }
 
     [Fact]
+    public void Leaving_a_picture_while_the_last_thing_flies_gives_no_late_cheer_and_the_next_visit_starts_afresh()
+    {
+        using var h = new HiddenPlayer();
+        h.Open(1);
+        foreach (var item in h.Items(1)) h.G.Tap(HiddenNames.Find(item)); // the last one is still in the air
+        h.G.Tap(HiddenNames.Back);
+        h.G.Advance(5);
+        Assert.Equal(0, h.Script.picture_no);
+        Assert.Equal(0, h.Cheers);
+        Assert.Equal(0, h.G.Store.GetInt("hidden_1_done"));
+        Assert.False(h.G.Find(HiddenNames.Star(1))!.ActiveInHierarchy);
+
+        h.Open(1);
+        Assert.Equal(0, h.Script.found_count);
+        foreach (var item in h.Items(1))
+        {
+            var find = h.Find(item);
+            Assert.True(find.GetComponent<BoxCollider>()!.Enabled && find.GetComponent<SpriteRenderer>()!.Enabled, item);
+            Assert.Contains(h.Script.pictures[0].items.Single(i => i.item == item).spots, s => new Vector3(s.X, s.Y, 0) == find.LocalPosition);
+            Assert.Equal(Hidden_Object_Script.Silhouette, h.Slot(item).GetComponent<SpriteRenderer>()!.Color);
+        }
+        h.G.Advance(5);
+        Assert.Equal(0, h.Cheers);
+        Assert.Empty(h.G.World.Errors);
+    }
+
+    [Fact]
     public void Taps_beside_the_things_find_nothing_and_ripple_while_a_tap_on_the_very_edge_of_a_hit_box_finds()
     {
         using var h = new HiddenPlayer();
