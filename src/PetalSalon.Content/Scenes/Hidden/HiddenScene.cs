@@ -4,7 +4,9 @@ using PetalSalon.Engine;
 using PetalSalon.Game.Behaviours;
 using PetalSalon.Game.Hidden;
 using PetalSalon.Game.Shell;
+using PetalSalon.Content.Scenes.Kit;
 using static PetalSalon.Content.Scenes.SceneKit;
+using static PetalSalon.Content.Scenes.Kit.Effects;
 
 namespace PetalSalon.Content.Scenes.Hidden;
 
@@ -28,11 +30,6 @@ internal static class HiddenScene
     private const float SlotY = -3.0f;
     private const float SlotStep = 1.5f;
     private const float SlotFit = 0.8f;
-
-    private static readonly Color[] ConfettiColours =
-    {
-        Color.FromHex("#FF7AA2"), Color.FromHex("#9B5DE5"), Color.FromHex("#00BBF9"), Color.FromHex("#FEE440"), Color.FromHex("#7BD389"),
-    };
 
     public static Vector3 SlotPosition(int index) => new((index - 3.5f) * SlotStep, SlotY, 0);
 
@@ -91,13 +88,7 @@ internal static class HiddenScene
             Radius = 0.2f, SizeStart = 0.22f, SizeEnd = 0.05f, Gravity = 1f, SortingOrder = 55, SpinMin = -180, SpinMax = 180,
             ColorStart = new Color(1, 1, 0.8f, 1), ColorEnd = new Color(1, 0.85f, 0.4f, 0),
         }, play);
-        Fx(w, HiddenNames.Confetti, 0, 3.9f, new EmitterPreset
-        {
-            Sprite = "particle_confetti", Burst = 70, Rate = 45, Looping = true, Duration = 1, LifetimeMin = 1.6f, LifetimeMax = 2.6f,
-            SpeedMin = 1f, SpeedMax = 3f, Direction = 270, Spread = 140, Radius = 5f, SizeStart = 0.18f, SizeEnd = 0.16f, Gravity = 2f,
-            ColorStart = Color.White, ColorEnd = Color.White with { A = 0.6f }, SortingOrder = 70, SpinMin = -360, SpinMax = 360,
-            Palette = ConfettiColours, MaxParticles = 256,
-        }, play);
+        Fx(w, HiddenNames.Confetti, 0, 3.9f, Effects.ConfettiRain, play);
         Sprite(w, HiddenNames.DoneStar, "hid_done_star", 0, 0.95f, 65, play).SetActive(false);
         play.SetActive(false);
 
@@ -144,13 +135,6 @@ internal static class HiddenScene
         img.SpriteName = sprite;
         img.Size = new Vector2(336, 189);
         img.RaycastTarget = false;
-    }
-
-    private static void Fx(World w, string name, float x, float y, EmitterPreset preset, GameObject parent)
-    {
-        var o = w.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(x, y, 0);
-        o.AddComponent<ParticleSystem>().Preset = preset;
     }
 
     private static void Sounds(World w)
