@@ -41,6 +41,7 @@ public static class GameSetup
         Add(SceneIds.LevelMakeup, "", Scenes.Match.MatchMakeupScene.Build);
         Add(SceneIds.LevelDressup, "", Scenes.Match.MatchDressupScene.Build);
         Add(SceneIds.Coloring, "", ColoringScene.Build);
+        Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
@@ -50,7 +51,7 @@ public static class GameSetup
     /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
-        (SceneIds.Hidden, "Hidden objects"),
+        // Every scene of the table is built now; a scene still in the making goes here with its title.
     };
 
     /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>
