@@ -107,14 +107,27 @@ internal static class SceneKit
         for (int i = 1; i <= 5; i++) SoundObject(w, "Button_Sound" + i, "click" + i);
     }
 
-    /// <summary>The rate prompt, waiting off screen above the view (needs the popup sounds and two of the clicks).</summary>
+    /// <summary>
+    /// The rate prompt, waiting off screen above the view (needs the popup sounds and two of the clicks).
+    /// It is modal: it draws on a layer of its own above <paramref name="canvas"/>, and while it is up a
+    /// dim layer under it takes every touch, so a tap beside the prompt never reaches the scene behind.
+    /// </summary>
     public static Rate_Script RatePrompt(World w, GameObject canvas, string rateUrl)
     {
-        var prompt = w.CreateObject("Rate_PopUp", canvas);
+        int order = (canvas.GetComponent<Canvas>()?.SortingOrder ?? 0) + 100;
+        var layer = Canvas.Create(w, "Rate_Layer", order);
+        var dim = w.CreateObject("Rate_Dim", layer);
+        var shade = dim.AddComponent<Image>();
+        shade.Size = new Vector2(1280, 720);
+        shade.Color = new Color(0.3f, 0.15f, 0.35f, 0.4f);
+        dim.SetActive(false);
+
+        var prompt = w.CreateObject("Rate_PopUp", layer);
         prompt.LocalPosition = new Vector3(0.5f, 732.5f, 0);
         prompt.AddComponent<Image>().SpriteName = "rate_panel";
         var rate = prompt.AddComponent<Rate_Script>();
         rate.rate_url = rateUrl;
+        rate.dim = dim;
         UiButton(w, prompt, "Rate_Yes", "rate_yes_button", 110, -130, rate, nameof(Rate_Script.rate_btn));
         UiButton(w, prompt, "Rate_No", "rate_no_button", -150, -135, rate, nameof(Rate_Script.no_thanks));
         return rate;

@@ -58,6 +58,27 @@ public class ModeSelectionTests
     }
 
     [Fact]
+    public void A_quick_second_tap_on_the_gear_or_the_cross_moves_the_panel_once()
+    {
+        using var g = new HeadlessGame();
+        g.LoadScene(SceneIds.ModeSelection);
+        var popIn = g.Find("PopUp_Sound")!.GameObject.GetComponent<AudioSource>()!;
+        var popOut = g.Find("PopUp_Back_Sound")!.GameObject.GetComponent<AudioSource>()!;
+        g.TapButtonFor("setting");
+        g.TapButtonFor("setting");
+        g.Advance(0.6);
+        Assert.Equal(1, popIn.PlayCount);
+        g.TapButtonFor("cross_btn");
+        g.TapButtonFor("cross_btn");
+        g.Advance(0.6);
+        Assert.Equal(1, popOut.PlayCount);
+        Assert.False(g.Find("Setting_Panel")!.ActiveInHierarchy);
+        g.TapButtonFor("setting"); // and the gear works again
+        g.Advance(0.6);
+        Assert.Equal(2, popIn.PlayCount);
+    }
+
+    [Fact]
     public void Mode_buttons_are_dead_while_the_panel_is_open_and_alive_0_5_s_after_it_closes()
     {
         using var g = new HeadlessGame();
@@ -197,6 +218,43 @@ public class RatePromptTests
         g.LoadScene(SceneIds.ModeSelection);
         g.Advance(125);
         Assert.Equal(Hidden, g.Find("Rate_PopUp")!.LocalPosition);
+    }
+
+    private static void TapAt(HeadlessGame g, float x, float y)
+    {
+        g.PointerDown(x, y);
+        g.StepFrame();
+        g.PointerUp();
+        g.StepFrame();
+    }
+
+    [Theory]
+    // scene, a button beside the prompt (world units), the scene that button leads to
+    [InlineData(SceneIds.ActivityHub, -4.8f, 0f, SceneIds.Loading)]        // the spa card
+    [InlineData(SceneIds.ModeSelection, -5.55f, 2.25f, SceneIds.Loading)] // home
+    public void While_the_prompt_is_up_a_dim_layer_takes_every_touch(int scene, float x, float y, int leadsTo)
+    {
+        using var g = new HeadlessGame(new HeadlessOptions { Seed = 1 });
+        g.LoadScene(scene);
+        g.Advance(121);
+        Assert.Equal(Shown, g.Find("Rate_PopUp")!.LocalPosition);
+        Assert.True(g.Find("Rate_Dim")!.ActiveInHierarchy);
+        TapAt(g, x, y);
+        g.Advance(1);
+        Assert.Equal(scene, g.SceneIndex);
+
+        // A quick double tap on the rate button opens the page and closes the prompt once.
+        g.TapButtonFor("rate_btn");
+        g.TapButtonFor("rate_btn");
+        Assert.Single(g.OpenedUrls);
+        g.Advance(0.6);
+        Assert.True(g.Find("Rate_Dim")!.ActiveInHierarchy); // still sliding out
+        g.Advance(0.2);
+        Assert.Equal(Hidden, g.Find("Rate_PopUp")!.LocalPosition);
+        Assert.False(g.Find("Rate_Dim")!.ActiveInHierarchy);
+        TapAt(g, x, y);
+        g.Advance(0.6);
+        Assert.Equal(leadsTo, g.SceneIndex);
     }
 
     [Fact]
