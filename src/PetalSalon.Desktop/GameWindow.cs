@@ -84,6 +84,7 @@ internal static class GameWindow
         Raylib.SetTargetFPS(60);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         log.Line(MouseEvents.Install());
+        log.Line(KeyEvents.Install());
 
         var audio = RaylibAudio.TryOpen(log);
         world.Audio = audio;
@@ -129,6 +130,7 @@ internal static class GameWindow
         float density = 0;
         RenderTexture2D target = default;
         var clicks = new List<MouseEvents.Click>();
+        var keys = new List<KeyboardKey>();
         Vector2 lastMouse = new(float.NaN);
         int lastScene = int.MinValue, loadsSeen = -1;
         bool cursorShown = true;
@@ -138,7 +140,13 @@ internal static class GameWindow
 
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            keys.Clear();
+            KeyEvents.Drain(keys, [KeyboardKey.F11]);
+            if (keys.Contains(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                log.Line("Full screen toggled (F11)");
+            }
 
             // Full screen keeps the window's screen size but changes the render size: fit the render size.
             int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
@@ -188,6 +196,7 @@ internal static class GameWindow
             {
                 lastScene = world.SceneIndex;
                 loadsSeen = world.SceneLoads;
+                ads.SceneChanged(world.SceneIndex == PetalSalon.Game.Core.SceneIds.MainMenu);
                 textures.Prefetch(SceneRenderer.SpriteNames(world));
                 textures.Prefetch(ContentAssets.Catalog.Entries.Select(e => e.Name));
             }

@@ -124,6 +124,17 @@ public class DesktopPartsTests
         ads.TakePress(new Vector2(1004, 166));
         Assert.False(ads.CardShown);
 
+        // The banner belongs to the main menu: any other scene takes it away until the menu asks again.
+        ads.ShowBanner(BannerPosition.Top, BannerSize.Adaptive);
+        ads.SceneChanged(isMainMenu: true);
+        Assert.True(ads.BannerShown);
+        ads.SceneChanged(isMainMenu: false);
+        Assert.False(ads.BannerShown);
+        ads.SceneChanged(isMainMenu: true);
+        Assert.False(ads.BannerShown);
+        ads.ShowBanner(BannerPosition.Top, BannerSize.Adaptive);
+        Assert.True(ads.BannerShown);
+
         var off = new AdOverlay(enabled: false, posted.Add);
         off.ShowInterstitial();
         off.ShowBanner(BannerPosition.Top, BannerSize.Adaptive);

@@ -70,6 +70,22 @@ public class WindowTests
         run.WaitForExit(TimeSpan.FromSeconds(60));
     }
 
+    [WindowFact]
+    public void A_key_pressed_and_released_inside_one_frame_still_toggles_full_screen()
+    {
+        var dir = TempDir();
+        using var run = new ProgramRunner("--scene", "90", "--screenshot", Path.Combine(dir, "after.png"), "--after", "6", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        Assert.True(run.WaitForLine("key events: hooked", TimeSpan.FromSeconds(30)), run.Output);
+        var (code, found) = ProgramRunner.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", run.Pid.ToString(), "--name", "Petal Salon");
+        Assert.True(code == 0, "xdotool could not find the window: " + found);
+        var window = found.Trim().Split('\n')[0].Trim();
+        Thread.Sleep(1500);
+        Assert.Equal(0, ProgramRunner.Run("xdotool", "windowfocus", "--sync", window).Code);
+        Assert.Equal(0, ProgramRunner.Run("xdotool", "keydown", "F11", "keyup", "F11").Code);
+        Assert.True(run.WaitForLine("Full screen toggled (F11)", TimeSpan.FromSeconds(10)), "the key was lost:\n" + run.Output);
+        run.WaitForExit(TimeSpan.FromSeconds(60));
+    }
+
     private static string Field(string shell, string name) =>
         shell.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..].Trim();
 }

@@ -55,6 +55,12 @@ public class ModeSelectionTests
         Assert.Equal((1, "off"), (g.Store.GetInt(Keys.voiceover_info), g.Find("VoiceOver_Button")!.SpriteName));
         g.TapButtonFor("voiceover_btn");
         Assert.Equal((0, "on"), (g.Store.GetInt(Keys.voiceover_info), g.Find("VoiceOver_Button")!.SpriteName));
+
+        // The pictures beside the switches toggle them as well.
+        g.Tap("Music_Icon");
+        Assert.Equal((1, "off"), (g.Store.GetInt(Keys.sound_info), g.Find("Sound_Button")!.SpriteName));
+        g.Tap("Voice_Icon");
+        Assert.Equal((1, "off"), (g.Store.GetInt(Keys.voiceover_info), g.Find("VoiceOver_Button")!.SpriteName));
     }
 
     [Fact]
@@ -142,22 +148,45 @@ public class ActivityHubTests
             Assert.False(Open(g, b));
             Assert.True(g.Find(b)!.Alpha == 1 && g.Find(b)!.GameObject.GetComponent<SpriteRenderer>()!.Color.R < 1); // tinted
         }
-        Assert.True(g.Find("Makeup_Lock")!.SpriteEnabled);
+        g.StepFrame();
+        foreach (var l in new[] { "Makeup_Lock", "Girl_Dressup_Lock", "Boy_Dressup_Lock", "Camera_Lock" }) Assert.True(g.Find(l)!.SpriteEnabled, l);
         g.Tap("Makeup");
         g.Advance(1);
         Assert.Equal(SceneIds.ActivityHub, g.SceneIndex);
+    }
+
+    [Fact]
+    public void A_tap_on_a_card_label_opens_the_card_and_a_locked_card_answers_with_its_padlock()
+    {
+        using var g = new HeadlessGame();
+        g.Store.SetInt(Keys.spa_done, 1);
+        g.LoadScene(SceneIds.ActivityHub);
+        g.Advance(0.1);
+        var lockSound = g.Find("Lock_Sound")!.GameObject.GetComponent<AudioSource>()!;
+        var label = g.Find("Girl_Dressup_Text")!.WorldPosition; // locked
+        g.PointerDown(label.X, label.Y); g.StepFrame(); g.PointerUp(); g.StepFrame();
+        Assert.Equal(1, lockSound.PlayCount);
+        Assert.NotEqual(Vector3.Zero, g.Find("Girl_Dressup_Lock")!.LocalEulerAngles); // the padlock wiggles
+
+        var makeup = g.Find("Makeup_Text")!.WorldPosition; // open: its hidden padlock takes nothing
+        g.PointerDown(makeup.X, makeup.Y); g.StepFrame(); g.PointerUp(); g.StepFrame();
+        Assert.Equal(1, lockSound.PlayCount);
+        g.Advance(0.5);
+        Assert.Equal(SceneIds.Loading, g.SceneIndex);
+        Assert.Equal("free_makeup", GameManager.Instance(g.World).scene_name);
     }
 
     [Theory]
     [InlineData("spa_done", "Makeup", "Makeup_Lock", "Girl_Dressup")]
     [InlineData("girl_makeup_done", "Girl_Dressup", "Girl_Dressup_Lock", "Boy_Dressup")]
     [InlineData("girl_dressup_done", "Boy_Dressup", "Boy_Dressup_Lock", "Camera")]
-    [InlineData("boy_dressup_done", "Camera", null, "Makeup")]
+    [InlineData("boy_dressup_done", "Camera", "Camera_Lock", "Makeup")]
     public void Each_key_unlocks_the_next_activity_only(string key, string opened, string? lockName, string stillLocked)
     {
         using var g = new HeadlessGame();
         g.Store.SetInt(key, 1);
         g.LoadScene(SceneIds.ActivityHub);
+        g.StepFrame();
         Assert.True(Open(g, opened));
         Assert.Equal(new PetalSalon.Engine.Color(1, 1, 1, 1), g.Find(opened)!.GameObject.GetComponent<SpriteRenderer>()!.Color);
         if (lockName != null) Assert.False(g.Find(lockName)!.SpriteEnabled);

@@ -140,7 +140,12 @@ public class SpineTests
             // on screen once flown in
             var view = g.World.MainCamera.View;
             foreach (var name in new[] { "Title", "Play_Button", "More", "Rate" })
-                Assert.True(view.Contains(new Vector2(g.Find(name)!.WorldPosition.X, g.Find(name)!.WorldPosition.Y)), name + " is off screen");
+            {
+                // wholly in view, and below the strip of the advert banner (56 reference pixels at the top)
+                var b = g.Find(name)!.GameObject.GetComponent<SpriteRenderer>()!.Bounds;
+                Assert.True(view.Contains(b.Min) && view.Contains(b.Max), name + " is not wholly on screen");
+                Assert.True(b.Max.Y <= view.Max.Y - 0.56f, name + " reaches under the banner");
+            }
             g.LoadScene(SceneIds.MainSelection);
             g.Advance(0.5);
         }

@@ -13,6 +13,12 @@ namespace PetalSalon.Content.Scenes.Spa;
 /// </summary>
 internal static class SpaScene
 {
+    /// <summary>Sorting orders of the face layers (the script sets "Water_Mask" to 7 and 10 itself).</summary>
+    public static class FaceOrder
+    {
+        public const int Skin = 0, Dirt = 4, Pimples = 5, Foam = 6, Mask = 6, Water = 7, Turban = 15;
+    }
+
     /// <summary>Spacing of the target areas over the face, in world units.</summary>
     public const float AreaStep = 0.125f;
 
@@ -83,15 +89,18 @@ internal static class SpaScene
         var script = w.CreateObject("Spa_Controller").AddComponent<Girl_Spa_Script>();
         Sounds(w);
 
-        // --- the girl and her face layers (all in the girl's frame, centred on the view)
-        var girl = w.CreateObject("Girl");
-        Sprite(w, "Girl_Body", "spa_girl", 0, 0, 0, girl);
-        Sprite(w, "Dust_Mask", "spa_dust_mask", 0, 0, 5, girl);
-        var soapMask = Sprite(w, "Soap_Mask", "spa_soap_mask", 0, 0, 6, girl);
+        // --- the girl and her face layers (all in the girl's frame, centred on the view). The layers
+        // follow the treatment: skin, dirt, pimples, then foam, clay mask and water; her towel turban
+        // goes over all of them, and every button of the scene over her.
+        var girl = Scenery(w.CreateObject("Girl"));
+        Sprite(w, "Girl_Body", "spa_girl", 0, 0, FaceOrder.Skin, girl);
+        Sprite(w, "Turban", "spa_turban", 0, 2.35f, FaceOrder.Turban, girl);
+        Sprite(w, "Dust_Mask", "spa_dust_mask", 0, 0, FaceOrder.Dirt, girl);
+        var soapMask = Sprite(w, "Soap_Mask", "spa_soap_mask", 0, 0, FaceOrder.Foam, girl);
         soapMask.GetComponent<SpriteRenderer>()!.Color = Color.White with { A = 0 };
-        var purple = Sprite(w, "Purple_Mask", "spa_purple_mask", 0, 0, 6, girl);
+        var purple = Sprite(w, "Purple_Mask", "spa_purple_mask", 0, 0, FaceOrder.Mask, girl);
         purple.GetComponent<SpriteRenderer>()!.Enabled = false;
-        var water = Sprite(w, "Water_Mask", "spa_water_mask", 0, 0, 7, girl);
+        var water = Sprite(w, "Water_Mask", "spa_water_mask", 0, 0, FaceOrder.Water, girl);
         water.GetComponent<SpriteRenderer>()!.Enabled = false;
 
         script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, 8, active: true);
@@ -107,11 +116,11 @@ internal static class SpaScene
         Fx(w, "Eye_Brow1_Particle", -0.55f, 1.66f, Hair, girl);
         Fx(w, "Eye_Brow2_Particle", 0.55f, 1.66f, Hair, girl);
 
-        var pimples = new[] { new Vector2(-0.9f, 0.4f), new Vector2(0.92f, 0.5f), new Vector2(0.25f, 2.25f), new Vector2(-0.3f, -0.8f) };
+        var pimples = new[] { new Vector2(-0.9f, 0.4f), new Vector2(0.92f, 0.5f), new Vector2(0.25f, 2.1f), new Vector2(-0.3f, -0.8f) };
         for (int k = 1; k <= 4; k++)
         {
             var p = pimples[k - 1];
-            var pimple = Sprite(w, "Pimple" + k, "pimple1", p.X, p.Y, 12, girl);
+            var pimple = Sprite(w, "Pimple" + k, "pimple1", p.X, p.Y, FaceOrder.Pimples, girl);
             var anim = new BlinkAnimation { Enabled = false, time = 0.12f };
             foreach (var f in new[] { "pimple2", "pimple3", "pimple4", "pimple5" }) anim.animArray.Add(w.Sprites.Load(f));
             pimple.AddComponent(anim);
@@ -154,8 +163,12 @@ internal static class SpaScene
             Fx(w, t.Particle, x, y, TableGlow);
         }
 
+        // --- decorations of the room a child will poke between steps
+        Decoration(w, "Plant", "spa_plant", 5.1f, -1.23f, -90);
+        Decoration(w, "Lotion_Bottle", "spa_bottle", 5.2f, 1.61f, -90, TapStyle.Bounce);
+
         // --- the tools arrive on the right; their exits are out of view
-        var tools = w.CreateObject("Tools");
+        var tools = Scenery(w.CreateObject("Tools"));
         tools.LocalPosition = new Vector3(2.865f, 0, 0);
         Tool(w, tools, "Soap", "soap", -0.68f, 1.36f, 0.82f);
         Shower(w, tools, "Shower", "Shower_Particle");
@@ -178,7 +191,7 @@ internal static class SpaScene
         }
 
         // --- the clock: in during the cucumber rest, out again after
-        var clockHolder = w.CreateObject("Clock_Holder");
+        var clockHolder = Scenery(w.CreateObject("Clock_Holder"));
         clockHolder.LocalPosition = new Vector3(-0.9f, 0.85f, 0);
         clockHolder.LocalScale = new Vector3(1.5f, 1.5f, 1);
         var clock = Sprite(w, "Clock", "clock_face", -4.52f, -1.69f, 45, clockHolder);
@@ -188,7 +201,7 @@ internal static class SpaScene
         w.Tweens.RotateLocal(clock, new Vector3(0, 0, 6), 0.18).SetLoops(-1, LoopType.Yoyo).SetId("clock_anim").Pause();
 
         // --- the progress bar: upright on the left edge; its first child is the fill
-        var barHolder = w.CreateObject("Bar_Holder");
+        var barHolder = Scenery(w.CreateObject("Bar_Holder"));
         barHolder.LocalPosition = new Vector3(-3.33f, 0, 0);
         var bar = Sprite(w, "Bar", "spa_bar_frame", -4.07f, 0, 40, barHolder);
         bar.LocalEulerAngles = new Vector3(0, 0, 90);
@@ -293,7 +306,7 @@ internal static class SpaScene
         var dots = w.CreateObject(name, girl);
         foreach (var area in areas.Children)
         {
-            var d = Sprite(w, "Dot", sprite, area.LocalPosition.X, area.LocalPosition.Y, 6, dots, scale: 1.25f);
+            var d = Sprite(w, "Dot", sprite, area.LocalPosition.X, area.LocalPosition.Y, FaceOrder.Foam, dots, scale: 1.25f);
             d.SetActive(false);
         }
         var reveal = dots.AddComponent<RevealDots>();
