@@ -88,7 +88,7 @@ internal sealed class HubScenes
             var box = b.AddComponent<BoxCollider>();
             box.Size = new Vector3(card.X, card.Y, 0.2f);
             box.Center = new Vector3(cardCentre.X, cardCentre.Y, 0);
-            var label = Sprite(w, a.Label, labels[i], x, y - 1.4f, 10);
+            var label = Sprite(w, a.Label, labels[i], x, y - 1.4f, 9); // tucked just under its card
             if (i == 0) { Pulse(w, b, 1.05f, 0.7); continue; }
             b.GetComponent<SpriteRenderer>()!.Color = Locked;
             label.GetComponent<SpriteRenderer>()!.Color = Locked;

@@ -170,16 +170,21 @@ internal static class SpaScene
         // --- the tools arrive on the right; their exits are out of view
         var tools = Scenery(w.CreateObject("Tools"));
         tools.LocalPosition = new Vector3(2.865f, 0, 0);
+        // Each tool's art has its working end where the code tests it: at the pivot for the tools that
+        // test their position (cutter, pimple tool and cleaner, slices, steamer), on the working tip's
+        // box for the rubbing tools. A pivot-tested tool's hit box is moved onto its drawn body.
+        // The cutter and the steamer reach out to the right of their working end, so they wait a
+        // little further left, in holders of their own.
         Tool(w, tools, "Soap", "soap", -0.68f, 1.36f, 0.82f);
         Shower(w, tools, "Shower", "Shower_Particle");
         Tool(w, tools, "Towel", "towel", -0.68f, 2.05f, 3.54f);
-        Tool(w, tools, "Cutter", "cutter_open", -0.02f, 1.5f, 1.1f);
-        Tool(w, tools, "Pimple_Tool", "pimple_tool", 0.41f, 0.7f, 2.1f);
+        Tool(w, Holder(w, tools, "Cutter_Holder", -0.3f), "Cutter", "cutter_open", -0.02f, 1.5f, 1.1f, 0.32f, 0);
+        Tool(w, tools, "Pimple_Tool", "pimple_tool", 0.41f, 0.7f, 2.1f, 0, -0.77f);
         Tool(w, tools, "Pimple_Cleaner", "pimple_cleaner", -0.97f, 1.1f, 1.1f);
         Tool(w, tools, "Mask_Stick", "mask_stick", -0.68f, 1.13f, 2.82f);
         Shower(w, tools, "Shower2", "Shower2_Particle");
         Tool(w, tools, "Towel2", "towel2", -0.68f, 2.05f, 3.54f);
-        Tool(w, tools, "Steamer", "steamer", -1.39f, 1.7f, 2.1f);
+        Tool(w, Holder(w, tools, "Steamer_Holder", -0.9f), "Steamer", "steamer", -1.39f, 1.7f, 2.1f, 0.65f, -0.19f);
 
         var plate = Sprite(w, "Cucumber_Plate", "cucumber_plate", 6.2f, -1.85f, 20, tools);
         plate.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.9f, 1.04f);
@@ -258,19 +263,28 @@ internal static class SpaScene
         }
     }
 
-    private static GameObject Tool(World w, GameObject tools, string name, string sprite, float y, float width, float height)
+    private static GameObject Tool(World w, GameObject tools, string name, string sprite, float y, float width, float height, float boxX = 0, float boxY = 0)
     {
         var t = Sprite(w, name, sprite, 6.2f, y, 30, tools);
-        t.AddComponent<BoxCollider>().Size = new Vector3(width, height, 0.2f);
+        var box = t.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, height, 0.2f);
+        box.Center = new Vector3(boxX, boxY, 0);
         return t;
     }
 
-    /// <summary>A shower head with its two sprays (named particles + "1" and "2").</summary>
+    private static GameObject Holder(World w, GameObject tools, string name, float x)
+    {
+        var h = w.CreateObject(name, tools);
+        h.LocalPosition = new Vector3(x, 0, 0);
+        return h;
+    }
+
+    /// <summary>A shower head with its two sprays (named particles + "1" and "2"), which leave the face of the head.</summary>
     private static void Shower(World w, GameObject tools, string name, string particles)
     {
         var shower = Tool(w, tools, name, "shower", -0.32f, 1.06f, 2.32f);
-        Fx(w, particles + "1", -0.45f, 0.55f, Spray, shower);
-        Fx(w, particles + "2", -0.3f, 0.45f, Spray with { Direction = 240 }, shower);
+        Fx(w, particles + "1", -0.6f, -0.02f, Spray with { Direction = 185 }, shower);
+        Fx(w, particles + "2", -0.6f, -0.28f, Spray with { Direction = 200 }, shower);
     }
 
     /// <summary>An invisible box whose sprite bounds the tools are tested against.</summary>
