@@ -19,16 +19,10 @@ internal static unsafe class KeyEvents
 
     public static string Install()
     {
-        if (!OperatingSystem.IsLinux()) return "key events: polled (no hook on this platform)";
-        var path = NativeSymbols.LoadedPath("libraylib");
-        if (path == null) return "key events: polled (window library not found in memory)";
-        if (!NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, "InitWindow", out var anchor))
-            return "key events: polled (no anchor symbol)";
-        var setter = NativeSymbols.Find(path, anchor, "InitWindow", "glfwSetKeyCallback");
-        if (setter == null) return "key events: polled (callback setter not found)";
+        if (NativeSymbols.WindowLibraryFunction("glfwSetKeyCallback", out var why) is not { } setter) return $"key events: polled ({why})";
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return "key events: polled (no window)";
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>>)setter.Value;
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>>)setter;
         _previous = set(window, &OnKey);
         Hooked = true;
         return "key events: hooked";
