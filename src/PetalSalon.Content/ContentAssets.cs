@@ -7,7 +7,7 @@ namespace PetalSalon.Content;
 /// <summary>Registers the art catalogue's sizes and the sound recipes' lengths with a world.</summary>
 public static class ContentAssets
 {
-    private static readonly Lazy<ArtCatalog> DefaultCatalog = new(() => ArtCatalog.Load(ArtCatalog.DefaultAssetsRoot));
+    private static readonly Lazy<ArtCatalog> DefaultCatalog = new(() => ArtCatalog.Load(ArtCatalog.DefaultAssetsRoot, null, Items.ItemCatalog.ArtFamilies()));
 
     /// <summary>The art of the game, read once per run (sizes only; pictures are drawn by the window).</summary>
     public static ArtCatalog Catalog => DefaultCatalog.Value;

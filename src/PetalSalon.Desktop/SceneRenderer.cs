@@ -14,7 +14,7 @@ namespace PetalSalon.Desktop;
 /// </summary>
 internal sealed class SceneRenderer
 {
-    private enum Kind : byte { Sprite, Particles, Image, Text }
+    private enum Kind : byte { Sprite, Particles, Image, Text, Paint }
 
     private struct Item
     {
@@ -104,6 +104,12 @@ internal sealed class SceneRenderer
                 case Image img when img.Sprite != null || img.Color.A > 0:
                     Add(canvasOrder, new Item { Order = 0, Kind = Kind.Image, Component = img });
                     break;
+                case TextureRenderer tr when tr.Texture != null:
+                    Add(canvasOrder, new Item { Order = tr.SortingOrder, Kind = Kind.Paint, Component = tr });
+                    break;
+                case RawImage ri when ri.Texture != null:
+                    Add(canvasOrder, new Item { Order = 0, Kind = Kind.Paint, Component = ri });
+                    break;
                 case PetalSalon.Engine.Text t when t.Value.Length > 0:
                     Add(canvasOrder, new Item { Order = 0, Kind = Kind.Text, Component = t });
                     break;
@@ -117,7 +123,7 @@ internal sealed class SceneRenderer
         item.Index = _index++;
         if (canvasOrder is int co)
         {
-            if (item.Kind == Kind.Sprite || item.Kind == Kind.Particles) item.Order += co;
+            if (item.Kind == Kind.Sprite || item.Kind == Kind.Particles || item.Component is TextureRenderer) item.Order += co;
             else item.Order = co;
             _ui.Add(item);
         }
@@ -159,6 +165,10 @@ internal sealed class SceneRenderer
                 return DrawText((PetalSalon.Engine.Text)it.Component, textures, view, ppu);
             case Kind.Particles:
                 return DrawParticles((ParticleSystem)it.Component, textures, view, ppu);
+            case Kind.Paint when it.Component is TextureRenderer tr:
+                return textures.Paint.Draw(tr.Texture!, tr.GameObject.WorldMatrix, -tr.Size * 0.5f, tr.Size * 0.5f, tr.ShownColor, view, ppu);
+            case Kind.Paint when it.Component is RawImage ri:
+                return textures.Paint.Draw(ri.Texture!, ri.GameObject.WorldMatrix, -ri.EffectiveSize * 0.5f, ri.EffectiveSize * 0.5f, ri.ShownColor.Multiply(ri.Tint), view, ppu);
         }
         return 0;
     }

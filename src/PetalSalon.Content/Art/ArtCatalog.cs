@@ -40,7 +40,13 @@ public sealed class ArtCatalog
     /// which file, member and token is wrong. With one, each problem becomes one log line and the broken
     /// sprite, member or family is left out (so it draws as the missing-art placeholder).
     /// </summary>
-    public static ArtCatalog Load(string assetsRoot, Action<string>? log = null)
+    public static ArtCatalog Load(string assetsRoot, Action<string>? log = null) => Load(assetsRoot, log, []);
+
+    /// <summary>
+    /// As <see cref="Load(string, Action{string}?)"/>, plus families whose members are defined in code
+    /// (<paramref name="codeFamilies"/>, templates given relative to <paramref name="assetsRoot"/>).
+    /// </summary>
+    public static ArtCatalog Load(string assetsRoot, Action<string>? log, IEnumerable<CodeFamily> codeFamilies)
     {
         void Problem(ArtContentException e)
         {
@@ -105,6 +111,33 @@ public sealed class ArtCatalog
                 }
                 catalog._families[familyName] = members;
             }
+        }
+
+        foreach (var code in codeFamilies)
+        {
+            var source = code.TemplatePath.Replace('\\', '/');
+            FamilyTable family;
+            try
+            {
+                family = FamilyTable.FromCode(code.Name, Path.Combine(assetsRoot, code.TemplatePath), source, code.Defaults, code.Members, Problem, code.Crop);
+            }
+            catch (ArtContentException e)
+            {
+                Problem(e);
+                continue;
+            }
+            if (catalog._families.ContainsKey(code.Name))
+            {
+                Problem(new ArtContentException($"{source}: family name \"{code.Name}\" is used by another family too"));
+                continue;
+            }
+            var members = new List<ArtEntry>();
+            foreach (var member in family.Members)
+            {
+                var entry = new ArtEntry(family, member);
+                if (catalog.Add(entry, Problem)) members.Add(entry);
+            }
+            catalog._families[code.Name] = members;
         }
 
         catalog._sorted = catalog._entries.Values.OrderBy(e => e.Name, StringComparer.Ordinal).ToArray();

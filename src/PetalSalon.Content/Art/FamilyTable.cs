@@ -81,8 +81,11 @@ internal sealed class FamilyTable
     /// <summary>The table's path relative to the assets folder.</summary>
     public string Source { get; }
 
-    public float WidthPx { get; }
-    public float HeightPx { get; }
+    public float WidthPx { get; private set; }
+    public float HeightPx { get; private set; }
+
+    /// <summary>The part of the template this family draws (template px), or null for all of it.</summary>
+    private (float X, float Y, float Width, float Height)? _crop;
     public List<FamilyMember> Members { get; } = new();
 
     /// <summary>
@@ -167,6 +170,50 @@ internal sealed class FamilyTable
         }
     }
 
+    /// <summary>
+    /// A family whose members are given in code (the item catalogue) and whose template is a file under
+    /// the assets folder. Members follow the same rules as a table's; a broken member goes to
+    /// <paramref name="memberProblem"/> and is left out, a broken template throws.
+    /// </summary>
+    public static FamilyTable FromCode(string familyName, string templatePath, string source,
+        IReadOnlyDictionary<string, string> defaults, IEnumerable<CodeFamilyMember> members, Action<ArtContentException> memberProblem,
+        (float X, float Y, float Width, float Height)? crop = null)
+    {
+        var table = LoadTemplate(templatePath, familyName, source, Path.GetFileName(templatePath));
+        if (crop is { } c)
+        {
+            if (!(c.Width > 0 && c.Height > 0) || c.X < 0 || c.Y < 0 || c.X + c.Width > table.WidthPx + 0.01f || c.Y + c.Height > table.HeightPx + 0.01f)
+                throw new ArtContentException($"{source}: the crop {c} is not inside the template's {table.WidthPx} x {table.HeightPx} px");
+            table._crop = c;
+            table.WidthPx = c.Width;
+            table.HeightPx = c.Height;
+        }
+        var defaultValues = new Dictionary<string, string>(defaults, StringComparer.Ordinal);
+        var usedDefaults = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var m in members)
+        {
+            if (!seen.Add(m.Name))
+            {
+                memberProblem(new ArtContentException($"{source}: member \"{m.Name}\" is listed twice"));
+                continue;
+            }
+            try
+            {
+                // A row may carry colours that only some of its category's templates show.
+                var tokens = m.Tokens.Where(kv => table._tokens.Contains(kv.Key)).ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+                var variants = m.Variants.Where(table._variantNames.Contains).ToList();
+                table.Members.Add(table.BuildMember(m.Name, tokens, variants, defaultValues, usedDefaults));
+            }
+            catch (ArtContentException e)
+            {
+                memberProblem(e);
+            }
+        }
+        if (table.Members.Count == 0) throw new ArtContentException($"{source}: the family has no members");
+        return table;
+    }
+
     private static FamilyTable LoadTemplate(string path, string familyName, string source, string templateName)
     {
         string text;
@@ -244,6 +291,22 @@ internal sealed class FamilyTable
             if (!own.TryAdd(prop.Name, prop.Value.GetString()!)) throw new ArtContentException($"{where}: \"{prop.Name}\" is given twice");
         }
 
+        return BuildMember(name, own, variants, defaults, usedDefaults);
+    }
+
+    private FamilyMember BuildMember(string name, IReadOnlyDictionary<string, string> own, IEnumerable<string> variantList,
+        IReadOnlyDictionary<string, string> defaults, HashSet<string> usedDefaults)
+    {
+        string where = $"{Source}: member \"{name}\"";
+        if (name.Length == 0 || name.Trim() != name) throw new ArtContentException($"{where}: not a usable sprite name");
+        var variants = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var vn in variantList)
+        {
+            if (!_variantNames.Contains(vn))
+                throw new ArtContentException($"{where}: variant \"{vn}\" is not in the template ({(_variantNames.Count == 0 ? "it has none" : string.Join(", ", _variantNames.Order()))})");
+            variants.Add(vn);
+        }
+
         var resolved = new Dictionary<string, Rgb>(StringComparer.Ordinal);
         var visiting = new HashSet<string>(StringComparer.Ordinal);
 
@@ -309,9 +372,16 @@ internal sealed class FamilyTable
     public string Build(FamilyMember member)
     {
         var text = TokenPattern.Replace(_template, m => member.Colours[m.Groups[1].Value]);
-        if (_variantNames.Count == 0) return text;
+        if (_variantNames.Count == 0 && _crop == null) return text;
 
         var doc = XDocument.Parse(text, LoadOptions.PreserveWhitespace);
+        if (_crop is { } c)
+        {
+            static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
+            doc.Root!.SetAttributeValue("width", N(c.Width));
+            doc.Root.SetAttributeValue("height", N(c.Height));
+            doc.Root.SetAttributeValue("viewBox", $"{N(c.X)} {N(c.Y)} {N(c.Width)} {N(c.Height)}");
+        }
         foreach (var el in doc.Descendants().Where(e => e.Attribute(VariantAttribute) is not null).ToList())
         {
             if (SplitVariants(el.Attribute(VariantAttribute)!.Value).Any(member.Variants.Contains))

@@ -175,14 +175,3 @@ public sealed class Drag : ToolDrag
 {
     protected override bool Sounds => false;
 }
-
-/// <summary>The makeup tools of free makeup; their reactions and rules come with the makeup rooms.</summary>
-public class Free_Makeup_Drag : ToolDrag
-{
-}
-
-/// <summary>The makeup tools of the match game.</summary>
-public class Match_Makeup_Drag : ToolDrag
-{
-}
-

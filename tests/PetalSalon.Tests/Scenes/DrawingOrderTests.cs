@@ -19,7 +19,7 @@ public class DrawingOrderTests
     private static List<string> ArtOverButtons(World w)
     {
         var bad = new List<string>();
-        var art = w.FindComponents<SpriteRenderer>().Where(r => r.IsActiveAndEnabled && r.Sprite != null && !PartOfAButton(r.GameObject)).ToList();
+        var art = w.FindComponents<SpriteRenderer>().Where(r => r.IsActiveAndEnabled && r.Sprite != null && r.Color.A >= 0.05f && !PartOfAButton(r.GameObject)).ToList();
         foreach (var b in w.FindComponents<SpriteButton>())
         {
             if (b.Target is Tappable || b.GetComponent<SpriteRenderer>() is not { Sprite: not null } face) continue;

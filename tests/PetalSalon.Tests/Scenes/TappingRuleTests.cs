@@ -13,9 +13,10 @@ namespace PetalSalon.Tests.Scenes;
 public class TappingRuleTests
 {
     /// <summary>
-    /// A picture that has a button of its own (even one switched off for now) or the scenery mark, on it
-    /// or above it. The buttons that make decorations answer are not counted: those pictures are tapped
-    /// like the rest, so a decoration that stopped answering is caught too.
+    /// A picture that has the scenery mark or a control of its own (a button, even one switched off for
+    /// now, a toggle, a slider, or a behaviour that takes the finger, such as a tool's), on it or above
+    /// it. The buttons that make decorations answer are not counted: those pictures are tapped like the
+    /// rest, so a decoration that stopped answering is caught too.
     /// </summary>
     private static bool Covered(GameObject o)
     {
@@ -24,9 +25,13 @@ public class TappingRuleTests
             if (p.GetComponent<Scenery>() != null) return true;
             if (p.GetComponent<SpriteButton>() is { } sb && sb.Target is not Tappable) return true;
             if (p.GetComponent<Button>() is { } b && b.Target is not Tappable) return true;
+            if (p.Components.Any(c => c is Selectable and not Button || TakesTheFinger(c))) return true;
         }
         return false;
     }
+
+    private static bool TakesTheFinger(Component c) =>
+        c.GetType().GetMethod("OnPointerDown", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)?.DeclaringType != typeof(Component);
 
     private static Vector2? VisibleCentre(Bounds b, Bounds view)
     {

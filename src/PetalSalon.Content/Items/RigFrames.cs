@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace PetalSalon.Content.Items;
+
+/// <summary>
+/// Where the girl's parts sit in her rig, in the rig's local units (1 unit = 100 px of art at scale 1,
+/// y up). The dress-up framings only centre the part being dressed with these proportions:
+/// the centre line x = -0.33, the eyes (head framing) at y = 4.04, the shoes at y = -0.63, and the
+/// whole girl standing in view at scale 1 from (-0.04, -1.1).
+///
+/// Each layer is drawn on a canvas of its own fixed size, centred at its place, so every item of a
+/// kind lines up with the body by construction (Assets/Characters/README.md tells artists the rest).
+/// </summary>
+public static class GirlFrame
+{
+    public const float CentreX = -0.33f;
+
+    /// <summary>The body, with its bare face and simple underclothes: 300 x 570 px from y 4.75 down to -0.95.</summary>
+    public static readonly Vector2 Body = new(CentreX, 1.90f);
+    public static readonly Vector2 BodyCanvas = new(300, 570);
+
+    /// <summary>Every face layer (lens, eye shadow, lashes, brows, lips, blush-on): 120 x 120 px centred on the eyes.</summary>
+    public static readonly Vector2 Face = new(CentreX, 4.04f);
+    public static readonly Vector2 FaceCanvas = new(120, 120);
+
+    /// <summary>Where the face canvas lies in the body canvas (px): the face of the portraits.</summary>
+    public static readonly (float X, float Y, float Width, float Height) FaceInBody = (90, 11, 120, 120);
+
+    public static readonly Vector2 Glasses = Face;
+    public static readonly Vector2 GlassesCanvas = new(120, 50);
+
+    /// <summary>Hair: 220 x 300 px from y 4.80 down to 1.80 (long hair falls to the waist).</summary>
+    public static readonly Vector2 Hair = new(CentreX, 3.30f);
+    public static readonly Vector2 HairCanvas = new(220, 300);
+
+    /// <summary>Long and short dresses: 220 x 400 px from the shoulders (y 3.45) down to below the ankles (-0.55).</summary>
+    public static readonly Vector2 Dress = new(CentreX, 1.45f);
+    public static readonly Vector2 DressCanvas = new(220, 400);
+
+    /// <summary>Both shoes: 110 x 60 px around y = -0.63.</summary>
+    public static readonly Vector2 Shoes = new(CentreX, -0.63f);
+    public static readonly Vector2 ShoesCanvas = new(110, 60);
+
+    /// <summary>Framings that the dress-up scenes tween the root to.</summary>
+    public static readonly Vector2 WholePosition = new(-0.04f, -1.1f);
+    public static readonly Vector2 HeadPosition = new(1.14f, -14.14f);
+    public const float HeadScale = 3.5f;
+    public static readonly Vector2 ShoesPosition = new(0.51f, 0.95f);
+    public const float ShoesScale = 1.5f;
+}
+
+/// <summary>
+/// Where the boy's parts sit in his rig (local units, y up): head centre (0.15, 3.37), chest
+/// (0.27, 1.95), trousers (0.36, -0.88); at scale 1 from (-0.35, -0.58) the whole boy stands in view.
+/// </summary>
+public static class BoyFrame
+{
+    /// <summary>The body with its bare face, a plain vest and shorts: 300 x 700 px from y 4.20 down to -2.80.</summary>
+    public static readonly Vector2 Body = new(0.15f, 0.70f);
+    public static readonly Vector2 BodyCanvas = new(300, 700);
+
+    /// <summary>Eyebrows (and any face layer): 120 x 120 px centred on the head centre.</summary>
+    public static readonly Vector2 Face = new(0.15f, 3.37f);
+    public static readonly Vector2 FaceCanvas = new(120, 120);
+
+    public static readonly Vector2 Glasses = Face;
+    public static readonly Vector2 GlassesCanvas = new(120, 50);
+
+    /// <summary>Hair: 220 x 220 px from y 4.60 down to 2.40, room for a quiff or a crest above the skull and hair to the shoulders.</summary>
+    public static readonly Vector2 Hair = new(0.15f, 3.50f);
+    public static readonly Vector2 HairCanvas = new(220, 220);
+
+    /// <summary>Shirts: 240 x 240 px from the neck (y 3.00) down to the hips (0.60).</summary>
+    public static readonly Vector2 Shirt = new(0.27f, 1.80f);
+    public static readonly Vector2 ShirtCanvas = new(240, 240);
+
+    /// <summary>Coats: 260 x 300 px from y 3.00 down to mid-thigh (0.00).</summary>
+    public static readonly Vector2 Coat = new(0.27f, 1.50f);
+    public static readonly Vector2 CoatCanvas = new(260, 300);
+
+    /// <summary>Ties: 60 x 150 px from the collar (2.75) down to the belly (1.25).</summary>
+    public static readonly Vector2 Tie = new(0.27f, 2.00f);
+    public static readonly Vector2 TieCanvas = new(60, 150);
+
+    /// <summary>Bow ties: 90 x 50 px at the collar.</summary>
+    public static readonly Vector2 Bow = new(0.27f, 2.68f);
+    public static readonly Vector2 BowCanvas = new(90, 50);
+
+    /// <summary>Trousers: 200 x 340 px from the waist (y 1.00) down to the ankles (-2.40).</summary>
+    public static readonly Vector2 Pent = new(0.36f, -0.70f);
+    public static readonly Vector2 PentCanvas = new(200, 340);
+
+    /// <summary>Both shoes: 120 x 40 px around y = -2.50.</summary>
+    public static readonly Vector2 Shoes = new(0.36f, -2.50f);
+    public static readonly Vector2 ShoesCanvas = new(120, 40);
+
+    public static readonly Vector2 HeadPosition = new(-0.45f, -10.1f);
+    public const float HeadScale = 3f;
+    public static readonly Vector2 ChestPosition = new(-0.48f, -3.51f);
+    public const float ChestScale = 1.8f;
+    public static readonly Vector2 TrousersPosition = new(-0.54f, 1.32f);
+    public const float TrousersScale = 1.5f;
+    public static readonly Vector2 WholePosition = new(-0.35f, -0.58f);
+}
