@@ -23,6 +23,18 @@ public sealed class RevealDots : Component
     /// <summary>The share of areas gone at which the layer is fully shown.</summary>
     public float FullAt = 0.6f;
 
+    /// <summary>How much of the layer shows before any area has gone (the new look, faintly, the moment it is chosen).</summary>
+    public float MinAlpha;
+
+    /// <summary>
+    /// The work can start again: an area brought back into play hides its mark and counts no more, and
+    /// the group shown again after the work was over starts over (a makeup tool armed once more).
+    /// </summary>
+    public bool Rearms;
+
+    // The layer is left alone until its areas have been in play once (before that it shows its scene look).
+    private bool _started;
+
     private bool[] _shown = Array.Empty<bool>();
     private GameObject[] _areas = Array.Empty<GameObject>();
     private BoxCollider?[] _boxes = Array.Empty<BoxCollider?>();
@@ -59,13 +71,23 @@ public sealed class RevealDots : Component
         if (Areas == null || Layer == null || Layer.IsDestroyed) return;
         int n = Math.Min(Areas.ChildCount, GameObject.ChildCount);
         if (_areas.Length != n) Take(n);
+        if (Areas.ActiveSelf) _started = true;
+        if (Rearms && _all && Areas.ActiveSelf && AllInPlay(n)) { _all = false; _dirty = true; } // armed again: start over
         if (!_all && Areas.ActiveSelf) // a hidden group is out of every tool's reach
         {
             for (int i = 0; i < n; i++)
             {
-                if (_shown[i]) continue;
                 var box = _boxes[i];
-                if (_areas[i].ActiveSelf && (box == null || box.Enabled)) continue;
+                bool inPlay = _areas[i].ActiveSelf && (box == null || box.Enabled);
+                if (_shown[i])
+                {
+                    if (!Rearms || !inPlay) continue;
+                    _shown[i] = false; // brought back into play
+                    _count--;
+                    _dirty = true;
+                    continue;
+                }
+                if (inPlay) continue;
                 _shown[i] = true; // it left play
                 _count++;
                 _dirty = true;
@@ -83,8 +105,19 @@ public sealed class RevealDots : Component
                 if (_marks[i].ActiveSelf != want) _marks[i].SetActive(want);
             }
         }
-        if (!AlphaFollowsProgress) return;
-        float a = _all ? 1f : n == 0 ? 0f : Math.Min(1f, _count / (n * Math.Max(FullAt, 1e-3f)));
+        if (!AlphaFollowsProgress || !_started) return;
+        float progress = _all ? 1f : n == 0 ? 0f : Math.Min(1f, _count / (n * Math.Max(FullAt, 1e-3f)));
+        float a = MinAlpha + (1f - MinAlpha) * progress;
         if (Layer.Color.A != a) Layer.Color = Layer.Color.WithAlpha(a);
+    }
+
+    private bool AllInPlay(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var box = _boxes[i];
+            if (!_areas[i].ActiveSelf || (box != null && !box.Enabled)) return false;
+        }
+        return true;
     }
 }

@@ -173,6 +173,28 @@ public class FreeMakeupTests
     }
 
     [Fact]
+    public void The_chosen_lipstick_shows_faintly_at_once_deepens_with_rubbing_and_starts_faint_again_when_chosen_again()
+    {
+        using var g = Game();
+        var hand = new MakeupHand(g);
+        float Alpha() => g.Find("Character_Lips_Main")!.Alpha;
+        Assert.Equal(1f, Alpha()); // her natural lips before anything is chosen
+        hand.Open("Lipstick_Button");
+        hand.Choose("lipstick_cherry");
+        Assert.Equal(0.5f, Alpha(), 3);
+        hand.Rub(MakeupTool.Lipstick, "Lips_Collider", 14);
+        Assert.InRange(Alpha(), 0.7f, 0.8f); // half the work, three quarters of the way
+        hand.Rub(MakeupTool.Lipstick, "Lips_Collider", MakeupTool.Lipstick.Threshold - 14);
+        g.StepFrame();
+        Assert.Equal(1f, Alpha());
+        g.Advance(1.2);
+        hand.Open("Lipstick_Button");
+        hand.Choose("lipstick_rose");
+        g.StepFrame();
+        Assert.Equal(0.5f, Alpha(), 3);
+    }
+
+    [Fact]
     public void Back_while_armed_sends_the_tool_home_keeping_its_areas_and_count_until_the_next_choice()
     {
         using var g = Game();

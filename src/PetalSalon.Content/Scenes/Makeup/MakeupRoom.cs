@@ -60,6 +60,10 @@ internal static class MakeupRoom
         script.blushon_collider = Areas.Group(w, girl, "Blushon_Collider", MakeupTool.Blushon.Tag, CheekAreas(), 0.03f * step, "area_glint", MarkOrder);
         script.eyelash_collider = Areas.Group(w, girl, "EyeLash_Collider", MakeupTool.EyeLash.Tag, LashAreas(), 0.025f * step, "area_glint", MarkOrder);
 
+        Reveal(w, girl, "Lips_Reveal", script.lips_collider, GirlLayers.Makeup.Lips, MakeupTool.Lipstick, 0.5f);
+        Reveal(w, girl, "Blushon_Reveal", script.blushon_collider, GirlLayers.Makeup.Blushon, MakeupTool.Blushon, 0.25f);
+        Reveal(w, girl, "EyeLash_Reveal", script.eyelash_collider, GirlLayers.Makeup.EyeLash, MakeupTool.EyeLash, 0.55f);
+
         Tools(w);
         Effects.Celebrations(w, EyesAt);
 
@@ -85,6 +89,24 @@ internal static class MakeupRoom
         script.eyebrow_panel = P("EyeBrow_Panel", ItemCatalog.EyeBrow, nameof(Free_Makeup_Script.eyebrow_panel_work), nameof(Free_Makeup_Script.ShowRewardedVideo5));
         script.blushon_panel = P("Blushon_Panel", ItemCatalog.Blushon, nameof(Free_Makeup_Script.blushon_panel_work), nameof(Free_Makeup_Script.ShowRewardedVideo6));
         return canvas;
+    }
+
+    /// <summary>
+    /// The chosen look shows faintly at once and deepens as the tool rubs it on, fully there when the
+    /// tool's work is done; armed again, it starts faint again.
+    /// </summary>
+    private static void Reveal(World w, GameObject girl, string name, GameObject areas, string layer, MakeupTool tool, float faint)
+    {
+        var reveal = w.CreateObject(name, girl);
+        foreach (var _ in areas.Children) w.CreateObject("Mark", reveal).SetActive(false); // one (invisible) mark per area
+        var r = reveal.AddComponent<RevealDots>();
+        r.Areas = areas;
+        r.Layer = girl.FindChild(layer)!.GetComponent<SpriteRenderer>();
+        r.AlphaFollowsProgress = true;
+        r.Rearms = true;
+        r.MinAlpha = faint;
+        r.FullAt = (float)tool.Threshold / Math.Max(1, areas.ChildCount);
+        Scenery(reveal);
     }
 
     private static void Sounds(World w)
