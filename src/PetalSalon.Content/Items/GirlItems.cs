@@ -118,26 +118,28 @@ internal static class GirlItems
         Styled("dress_peach", "#FFB38A", "puff flare collar buttons", "#FFFFFF"),
     ];
 
+    /// <summary>Shoes: a style (flat, heel, sneaker, boot, sandal) with straps, bows or glitter in the accent colour.</summary>
     public static readonly Item[] Shoes =
     [
-        Row("shoes_pink_flats", "#FF8FB1"),
-        Row("shoes_red_mary", "#E63946"),
-        Row("shoes_white_sneaker", "#F4F4FF"),
-        Row("shoes_gold_heels", "#F2C94C", locked: true),
-        Row("shoes_blue_boots", "#5C8BD6"),
-        Row("shoes_lilac_sandals", "#C8A2F0"),
-        Row("shoes_glitter", "#D65DB1", locked: true),
-        Row("shoes_mint_bow", "#8FE3BE"),
+        Styled("shoes_pink_flats", "#FF8FB1", "flat smallbow", "#FFFFFF"),
+        Styled("shoes_red_mary", "#E63946", "flat mary", "#FFFFFF"),
+        Styled("shoes_white_sneaker", "#F4F4FF", "sneaker", "#FF7AA2"),
+        Styled("shoes_gold_heels", "#F2C94C", "heel gem", "#FF7AA2", locked: true),
+        Styled("shoes_blue_boots", "#5C8BD6", "boot", "#FFFFFF"),
+        Styled("shoes_lilac_sandals", "#C8A2F0", "sandal", "#FFFFFF"),
+        Styled("shoes_glitter", "#D65DB1", "flat glitter smallbow", "#FFFFFF", locked: true),
+        Styled("shoes_mint_bow", "#8FE3BE", "flat bigbow", "#FF9EBB"),
     ];
 
+    /// <summary>Glasses: a rim shape (round, heart, star, cat, sun, flower) and clear or tinted lenses.</summary>
     public static readonly Item[] Glasses =
     [
-        Row("glasses_round_pink", "#FF7AA2"),
-        Row("glasses_heart", "#E63946"),
-        Row("glasses_star", "#F2C94C", locked: true),
-        Row("glasses_cat_eye", "#9B5DE5"),
-        Row("glasses_sun_blue", "#00BBF9"),
-        Row("glasses_flower", "#7BD389", locked: true),
+        Styled("glasses_round_pink", "#FF7AA2", "round clear", "#FFFFFF"),
+        Styled("glasses_heart", "#E63946", "heart tint", "#FF9EBB"),
+        Styled("glasses_star", "#F2C94C", "star tint", "#FFE27A", locked: true),
+        Styled("glasses_cat_eye", "#9B5DE5", "cat clear", "#FFFFFF"),
+        Styled("glasses_sun_blue", "#00BBF9", "sun tint", "#1F3A5F"),
+        Styled("glasses_flower", "#7BD389", "flower clear", "#FFFFFF", locked: true),
     ];
 
     /// <summary>
