@@ -12,6 +12,9 @@ public static class GameSetup
     /// <summary>A try-out scene for developers (reached with --scene), not on the child's road.</summary>
     public const int DemoSceneIndex = 90;
 
+    /// <summary>The girl's gallery for developers and artists (reached with --scene): her rig at three framings and every item.</summary>
+    public const int GirlGallerySceneIndex = 91;
+
     public static SceneTable CreateSceneTable(GameSettings? settings = null)
     {
         settings ??= GameSettings.Defaults;
@@ -30,6 +33,7 @@ public static class GameSetup
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
+        Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
         return table;
     }
 
