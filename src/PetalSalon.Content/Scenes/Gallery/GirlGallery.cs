@@ -79,8 +79,8 @@ public static class GirlGallery
 
         var canvas = Canvas.Create(w);
         Label(w, canvas, "Whole_Label", "1", (WholeX + 1.2f) * 100, 330);
-        Label(w, canvas, "Head_Label", "3.5", HeadWindow.X1 * 100 - 40, HeadWindow.Y1 * 100 - 25);
-        Label(w, canvas, "Shoes_Label", "1.5", ShoesWindow.X1 * 100 - 40, ShoesWindow.Y1 * 100 - 25);
+        Label(w, canvas, "Head_Label", "3.5", HeadWindow.X1 * 100 - 40, HeadWindow.Y0 * 100 + 25);
+        Label(w, canvas, "Shoes_Label", "1.5", ShoesWindow.X1 * 100 - 40, ShoesWindow.Y0 * 100 + 25);
 
         // the kinds of item: a tab each (its first item's picture), then the row of the chosen kind
         var tabs = w.CreateObject("Kinds", canvas);
