@@ -1,4 +1,6 @@
+using PetalSalon.Content.Art;
 using PetalSalon.Content.Scenes;
+using PetalSalon.Content.Scenes.Coloring;
 using PetalSalon.Content.Scenes.Shell;
 using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
@@ -14,6 +16,9 @@ public static class GameSetup
 
     /// <summary>The girl's gallery for developers and artists (reached with --scene): her rig at three framings and every item.</summary>
     public const int GirlGallerySceneIndex = 91;
+
+    /// <summary>The developer gallery of the boy's art (reached with --scene).</summary>
+    public const int BoyGallerySceneIndex = 92;
 
     public static SceneTable CreateSceneTable(GameSettings? settings = null)
     {
@@ -31,24 +36,26 @@ public static class GameSetup
         Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
+        Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
+        Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
+        Add(SceneIds.BoyDressup, "", Scenes.DressUp.BoyDressupScene.Build);
+        Add(SceneIds.Photo, "", Scenes.Photo.PhotoScene.Build);
+        Add(SceneIds.LevelSelection, "", Scenes.Match.LevelSelectionScene.Build);
+        Add(SceneIds.LevelMakeup, "", Scenes.Match.MatchMakeupScene.Build);
+        Add(SceneIds.LevelDressup, "", Scenes.Match.MatchDressupScene.Build);
+        Add(SceneIds.Coloring, "", ColoringScene.Build);
+        Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
+        Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
         return table;
     }
 
     /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
-        (SceneIds.LevelSelection, "Levels"),
-        (SceneIds.FreeMakeup, "Makeup"),
-        (SceneIds.FreeDressup, "Girl dress-up"),
-        (SceneIds.BoyDressup, "Boy dress-up"),
-        (SceneIds.LevelMakeup, "Match makeup"),
-        (SceneIds.LevelDressup, "Match dress-up"),
-        (SceneIds.Photo, "Photo"),
-        (SceneIds.Hidden, "Hidden objects"),
-        (SceneIds.Coloring, "Coloring"),
+        // Every scene of the table is built now; a scene still in the making goes here with its title.
     };
 
     /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>
@@ -59,6 +66,7 @@ public static class GameSetup
         links.StorePage = settings.StorePage;
         links.MakerListing = settings.MakerListing;
         links.PrivacyPolicy = settings.PrivacyPolicy;
+        PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line);
     }
 
     /// <summary>Registers every sprite's size and every clip's length, which the headless game needs as much as the window.</summary>

@@ -32,6 +32,7 @@ public sealed class HeadlessGame : IDisposable
 {
     private readonly RecordingLog _log;
     private readonly RecordingUrlOpener _browser;
+    private readonly RecordingPhotoSaver _photos = new();
     private readonly long _frameBase;
     private long _frames;
 
@@ -50,6 +51,7 @@ public sealed class HeadlessGame : IDisposable
             Store = Store,
             Ads = Ads,
             Browser = _browser,
+            Photos = _photos,
             Log = _log,
             Scenes = GameSetup.CreateSceneTable(Options.Settings),
             ThrowOnScriptError = Options.ThrowOnScriptError,
@@ -67,8 +69,14 @@ public sealed class HeadlessGame : IDisposable
     public RecordingAdService Ads { get; }
     public IReadOnlyList<string> LogLines => _log.Lines;
     public IReadOnlyList<string> OpenedUrls => _browser.Opened;
+
+    /// <summary>The photos asked for, in order (what each shows: "photo", "painting" ...).</summary>
+    public IReadOnlyList<string> SavedPhotos => _photos.Taken;
     public int SceneIndex => World.SceneIndex;
     public double Seconds => World.Clock.Seconds;
+
+    /// <summary>The run's game state: the free-play choices, the target look and the next routed scene.</summary>
+    public PetalSalon.Game.Core.GameManager State => PetalSalon.Game.Core.GameManager.Instance(World);
 
     /// <summary>Starts at scene 0, as the program does.</summary>
     public void Boot() => World.LoadScene(0);
@@ -97,6 +105,19 @@ public sealed class HeadlessGame : IDisposable
     {
         var o = World.Find(name);
         return o == null ? null : new HeadlessObject(o);
+    }
+
+    /// <summary>
+    /// The share (0 to 1) of the pixels of the named object's painted layer (its painter's render
+    /// texture, or the paint texture it shows) that differ from the layer's cleared state.
+    /// </summary>
+    public float Painted(string name)
+    {
+        var o = World.Find(name) ?? throw new InvalidOperationException($"There is no object named '{name}' in scene {SceneIndex}.");
+        var layer = o.GetComponent<CanvasPainter>()?.RenderTexture ?? o.GetComponent<TexturePainter>()?.RenderTexture
+            ?? o.GetComponent<RawImage>()?.Texture ?? o.GetComponent<TextureRenderer>()?.Texture
+            ?? throw new InvalidOperationException($"'{name}' has no painted layer (no painter and no paint texture shown).");
+        return layer.ShareNotClear();
     }
 
     public IReadOnlyList<HeadlessObject> FindAll(string name) => World.FindAll(name).Select(o => new HeadlessObject(o)).ToArray();
@@ -129,6 +150,31 @@ public sealed class HeadlessGame : IDisposable
         foreach (var b in World.FindComponents<SpriteButton>())
             if (b.Operation == operation && b.IsActiveAndEnabled) { TapObject(b.GameObject); return; }
         throw new InvalidOperationException($"No active button calls '{operation}' in scene {SceneIndex}.");
+    }
+
+    /// <summary>
+    /// Presses and releases, one frame apart, on the active UI button or sprite button whose own picture
+    /// (its image or sprite) is named <paramref name="sprite"/> and that can be pressed; throws when none can.
+    /// </summary>
+    public void TapPicture(string sprite)
+    {
+        foreach (var b in World.FindComponents<Button>())
+            if (b.IsActiveAndEnabled && b.Interactable && b.GameObject.GetComponent<Image>()?.Sprite?.Name == sprite && !Covered(b))
+            { TapObject(b.GameObject); return; }
+        foreach (var b in World.FindComponents<SpriteButton>())
+            if (b.IsActiveAndEnabled && b.GameObject.GetComponent<SpriteRenderer>()?.Sprite?.Name == sprite)
+            { TapObject(b.GameObject); return; }
+        throw new InvalidOperationException($"No button showing the picture '{sprite}' can be pressed in scene {SceneIndex}.");
+    }
+
+    /// <summary>True when an active, pressable child button (a lock overlay) lies over the button's middle.</summary>
+    private static bool Covered(Button b)
+    {
+        var p = b.GameObject.WorldPosition;
+        var at = new Vector2(p.X, p.Y);
+        foreach (var child in b.GameObject.Children)
+            if (child.ActiveInHierarchy && child.GetComponent<Button>() is { Interactable: true } cover && cover.IsActiveAndEnabled && cover.Contains(at)) return true;
+        return false;
     }
 
     private void TapObject(GameObject o)
@@ -184,6 +230,14 @@ public sealed class HeadlessObject
     public string? Text => GameObject.GetComponent<Text>()?.Value;
 
     public bool SpriteEnabled => GameObject.GetComponent<SpriteRenderer>()?.Enabled ?? GameObject.GetComponent<Image>()?.Enabled ?? false;
+
+    /// <summary>The direct children, in child order.</summary>
+    public IReadOnlyList<HeadlessObject> Children => GameObject.Children.Select(c => new HeadlessObject(c)).ToArray();
+
+    /// <summary>Its UI button is interactable, or its sprite button is on; false when it has neither.</summary>
+    public bool Interactable =>
+        GameObject.GetComponent<Button>() is { } b ? b.Interactable && b.Enabled :
+        GameObject.GetComponent<SpriteButton>() is { } sb && sb.Enabled;
 
     public override string ToString() => $"'{Name}' at {LocalPosition}";
 }
