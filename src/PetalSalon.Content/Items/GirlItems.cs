@@ -131,15 +131,15 @@ internal static class GirlItems
         Styled("shoes_mint_bow", "#8FE3BE", "flat bigbow", "#FF9EBB"),
     ];
 
-    /// <summary>Glasses: a rim shape (round, heart, star, cat, sun, flower) and clear or tinted lenses.</summary>
+    /// <summary>Glasses: a rim shape (round, heart, star, cat, sun, flower) and clear or tinted lenses, the accent their glass.</summary>
     public static readonly Item[] Glasses =
     [
-        Styled("glasses_round_pink", "#FF7AA2", "round clear", "#FFFFFF"),
-        Styled("glasses_heart", "#E63946", "heart tint", "#FF9EBB"),
-        Styled("glasses_star", "#F2C94C", "star tint", "#FFE27A", locked: true),
-        Styled("glasses_cat_eye", "#9B5DE5", "cat clear", "#FFFFFF"),
-        Styled("glasses_sun_blue", "#00BBF9", "sun tint", "#1F3A5F"),
-        Styled("glasses_flower", "#7BD389", "flower clear", "#FFFFFF", locked: true),
+        Row("glasses_round_pink", "#FF7AA2", "round clear", more: ("accent", "#FFFFFF")),
+        Row("glasses_heart", "#E63946", "heart tint", more: ("accent", "#FF9EBB")),
+        Row("glasses_star", "#F2C94C", "star tint", locked: true, more: ("accent", "#FFE27A")),
+        Row("glasses_cat_eye", "#9B5DE5", "cat clear", more: ("accent", "#FFFFFF")),
+        Row("glasses_sun_blue", "#00BBF9", "sun tint", more: ("accent", "#1F3A5F")),
+        Row("glasses_flower", "#7BD389", "flower clear", locked: true, more: ("accent", "#FFFFFF")),
     ];
 
     /// <summary>

@@ -9,48 +9,14 @@ using PetalSalon.Hosting;
 
 namespace PetalSalon.Tests.Art;
 
-/// <summary>The girl's art keeps to the rig's contract: canvases, variants, references, landmarks and tool tips.</summary>
+/// <summary>
+/// The girl's art keeps to her rig: every sprite's inner references resolve, every layer paints where the
+/// body needs it and leaves her face and hands clear, the tools mark their working ends, and the gallery
+/// dresses her. (Rows against templates and canvases are ItemArtTests'.)
+/// </summary>
 public class GirlArtTests
 {
     private static readonly IReadOnlyList<ItemCategory> Girl = [.. ItemCatalog.Makeup, .. ItemCatalog.GirlWardrobe];
-
-    private static string FamilyFolder(string id) => Path.Combine(ArtCatalog.DefaultAssetsRoot, ArtCatalog.FamiliesFolder, id);
-
-    private static IEnumerable<string> Templates(ItemCategory c) =>
-        new[] { "worn.svg", "picture.svg", "tool.svg" }.Select(f => Path.Combine(FamilyFolder(c.Id), f)).Where(File.Exists);
-
-    [Fact]
-    public void Every_row_shows_only_variants_that_its_category_draws()
-    {
-        // The catalogue drops a variant no template knows, so a typo would quietly draw the plain item.
-        var problems = new List<string>();
-        foreach (var c in ItemCatalog.All)
-        {
-            var known = Templates(c)
-                .SelectMany(t => XDocument.Load(t).Descendants())
-                .Select(e => (string?)e.Attribute("data-variant"))
-                .Where(v => v != null)
-                .SelectMany(v => v!.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries))
-                .ToHashSet(StringComparer.Ordinal);
-            foreach (var item in c.Items)
-                foreach (var v in item.Variants)
-                    if (!known.Contains(v)) problems.Add($"{item}: variant \"{v}\" is in none of {c.Id}'s templates");
-        }
-        Assert.Empty(problems);
-    }
-
-    [Fact]
-    public void Every_worn_template_is_drawn_on_its_categorys_canvas_and_the_bodies_on_theirs()
-    {
-        var cases = ItemCatalog.All.Select(c => (c.Id, c.WornCanvas))
-            .Append(("girl_body", GirlFrame.BodyCanvas))
-            .Append(("boy_body", BoyFrame.BodyCanvas));
-        foreach (var (id, canvas) in cases)
-        {
-            var (w, h) = SvgSize.ReadFile(Path.Combine(FamilyFolder(id), "worn.svg"));
-            Assert.True(new Vector2(w, h) == canvas, $"{id}/worn.svg is {w} x {h} px, the rig places it as {canvas.X} x {canvas.Y}");
-        }
-    }
 
     [Fact]
     public void Every_girl_sprite_has_unique_ids_and_every_reference_inside_it_resolves()
@@ -65,7 +31,7 @@ public class GirlArtTests
             var svg = entry.LoadSvg();
             var ids = XDocument.Parse(svg).Descendants().Select(e => (string?)e.Attribute("id")).Where(i => i != null).ToList();
             foreach (var twice in ids.GroupBy(i => i).Where(g => g.Count() > 1)) problems.Add($"{entry.Name}: id \"{twice.Key}\" is used {twice.Count()} times");
-            foreach (Match m in refs.Matches(svg))
+            foreach (System.Text.RegularExpressions.Match m in refs.Matches(svg))
                 if (!ids.Contains(m.Groups[1].Value)) problems.Add($"{entry.Name}: \"#{m.Groups[1].Value}\" refers to nothing");
             checkedSprites++;
         }
