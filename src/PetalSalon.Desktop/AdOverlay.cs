@@ -8,7 +8,8 @@ namespace PetalSalon.Desktop;
 /// <summary>
 /// This build has no advertising network: a local stand-in in the game's own look serves the
 /// ad calls. An interstitial is a card over the scene (which goes on underneath) that can be closed
-/// after 2 s; the banner is a strip at the top of the view; a rewarded video is a 5 s card with a
+/// after 2 s; the banner is a strip at the top of the view, shown on the main menu only (the game
+/// asks for it there and never hides it, so leaving the main menu takes it away); a rewarded video is a 5 s card with a
 /// progress bar and a close cross: closing early reports not watched, reaching the end reports
 /// watched, exactly once. With adverts off nothing shows and a rewarded video reports watched at once.
 /// </summary>
@@ -59,6 +60,12 @@ internal sealed class AdOverlay : IAdService
         if (!Enabled) { _post(() => completed(true)); return; }
         if (_card is { Rewarded: true } busy) { _post(() => completed(false)); return; }
         _card = new Card { Rewarded = true, Done = completed };
+    }
+
+    /// <summary>A new scene is up: the banner belongs to the main menu and goes when any other scene comes.</summary>
+    public void SceneChanged(bool isMainMenu)
+    {
+        if (!isMainMenu) BannerShown = false;
     }
 
     /// <summary>Advances the card by real (clamped) frame time; a rewarded video ends itself at 5 s.</summary>

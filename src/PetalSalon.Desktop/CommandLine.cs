@@ -28,7 +28,7 @@ public static class CommandLine
           --store PATH          keep progress in this file (default: the user's data folder)
           --scene INDEX         start at a scene index (for developers)
           --fullscreen          start in full screen (F11 toggles it)
-          --ads on|off          show the stand-in adverts or not (default: the settings, on)
+          --ads on|off          show the stand-in adverts or not (default: the settings, off)
           --screenshot FILE     save a PNG of the view after --after seconds of game time, then quit
           --after SECONDS       game time before the screenshot (default: 3)
           --seed N              seed for the game's random numbers
@@ -61,6 +61,7 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--store needs a file path, e.g. --store ~/petal.db");
+                    if (Directory.Exists(v)) return (null, $"--store needs a file path, and {v} is a folder: name a file in it, e.g. --store {Path.Combine(v, "progress.db")}");
                     o = o with { StorePath = v };
                     break;
                 }
@@ -90,7 +91,7 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (v == null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s < 0 || double.IsInfinity(s))
-                        return (null, "--after needs a number of seconds, e.g. --after 2.5");
+                        return (null, "--after needs a number of seconds, 0 or more, e.g. --after 2.5");
                     o = o with { ScreenshotAfter = s };
                     afterGiven = true;
                     break;

@@ -56,12 +56,13 @@ internal static class GameWindow
         var store = ProgressStoreFactory.Open(o.StorePath, log);
         World? world = null;
         var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
+        var check = new GrownUpCheck(new SystemBrowser(log), log, settings.GrownUpCheck);
         world = new World(new WorldOptions
         {
             Seed = o.Seed,
             Store = store,
             Ads = ads,
-            Browser = new SystemBrowser(log),
+            Browser = check,
             Log = log,
             Scenes = scenes,
         });
@@ -84,6 +85,7 @@ internal static class GameWindow
         Raylib.SetTargetFPS(60);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         log.Line(MouseEvents.Install());
+        log.Line(KeyEvents.Install());
 
         var audio = RaylibAudio.TryOpen(log);
         world.Audio = audio;
@@ -94,7 +96,7 @@ internal static class GameWindow
         try
         {
             world.LoadScene(firstScene);
-            exit = Loop(o, world, ads, audio, textures, renderer, log);
+            exit = Loop(o, world, ads, check, audio, textures, renderer, log);
         }
         finally
         {
@@ -124,11 +126,12 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, RaylibAudio? audio, TextureStore textures, SceneRenderer renderer, ILog log)
+    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, RaylibAudio? audio, TextureStore textures, SceneRenderer renderer, ILog log)
     {
         float density = 0;
         RenderTexture2D target = default;
         var clicks = new List<MouseEvents.Click>();
+        var keys = new List<KeyboardKey>();
         Vector2 lastMouse = new(float.NaN);
         int lastScene = int.MinValue, loadsSeen = -1;
         bool cursorShown = true;
@@ -138,7 +141,13 @@ internal static class GameWindow
 
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            keys.Clear();
+            KeyEvents.Drain(keys, [KeyboardKey.F11, KeyboardKey.F12]);
+            if (keys.Contains(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                log.Line("Full screen toggled (F11)");
+            }
 
             // Full screen keeps the window's screen size but changes the render size: fit the render size.
             int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
@@ -164,6 +173,7 @@ internal static class GameWindow
                 var reference = lb.ToReference(win);
                 if (c.Down)
                 {
+                    if (check.TakePress(new Vector2(reference.X, 720 - reference.Y))) continue;
                     if (ads.CardShown) { ads.TakePress(new Vector2(reference.X, 720 - reference.Y)); continue; }
                     world.Input.QueueMove(0, reference);
                     world.Input.QueueDown(0, reference);
@@ -188,6 +198,7 @@ internal static class GameWindow
             {
                 lastScene = world.SceneIndex;
                 loadsSeen = world.SceneLoads;
+                ads.SceneChanged(world.SceneIndex == PetalSalon.Game.Core.SceneIds.MainMenu);
                 textures.Prefetch(SceneRenderer.SpriteNames(world));
                 textures.Prefetch(ContentAssets.Catalog.Entries.Select(e => e.Name));
             }
@@ -197,6 +208,7 @@ internal static class GameWindow
             SceneRenderer.BeginViewBlending();
             renderer.Draw(world, textures, density);
             ads.Draw(textures, density);
+            check.Draw(textures, density);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
 
@@ -207,6 +219,7 @@ internal static class GameWindow
             Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
             Raylib.EndDrawing();
             framesDrawn++;
+            if (keys.Contains(KeyboardKey.F12)) SaveViewShot(target, log);
             if (framesDrawn == 1)
                 log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
             if (o.QuitAfterFrames is int quit && framesDrawn >= quit) break;
@@ -226,6 +239,13 @@ internal static class GameWindow
         }
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         return 0;
+    }
+
+    /// <summary>F12: a picture of the view into the working folder, named by the time.</summary>
+    private static void SaveViewShot(RenderTexture2D target, ILog log)
+    {
+        var file = Path.GetFullPath($"petal-salon-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        log.Line(SaveScreenshot(target, file) ? $"Screenshot saved to {PathDisplay.Tidy(file)}" : $"Could not save the screenshot to {file}");
     }
 
     /// <summary>Reads back the view (not the screen), flipped upright, at 1280 x 720 whatever the window size.</summary>

@@ -24,16 +24,10 @@ internal static unsafe class MouseEvents
 
     public static string Install()
     {
-        if (!OperatingSystem.IsLinux()) return "mouse events: polled (no hook on this platform)";
-        var path = NativeSymbols.LoadedPath("libraylib");
-        if (path == null) return "mouse events: polled (window library not found in memory)";
-        if (!NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, "InitWindow", out var anchor))
-            return "mouse events: polled (no anchor symbol)";
-        var setter = NativeSymbols.Find(path, anchor, "InitWindow", "glfwSetMouseButtonCallback");
-        if (setter == null) return "mouse events: polled (callback setter not found)";
+        if (NativeSymbols.WindowLibraryFunction("glfwSetMouseButtonCallback", out var why) is not { } setter) return $"mouse events: polled ({why})";
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return "mouse events: polled (no window)";
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)setter.Value;
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)setter;
         _previous = set(window, &OnButton);
         Hooked = true;
         return "mouse events: hooked";

@@ -26,6 +26,22 @@ internal static class NativeSymbols
         }
     }
 
+    /// <summary>
+    /// A function of the window library's statically linked windowing layer (such as
+    /// "glfwSetKeyCallback"), found through the exported InitWindow; null with the reason when it cannot be.
+    /// </summary>
+    public static IntPtr? WindowLibraryFunction(string symbol, out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux()) { why = "no hook on this platform"; return null; }
+        var path = LoadedPath("libraylib");
+        if (path == null) { why = "window library not found in memory"; return null; }
+        if (!NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, "InitWindow", out var anchor)) { why = "no anchor symbol"; return null; }
+        var found = Find(path, anchor, "InitWindow", symbol);
+        if (found == null) why = "callback setter not found";
+        return found;
+    }
+
     /// <summary>The file that a loaded library came from, read from the process's memory map (Linux).</summary>
     public static string? LoadedPath(string fileNamePart)
     {

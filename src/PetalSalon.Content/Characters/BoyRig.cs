@@ -47,6 +47,7 @@ public static class BoyRig
     {
         look ??= BoyLook.Default;
         var root = w.CreateObject(names.Root, parent);
+        Scenes.SceneKit.Scenery(root); // a character is seen, not tapped
         GirlRig.Layer(w, root, names.Body, ItemCatalog.BoyBody(look.SkinTone), BoyFrame.Body, baseOrder, true);
         GirlRig.Layer(w, root, names.Pent, ItemCatalog.BoyPent.Items[0].Worn, BoyFrame.Pent, baseOrder + 1, false);
         GirlRig.Layer(w, root, names.Shoes, ItemCatalog.BoyShoes.Items[0].Worn, BoyFrame.Shoes, baseOrder + 2, false);

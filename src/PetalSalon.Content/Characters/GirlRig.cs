@@ -68,6 +68,7 @@ public static class GirlRig
     {
         look ??= GirlLook.Default;
         var root = w.CreateObject(names.Root, parent);
+        Scenes.SceneKit.Scenery(root); // a character is seen, not tapped
         Layer(w, root, names.Body, ItemCatalog.GirlBody(look.SkinTone), GirlFrame.Body, baseOrder, true);
         Layer(w, root, names.Shoes, ItemCatalog.GirlShoes.Items[0].Worn, GirlFrame.Shoes, baseOrder + 1, false);
         Layer(w, root, names.Dress, ItemCatalog.LongDress.Items[0].Worn, GirlFrame.Dress, baseOrder + 2, false);

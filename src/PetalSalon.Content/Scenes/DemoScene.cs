@@ -24,6 +24,7 @@ public static class DemoScene
         var bgr = bg.AddComponent<SpriteRenderer>();
         bgr.SpriteName = "demo_bg";
         bgr.SortingOrder = -10;
+        SceneKit.Scenery(bg);
 
         var controller = world.CreateObject("Demo_Controller").AddComponent<DemoController>();
 
@@ -40,6 +41,7 @@ public static class DemoScene
             a.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.6f, 0.2f);
         }
         controller.Areas = areas;
+        SceneKit.Scenery(areas);
         controller.Total = n;
 
         var soap = world.CreateObject("Soap");
@@ -49,6 +51,7 @@ public static class DemoScene
         sr.SortingOrder = 20;
         soap.AddComponent<BoxCollider>().Size = new Vector3(1.36f, 0.82f, 0.2f);
         soap.AddComponent<Tryout_Drag>();
+        SceneKit.Scenery(soap);
         SceneKit.SoundObject(world, "Down_Sound", "down");
         SceneKit.SoundObject(world, "Up_Sound", "up");
         world.CreateObject("Helper").AddComponent<Helper>();

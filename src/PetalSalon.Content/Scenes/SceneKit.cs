@@ -5,7 +5,20 @@ using PetalSalon.Game.Shell;
 
 namespace PetalSalon.Content.Scenes;
 
-/// <summary>Small builders the scene makers share: camera, sprites, buttons, sounds and UI texts.</summary>
+/// <summary>
+/// Small builders the scene makers share: camera, sprites, buttons, sounds and UI texts.
+/// <para>
+/// The tapping rule, for everyone who builds a scene: every world sprite and every UI image that a
+/// child can see answers a tap. A builder gives each one of three things: a button (<see cref="SpriteButton(World, string, string, float, float, Component, string, int, GameObject?, float)"/>,
+/// <see cref="UiButton"/>), an answer (<see cref="Tappable"/>: a wiggle or a bounce and a sound), or
+/// the scenery mark (<see cref="Scenery"/>), which covers the object and everything under it.
+/// Scenery is what a child is not expected to tap: backgrounds (<see cref="Background"/> marks them
+/// itself), character rigs, tools, target areas and their marks, panels and popups' cards, progress
+/// bars. A picture inside a button's object counts as part of the button. The test that walks
+/// every scene of the scene table taps each visible picture that has neither a button nor the mark,
+/// and fails unless a sound or a tween starts, so a new scene is checked as soon as it is in the table.
+/// </para>
+/// </summary>
 internal static class SceneKit
 {
     public static readonly Color Violet = Color.FromHex("#9B5DE5");
@@ -31,7 +44,14 @@ internal static class SceneKit
         return o;
     }
 
-    public static GameObject Background(World w, string sprite) => Sprite(w, "Background", sprite, 0, 0, -100);
+    public static GameObject Background(World w, string sprite) => Scenery(Sprite(w, "Background", sprite, 0, 0, -100));
+
+    /// <summary>Marks an object and everything under it as scenery: seen, not tapped (see the tapping rule above).</summary>
+    public static GameObject Scenery(GameObject o)
+    {
+        if (o.GetComponent<Scenery>() == null) o.AddComponent<Scenery>();
+        return o;
+    }
 
     /// <summary>A world sprite that calls a script operation when tapped.</summary>
     public static GameObject SpriteButton(World w, string name, string sprite, float x, float y, Component target, string operation, int order = 10, GameObject? parent = null, float scale = 1f)
@@ -85,18 +105,35 @@ internal static class SceneKit
     }
 
     /// <summary>
-    /// Makes a world decoration answer a tap with a wiggle (or a bounce) and a soft sound, so what
-    /// looks tappable never stays silent. The scene gets one "Tap_Sound" object the first time.
+    /// Makes a decoration answer a tap with a wiggle (or a bounce) and a sound, so what looks tappable
+    /// never stays silent. The scene gets one "Tap_Sound" object the first time. A wiggle turns the
+    /// object and a bounce scales it: pick the one that no endless tween of the object already uses.
+    /// <paramref name="area"/> (with its centre offset) widens where a tap counts, e.g. a padlock that
+    /// answers over the whole locked card; while the picture is hidden it takes no taps.
     /// </summary>
-    public static Tappable Tappable(World w, GameObject o, TapStyle style = TapStyle.Wiggle, string sound = "Tap_Sound")
+    public static Tappable Tappable(World w, GameObject o, TapStyle style = TapStyle.Wiggle, string sound = "Tap_Sound", Vector2? area = null, Vector2 areaCentre = default)
     {
-        if (sound == "Tap_Sound" && w.Find("Tap_Sound") == null) SoundObject(w, "Tap_Sound", "pop");
+        if (sound == "Tap_Sound" && w.Find("Tap_Sound") == null) SoundObject(w, "Tap_Sound", "boing");
         var t = o.AddComponent<Tappable>();
         t.style = style;
         t.sound = sound;
+        if (area is { } size)
+        {
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector3(size.X, size.Y, 0.2f);
+            box.Center = new Vector3(areaCentre.X, areaCentre.Y, 0);
+        }
         if (o.GetComponent<Image>() != null) o.AddComponent<Button>().Calls(t, nameof(Game.Behaviours.Tappable.tap));
         else o.AddComponent<SpriteButton>().Calls(t, nameof(Game.Behaviours.Tappable.tap));
         return t;
+    }
+
+    /// <summary>A decoration sprite that answers a tap (see <see cref="Tappable"/>).</summary>
+    public static GameObject Decoration(World w, string name, string sprite, float x, float y, int order, TapStyle style = TapStyle.Wiggle, GameObject? parent = null, float scale = 1f)
+    {
+        var o = Sprite(w, name, sprite, x, y, order, parent, scale);
+        Tappable(w, o, style);
+        return o;
     }
 
     /// <summary>The sounds every popup and button of a scene uses: in, out and the five clicks.</summary>
@@ -107,14 +144,29 @@ internal static class SceneKit
         for (int i = 1; i <= 5; i++) SoundObject(w, "Button_Sound" + i, "click" + i);
     }
 
-    /// <summary>The rate prompt, waiting off screen above the view (needs the popup sounds and two of the clicks).</summary>
+    /// <summary>
+    /// The rate prompt, waiting off screen above the view (needs the popup sounds and two of the clicks).
+    /// It is modal: it draws on a layer of its own above <paramref name="canvas"/>, and while it is up a
+    /// dim layer under it takes every touch, so a tap beside the prompt never reaches the scene behind.
+    /// </summary>
     public static Rate_Script RatePrompt(World w, GameObject canvas, string rateUrl)
     {
-        var prompt = w.CreateObject("Rate_PopUp", canvas);
+        int order = (canvas.GetComponent<Canvas>()?.SortingOrder ?? 0) + 100;
+        var layer = Canvas.Create(w, "Rate_Layer", order);
+        var dim = w.CreateObject("Rate_Dim", layer);
+        var shade = dim.AddComponent<Image>();
+        shade.Size = new Vector2(1280, 720);
+        shade.Color = new Color(0.3f, 0.15f, 0.35f, 0.4f);
+        dim.SetActive(false);
+        Scenery(dim);
+
+        var prompt = w.CreateObject("Rate_PopUp", layer);
         prompt.LocalPosition = new Vector3(0.5f, 732.5f, 0);
         prompt.AddComponent<Image>().SpriteName = "rate_panel";
+        Scenery(prompt);
         var rate = prompt.AddComponent<Rate_Script>();
         rate.rate_url = rateUrl;
+        rate.dim = dim;
         UiButton(w, prompt, "Rate_Yes", "rate_yes_button", 110, -130, rate, nameof(Rate_Script.rate_btn));
         UiButton(w, prompt, "Rate_No", "rate_no_button", -150, -135, rate, nameof(Rate_Script.no_thanks));
         return rate;

@@ -4,9 +4,10 @@ using PetalSalon.Engine;
 namespace PetalSalon.Content.Settings;
 
 /// <summary>
-/// The few settings of the game: the three outside addresses, the loading-screen tips and whether
-/// the stand-in adverts show. The defaults come with the game (Assets/settings.json); a
-/// settings.json in the user's data folder overrides what it names.
+/// The few settings of the game: the three outside addresses, the loading-screen tips, whether
+/// the stand-in adverts show (off: a desktop has no advertising network) and whether a grown-up
+/// must answer a small question before an address opens in the browser. The defaults come with
+/// the game (Assets/settings.json); a settings.json in the user's data folder overrides what it names.
 /// </summary>
 public sealed record GameSettings
 {
@@ -15,7 +16,8 @@ public sealed record GameSettings
     public string StorePage { get; init; } = "https://petalsalon.example/app";
     public string MakerListing { get; init; } = "https://petalsalon.example/more-games";
     public string PrivacyPolicy { get; init; } = "https://petalsalon.example/privacy";
-    public bool Adverts { get; init; } = true;
+    public bool Adverts { get; init; }
+    public bool GrownUpCheck { get; init; } = true;
     public IReadOnlyList<string> Tips { get; init; } = new[] { "Let your child choose the colours: there are no wrong answers in the salon." };
 
     public static string DefaultsPath => Path.Combine(AppContext.BaseDirectory, "Assets", FileName);
@@ -55,18 +57,19 @@ public sealed record GameSettings
                 tips = t.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new JsonException("every tip must be a text"))
                     .Where(x => x.Trim().Length > 0).ToArray();
             }
-            bool adverts = s.Adverts;
-            if (root.TryGetProperty("adverts", out var a))
+            bool Switch(string name, bool current)
             {
-                if (a.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new JsonException("\"adverts\" must be true or false");
-                adverts = a.GetBoolean();
+                if (!root.TryGetProperty(name, out var v)) return current;
+                if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new JsonException($"\"{name}\" must be true or false");
+                return v.GetBoolean();
             }
             return s with
             {
                 StorePage = Text("storePage", s.StorePage),
                 MakerListing = Text("makerListing", s.MakerListing),
                 PrivacyPolicy = Text("privacyPolicy", s.PrivacyPolicy),
-                Adverts = adverts,
+                Adverts = Switch("adverts", s.Adverts),
+                GrownUpCheck = Switch("grownUpCheck", s.GrownUpCheck),
                 Tips = tips,
             };
         }

@@ -18,6 +18,7 @@ public static class SoundLibrary
     public const string Cheer4 = "cheer4";
     public const string Cheer5 = "cheer5";
     public const string Pop = "pop";
+    public const string Boing = "boing";
     public const string PopupIn = "popup_in";
     public const string PopupOut = "popup_out";
     public const string Whoosh = "whoosh";
@@ -79,6 +80,7 @@ public static class SoundLibrary
         new(Cheer4, 1.1, false, FxPeak, CheerSounds.Cheer4),
         new(Cheer5, 1.6, false, FxPeak, CheerSounds.Cheer5),
         new(Pop, 0.18, false, FxPeak, UiSounds.Pop),
+        new(Boing, 0.38, false, FxPeak, UiSounds.Boing),
         new(PopupIn, 0.35, false, SoftPeak, UiSounds.PopupIn),
         new(PopupOut, 0.35, false, SoftPeak, UiSounds.PopupOut),
         new(Whoosh, 0.5, false, SoftPeak, UiSounds.Whoosh),

@@ -84,7 +84,31 @@ public sealed class Hidden_Object_Script : Component
 
     public static readonly Color Silhouette = new(0f, 0f, 0f, 0.26f); // the drawing flattened to one soft shade
 
-    public static string DoneKey(int picture) => "hidden_" + picture.ToString(CultureInfo.InvariantCulture) + "_done";
+    public static string DoneKey(int picture) => Keys.HiddenDone(picture);
+
+    public override IEnumerable<string> LookedUpNames
+    {
+        get
+        {
+            foreach (var n in Fixed) yield return n;
+            for (int k = 1; k <= pictures.Count; k++)
+            {
+                yield return HiddenNames.Picture(k);
+                yield return HiddenNames.Star(k);
+                foreach (var it in pictures[k - 1].items)
+                {
+                    yield return HiddenNames.Find(it.item);
+                    yield return HiddenNames.Slot(it.item);
+                }
+            }
+        }
+    }
+
+    private static readonly string[] Fixed = SceneNames.Of(
+            HiddenNames.Chooser, HiddenNames.Play, HiddenNames.Next, HiddenNames.Back, HiddenNames.Glow, HiddenNames.GlowSparkles,
+            HiddenNames.Ripple, HiddenNames.SlotSparkles, HiddenNames.Confetti, HiddenNames.DoneStar, HiddenNames.ClickSound,
+            HiddenNames.PopSound, HiddenNames.FoundSound, HiddenNames.MissSound, HiddenNames.HintSound, HiddenNames.StarSound, "PopUp_Sound")
+        .Concat(SceneNames.Numbered("Win_Sound", 1, 5)).ToArray();
 
     private GameObject? Obj(string name) => World.Find(name);
     private void Play(string sound) => World.PlaySound(sound);
@@ -355,12 +379,17 @@ public sealed class Hidden_Find : Component
     public string item = "";
     public bool found;
 
+    /// <summary>A press hands the find to the scene's script, which looks up what it needs under this component's name.</summary>
+    public override IEnumerable<string> LookedUpNames => World.FindComponent<Hidden_Object_Script>()?.LookedUpNames ?? [];
+
     protected override void OnPointerDown(Pointer pointer) => World.FindComponent<Hidden_Object_Script>()?.found(this);
 }
 
 /// <summary>On the hit box behind the whole picture: a press that finds nothing.</summary>
 public sealed class Hidden_Miss : Component
 {
+    public override IEnumerable<string> LookedUpNames => World.FindComponent<Hidden_Object_Script>()?.LookedUpNames ?? [];
+
     protected override void OnPointerDown(Pointer pointer) =>
         World.FindComponent<Hidden_Object_Script>()?.miss(World.MainCamera.ScreenToWorld(pointer.ScreenPosition));
 }

@@ -67,22 +67,31 @@ public sealed class Mode_Selection_Script : Component
         Navigation.Route(this, "home");
     }
 
+    // The panel is on its way in or out: a second quick tap on the gear or the cross does nothing.
+    private bool _panelMoving;
+
     public IEnumerator setting()
     {
+        if (_panelMoving) yield break;
+        _panelMoving = true;
         SetModeButtons(false);
         yield return new Wait(0.2);
         setting_panel?.SetActive(true);
         if (World.Find("Setting_Bg") is { } bg) World.Tweens.MoveLocal(bg, new Vector3(-6.5f, -5.79f, 0), 0.3).SetEase(Ease.OutBack);
         Navigation.PlaySound(World, "PopUp_Sound");
+        _panelMoving = false;
     }
 
     public IEnumerator cross_btn()
     {
+        if (_panelMoving) yield break;
+        _panelMoving = true;
         Navigation.PlaySound(World, "PopUp_Back_Sound");
         if (World.Find("Setting_Bg") is { } bg) World.Tweens.MoveLocal(bg, new Vector3(-6.5f, 892.5f, 0), 0.3).SetEase(Ease.InBack);
         yield return new Wait(0.5);
         setting_panel?.SetActive(false);
         SetModeButtons(true);
+        _panelMoving = false;
     }
 
     private AudioSource? PlayingTrack()
@@ -159,8 +168,13 @@ public sealed class Selection_Script : Component
         if (b?.GetComponent<Button>() is { } ub) ub.Interactable = true;
     }
 
+    // One way out per visit: a second tap while the first is on its way does nothing.
+    private bool _leaving;
+
     private IEnumerator Go(string routed)
     {
+        if (_leaving) yield break;
+        _leaving = true;
         Navigation.PlaySound(World, "Click_Sound");
         yield return new Wait(0.5);
         Navigation.Route(this, routed);
@@ -174,6 +188,8 @@ public sealed class Selection_Script : Component
 
     public IEnumerator back()
     {
+        if (_leaving) yield break;
+        _leaving = true;
         Navigation.PlaySound(World, "Click_Sound");
         yield return new Wait(0.2);
         Navigation.Direct(this, SceneIds.ModeSelection);
@@ -187,19 +203,27 @@ public sealed class Rate_Script : Component
 
     public override IEnumerable<string> LookedUpNames => SceneNames.Of("PopUp_Sound", "PopUp_Back_Sound", "Button_Sound1", "Button_Sound2");
 
+    /// <summary>A layer under the prompt that takes every touch while the prompt is up (scene content).</summary>
+    public GameObject? dim;
+
     protected override void Start() => StartSequence(Prompt());
 
     private IEnumerator Prompt()
     {
         yield return new Wait(World.Random.Range(100f, 120f));
         if (World.Store.GetInt(Keys.rate_done) != 0) yield break;
+        dim?.SetActive(true);
         World.Tweens.MoveLocal(GameObject, new Vector3(-0.5f, 4.5f, 0), 0.3).SetEase(Ease.OutBack);
         yield return new Wait(0.2);
         Navigation.PlaySound(World, "PopUp_Sound");
     }
 
+    // The prompt is on its way out: its buttons were already answered.
+    private bool _closing;
+
     public void rate_btn()
     {
+        if (_closing) return;
         Navigation.PlaySound(World, "Button_Sound1");
         World.Browser.Open(rate_url);
         World.Store.SetInt(Keys.rate_done, 1);
@@ -208,15 +232,19 @@ public sealed class Rate_Script : Component
 
     public void no_thanks()
     {
+        if (_closing) return;
         Navigation.PlaySound(World, "Button_Sound2");
         StartSequence(Close());
     }
 
     private IEnumerator Close()
     {
+        _closing = true;
         yield return new Wait(0.4);
         World.Tweens.MoveLocal(GameObject, new Vector3(0.5f, 732.5f, 0), 0.3).SetEase(Ease.InBack);
         Navigation.PlaySound(World, "PopUp_Back_Sound");
+        yield return new Wait(0.3);
+        dim?.SetActive(false);
     }
 }
 

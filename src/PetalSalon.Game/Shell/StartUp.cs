@@ -111,25 +111,30 @@ public sealed class MainMenu_Script : Component
     private Tween? Fly(string name, Vector3 to) =>
         World.Find(name) is { } o ? World.Tweens.MoveLocal(o, to, 0.3) : null;
 
+    // A button's 0.3 s is running: a second quick tap does not do its work twice.
+    private bool _pressed;
+
     public IEnumerator play()
     {
+        if (_pressed) yield break;
+        _pressed = true;
         Navigation.PlaySound(World, "Click_Sound");
         yield return new Wait(0.3);
         Navigation.Direct(this, SceneIds.MainSelection);
     }
 
-    public IEnumerator rate()
-    {
-        Navigation.PlaySound(World, "Click_Sound");
-        yield return new Wait(0.3);
-        World.Browser.Open(storePageUrl);
-    }
+    public IEnumerator rate() => OpenAfterClick(storePageUrl);
 
-    public IEnumerator more()
+    public IEnumerator more() => OpenAfterClick(makerListingUrl);
+
+    private IEnumerator OpenAfterClick(string url)
     {
+        if (_pressed) yield break;
+        _pressed = true;
         Navigation.PlaySound(World, "Click_Sound");
         yield return new Wait(0.3);
-        World.Browser.Open(makerListingUrl);
+        World.Browser.Open(url);
+        _pressed = false;
     }
 }
 

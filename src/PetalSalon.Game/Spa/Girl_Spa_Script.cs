@@ -105,7 +105,17 @@ public sealed class Girl_Spa_Script : Component
         if (Obj("Bar") is { ChildCount: > 0 } bar) bar.GetChild(0).LocalScale = new Vector3(0, 1, 0);
     }
 
-    private void MakeDraggable(string name) => Obj(name)?.AddComponent<Girl_Spa_Drag>();
+    /// <summary>Attaches the tool behaviour; a tool that already carries one keeps it (a second would count every contact twice).</summary>
+    private void MakeDraggable(string name)
+    {
+        if (Obj(name) is { } o && o.GetComponent<Girl_Spa_Drag>() is not { IsDestroyed: false }) o.AddComponent<Girl_Spa_Drag>();
+    }
+
+    // The tables whose entry has started and that have not yet gone to rest.
+    private readonly HashSet<string> _entering = new(StringComparer.Ordinal);
+
+    /// <summary>A table's press is taken once: the first starts the entry, later ones before the table rests do nothing.</summary>
+    private bool Take(string table) => _entering.Add(table);
 
     /// <summary>Destroys the tool's behaviour and hit box: it no longer follows the finger and can no longer be touched.</summary>
     internal void RemoveTool(string name)
@@ -260,6 +270,7 @@ public sealed class Girl_Spa_Script : Component
     /// <summary>Step 2 of every entry: the table goes to rest (the four actions in one frame).</summary>
     private void Rest(string table, string particle, string anim, Vector2? restScale, bool resetBar)
     {
+        _entering.Remove(table);
         SetButton(table, false);
         PauseAnim(anim);
         if (restScale is { } s) ScaleTo(table, s.X, s.Y);
@@ -290,6 +301,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator soap_btn()
     {
+        if (!Take("Soap_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Soap_Table", "Soap_Particle", "soap_anim", new Vector2(1, 1), false);
@@ -299,6 +311,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator shower_btn()
     {
+        if (!Take("Shower_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Shower_Table", "Shower_Table_Particle", "shower_anim", new Vector2(1, 1), true);
@@ -309,6 +322,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator towel_btn()
     {
+        if (!Take("Towel_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Towel_Table", "Towel_Table_Particle", "towel_anim", new Vector2(0.8f, 0.8f), true);
@@ -319,6 +333,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator eye_brow_btn()
     {
+        if (!Take("Eye_Brow_Cutter_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Eye_Brow_Cutter_Table", "Eye_Brow_Cutter_Table_Particle", "eye_brow_anim", new Vector2(1, 1), false);
@@ -328,6 +343,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator pimple_btn()
     {
+        if (!Take("Pimple_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Pimple_Table", "Pimple_Table_Particle", "pimple_anim", new Vector2(1, 1), false);
@@ -337,6 +353,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator pimple_clean_btn()
     {
+        if (!Take("Pimple_Clean_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Pimple_Clean_Table", "Pimple_Clean_Table_Particle", "pimple_clean_anim", new Vector2(0.7f, 0.7f), false);
@@ -346,6 +363,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator mask_btn()
     {
+        if (!Take("Mask_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Mask_Table", "Mask_Particle", "mask_anim", null, true);
@@ -357,6 +375,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator cucumber_btn()
     {
+        if (!Take("Cucumber_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Cucumber_Table", "Cucumber_Table_Particle", "cucumber_anim", new Vector2(1, 1), false);
@@ -369,6 +388,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator shower_btn2()
     {
+        if (!Take("Shower_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Shower_Table", "Shower_Table_Particle", "shower_anim", new Vector2(1, 1), true);
@@ -380,6 +400,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator towel_btn2()
     {
+        if (!Take("Towel_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Towel_Table", "Towel_Table_Particle", "towel_anim", new Vector2(0.8f, 0.8f), true);
@@ -390,6 +411,7 @@ public sealed class Girl_Spa_Script : Component
 
     public IEnumerator steamer_btn()
     {
+        if (!Take("Steamer_Table")) yield break;
         button_sound();
         yield return new Wait(0.2);
         Rest("Steamer_Table", "Steamer_Table_Particle", "steamer_anim", new Vector2(0.6f, 0.6f), false);

@@ -32,8 +32,9 @@ public class DesktopPartsTests
     [InlineData(new[] { "--scene", "seven" }, "--scene needs")]
     [InlineData(new[] { "--ads", "maybe" }, "--ads takes on or off")]
     [InlineData(new[] { "--after", "2" }, "--after only goes with --screenshot")]
-    [InlineData(new[] { "--screenshot", "x.png", "--after", "-1" }, "--after needs")]
+    [InlineData(new[] { "--screenshot", "x.png", "--after", "-1" }, "--after needs a number of seconds, 0 or more")]
     [InlineData(new[] { "--store" }, "--store needs")]
+    [InlineData(new[] { "--store", "/tmp" }, "--store needs a file path, and /tmp is a folder")]
     [InlineData(new[] { "--colour", "pink" }, "Unknown option '--colour'")]
     public void Bad_arguments_give_a_clear_message_and_exit_code_2(string[] args, string message)
     {
@@ -122,6 +123,17 @@ public class DesktopPartsTests
         ads.Update(0.6);
         ads.TakePress(new Vector2(1004, 166));
         Assert.False(ads.CardShown);
+
+        // The banner belongs to the main menu: any other scene takes it away until the menu asks again.
+        ads.ShowBanner(BannerPosition.Top, BannerSize.Adaptive);
+        ads.SceneChanged(isMainMenu: true);
+        Assert.True(ads.BannerShown);
+        ads.SceneChanged(isMainMenu: false);
+        Assert.False(ads.BannerShown);
+        ads.SceneChanged(isMainMenu: true);
+        Assert.False(ads.BannerShown);
+        ads.ShowBanner(BannerPosition.Top, BannerSize.Adaptive);
+        Assert.True(ads.BannerShown);
 
         var off = new AdOverlay(enabled: false, posted.Add);
         off.ShowInterstitial();

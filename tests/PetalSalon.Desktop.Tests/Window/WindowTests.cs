@@ -51,12 +51,8 @@ public class WindowTests
     [WindowFact]
     public void A_press_and_release_inside_one_frame_still_clicks_the_button()
     {
-        var dir = TempDir();
-        using var run = new ProgramRunner("--scene", "90", "--screenshot", Path.Combine(dir, "after.png"), "--after", "6", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
-        Assert.True(run.WaitForLine("mouse events: hooked", TimeSpan.FromSeconds(30)), run.Output);
-        var (code, found) = ProgramRunner.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", run.Pid.ToString(), "--name", "Petal Salon");
-        Assert.True(code == 0, "xdotool could not find the window: " + found);
-        var window = found.Trim().Split('\n')[0].Trim();
+        using var run = DemoRun();
+        var window = WindowOf(run, "mouse events: hooked");
         var (_, geometry) = ProgramRunner.Run("xdotool", "getwindowgeometry", "--shell", window);
         int w = int.Parse(Field(geometry, "WIDTH")), h = int.Parse(Field(geometry, "HEIGHT"));
         Thread.Sleep(1500); // let the scene settle
@@ -68,6 +64,34 @@ public class WindowTests
         Assert.Equal(0, click.Code);
         Assert.True(run.WaitForLine("Demo: reset pressed", TimeSpan.FromSeconds(10)), "no click arrived:\n" + run.Output);
         run.WaitForExit(TimeSpan.FromSeconds(60));
+    }
+
+    [WindowFact]
+    public void A_key_pressed_and_released_inside_one_frame_still_toggles_full_screen()
+    {
+        using var run = DemoRun();
+        var window = WindowOf(run, "key events: hooked");
+        Thread.Sleep(1500);
+        Assert.Equal(0, ProgramRunner.Run("xdotool", "windowfocus", "--sync", window).Code);
+        Assert.Equal(0, ProgramRunner.Run("xdotool", "keydown", "F11", "keyup", "F11").Code);
+        Assert.True(run.WaitForLine("Full screen toggled (F11)", TimeSpan.FromSeconds(10)), "the key was lost:\n" + run.Output);
+        run.WaitForExit(TimeSpan.FromSeconds(60));
+    }
+
+    /// <summary>The try-out scene in a window for a few seconds, with a throwaway store.</summary>
+    private static ProgramRunner DemoRun()
+    {
+        var dir = TempDir();
+        return new ProgramRunner("--scene", "90", "--screenshot", Path.Combine(dir, "after.png"), "--after", "6", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+    }
+
+    /// <summary>Waits for the program's line, then finds its window with xdotool.</summary>
+    private static string WindowOf(ProgramRunner run, string line)
+    {
+        Assert.True(run.WaitForLine(line, TimeSpan.FromSeconds(30)), run.Output);
+        var (code, found) = ProgramRunner.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", run.Pid.ToString(), "--name", "Petal Salon");
+        Assert.True(code == 0, "xdotool could not find the window: " + found);
+        return found.Trim().Split('\n')[0].Trim();
     }
 
     private static string Field(string shell, string name) =>

@@ -38,7 +38,7 @@ internal sealed class Monkey : IDisposable
         .ToArray();
 
     private static readonly Regex ComposedKey = new(
-        @"^(Level([1-9]|1[0-9]|20)(stars)?|.+_(Lips|Lens|EyeShade|EyeLash|EyeBrow|Blushon)video|.+_video|.+_boyvideo)$", RegexOptions.CultureInvariant);
+        @"^(Level([1-9]|1[0-9]|20)(stars)?|.+_(Lips|Lens|EyeShade|EyeLash|EyeBrow|Blushon)video|.+_video|.+_boyvideo|hidden_[1-9][0-9]*_done)$", RegexOptions.CultureInvariant);
 
     private static readonly string[] Settings = { Keys.sound_info, Keys.voiceover_info, Keys.sound_play, Keys.Coins };
 

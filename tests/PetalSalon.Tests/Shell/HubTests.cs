@@ -55,6 +55,33 @@ public class ModeSelectionTests
         Assert.Equal((1, "off"), (g.Store.GetInt(Keys.voiceover_info), g.Find("VoiceOver_Button")!.SpriteName));
         g.TapButtonFor("voiceover_btn");
         Assert.Equal((0, "on"), (g.Store.GetInt(Keys.voiceover_info), g.Find("VoiceOver_Button")!.SpriteName));
+
+        // The pictures beside the switches toggle them as well.
+        g.Tap("Music_Icon");
+        Assert.Equal((1, "off"), (g.Store.GetInt(Keys.sound_info), g.Find("Sound_Button")!.SpriteName));
+        g.Tap("Voice_Icon");
+        Assert.Equal((1, "off"), (g.Store.GetInt(Keys.voiceover_info), g.Find("VoiceOver_Button")!.SpriteName));
+    }
+
+    [Fact]
+    public void A_quick_second_tap_on_the_gear_or_the_cross_moves_the_panel_once()
+    {
+        using var g = new HeadlessGame();
+        g.LoadScene(SceneIds.ModeSelection);
+        var popIn = g.Find("PopUp_Sound")!.GameObject.GetComponent<AudioSource>()!;
+        var popOut = g.Find("PopUp_Back_Sound")!.GameObject.GetComponent<AudioSource>()!;
+        g.TapButtonFor("setting");
+        g.TapButtonFor("setting");
+        g.Advance(0.6);
+        Assert.Equal(1, popIn.PlayCount);
+        g.TapButtonFor("cross_btn");
+        g.TapButtonFor("cross_btn");
+        g.Advance(0.6);
+        Assert.Equal(1, popOut.PlayCount);
+        Assert.False(g.Find("Setting_Panel")!.ActiveInHierarchy);
+        g.TapButtonFor("setting"); // and the gear works again
+        g.Advance(0.6);
+        Assert.Equal(2, popIn.PlayCount);
     }
 
     [Fact]
@@ -121,22 +148,45 @@ public class ActivityHubTests
             Assert.False(Open(g, b));
             Assert.True(g.Find(b)!.Alpha == 1 && g.Find(b)!.GameObject.GetComponent<SpriteRenderer>()!.Color.R < 1); // tinted
         }
-        Assert.True(g.Find("Makeup_Lock")!.SpriteEnabled);
+        g.StepFrame();
+        foreach (var l in new[] { "Makeup_Lock", "Girl_Dressup_Lock", "Boy_Dressup_Lock", "Camera_Lock" }) Assert.True(g.Find(l)!.SpriteEnabled, l);
         g.Tap("Makeup");
         g.Advance(1);
         Assert.Equal(SceneIds.ActivityHub, g.SceneIndex);
+    }
+
+    [Fact]
+    public void A_tap_on_a_card_label_opens_the_card_and_a_locked_card_answers_with_its_padlock()
+    {
+        using var g = new HeadlessGame();
+        g.Store.SetInt(Keys.spa_done, 1);
+        g.LoadScene(SceneIds.ActivityHub);
+        g.Advance(0.1);
+        var lockSound = g.Find("Lock_Sound")!.GameObject.GetComponent<AudioSource>()!;
+        var label = g.Find("Girl_Dressup_Text")!.WorldPosition; // locked
+        g.PointerDown(label.X, label.Y); g.StepFrame(); g.PointerUp(); g.StepFrame();
+        Assert.Equal(1, lockSound.PlayCount);
+        Assert.NotEqual(Vector3.Zero, g.Find("Girl_Dressup_Lock")!.LocalEulerAngles); // the padlock wiggles
+
+        var makeup = g.Find("Makeup_Text")!.WorldPosition; // open: its hidden padlock takes nothing
+        g.PointerDown(makeup.X, makeup.Y); g.StepFrame(); g.PointerUp(); g.StepFrame();
+        Assert.Equal(1, lockSound.PlayCount);
+        g.Advance(0.5);
+        Assert.Equal(SceneIds.Loading, g.SceneIndex);
+        Assert.Equal("free_makeup", GameManager.Instance(g.World).scene_name);
     }
 
     [Theory]
     [InlineData("spa_done", "Makeup", "Makeup_Lock", "Girl_Dressup")]
     [InlineData("girl_makeup_done", "Girl_Dressup", "Girl_Dressup_Lock", "Boy_Dressup")]
     [InlineData("girl_dressup_done", "Boy_Dressup", "Boy_Dressup_Lock", "Camera")]
-    [InlineData("boy_dressup_done", "Camera", null, "Makeup")]
+    [InlineData("boy_dressup_done", "Camera", "Camera_Lock", "Makeup")]
     public void Each_key_unlocks_the_next_activity_only(string key, string opened, string? lockName, string stillLocked)
     {
         using var g = new HeadlessGame();
         g.Store.SetInt(key, 1);
         g.LoadScene(SceneIds.ActivityHub);
+        g.StepFrame();
         Assert.True(Open(g, opened));
         Assert.Equal(new PetalSalon.Engine.Color(1, 1, 1, 1), g.Find(opened)!.GameObject.GetComponent<SpriteRenderer>()!.Color);
         if (lockName != null) Assert.False(g.Find(lockName)!.SpriteEnabled);
@@ -197,6 +247,43 @@ public class RatePromptTests
         g.LoadScene(SceneIds.ModeSelection);
         g.Advance(125);
         Assert.Equal(Hidden, g.Find("Rate_PopUp")!.LocalPosition);
+    }
+
+    private static void TapAt(HeadlessGame g, float x, float y)
+    {
+        g.PointerDown(x, y);
+        g.StepFrame();
+        g.PointerUp();
+        g.StepFrame();
+    }
+
+    [Theory]
+    // scene, a button beside the prompt (world units), the scene that button leads to
+    [InlineData(SceneIds.ActivityHub, -4.8f, 0f, SceneIds.Loading)]        // the spa card
+    [InlineData(SceneIds.ModeSelection, -5.55f, 2.25f, SceneIds.Loading)] // home
+    public void While_the_prompt_is_up_a_dim_layer_takes_every_touch(int scene, float x, float y, int leadsTo)
+    {
+        using var g = new HeadlessGame(new HeadlessOptions { Seed = 1 });
+        g.LoadScene(scene);
+        g.Advance(121);
+        Assert.Equal(Shown, g.Find("Rate_PopUp")!.LocalPosition);
+        Assert.True(g.Find("Rate_Dim")!.ActiveInHierarchy);
+        TapAt(g, x, y);
+        g.Advance(1);
+        Assert.Equal(scene, g.SceneIndex);
+
+        // A quick double tap on the rate button opens the page and closes the prompt once.
+        g.TapButtonFor("rate_btn");
+        g.TapButtonFor("rate_btn");
+        Assert.Single(g.OpenedUrls);
+        g.Advance(0.6);
+        Assert.True(g.Find("Rate_Dim")!.ActiveInHierarchy); // still sliding out
+        g.Advance(0.2);
+        Assert.Equal(Hidden, g.Find("Rate_PopUp")!.LocalPosition);
+        Assert.False(g.Find("Rate_Dim")!.ActiveInHierarchy);
+        TapAt(g, x, y);
+        g.Advance(0.6);
+        Assert.Equal(leadsTo, g.SceneIndex);
     }
 
     [Fact]

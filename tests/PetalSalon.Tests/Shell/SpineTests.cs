@@ -140,7 +140,12 @@ public class SpineTests
             // on screen once flown in
             var view = g.World.MainCamera.View;
             foreach (var name in new[] { "Title", "Play_Button", "More", "Rate" })
-                Assert.True(view.Contains(new Vector2(g.Find(name)!.WorldPosition.X, g.Find(name)!.WorldPosition.Y)), name + " is off screen");
+            {
+                // wholly in view, and below the strip of the advert banner (56 reference pixels at the top)
+                var b = g.Find(name)!.GameObject.GetComponent<SpriteRenderer>()!.Bounds;
+                Assert.True(view.Contains(b.Min) && view.Contains(b.Max), name + " is not wholly on screen");
+                Assert.True(b.Max.Y <= view.Max.Y - 0.56f, name + " reaches under the banner");
+            }
             g.LoadScene(SceneIds.MainSelection);
             g.Advance(0.5);
         }
@@ -160,12 +165,17 @@ public class SpineTests
         g.LoadScene(SceneIds.MainMenu);
         g.Advance(1.5);
         g.TapButtonFor("rate");
+        g.TapButtonFor("rate"); // a quick second tap does not open the page twice
         Assert.Empty(g.OpenedUrls);
         g.Advance(0.3);
         Assert.Equal(new[] { "https://store.example/petal" }, g.OpenedUrls);
         g.TapButtonFor("more");
+        g.TapButtonFor("rate");
         g.Advance(0.3);
-        Assert.Equal("https://store.example/maker", g.OpenedUrls[^1]);
+        Assert.Equal(new[] { "https://store.example/petal", "https://store.example/maker" }, g.OpenedUrls);
+        g.TapButtonFor("rate"); // once the first has opened, the button works again
+        g.Advance(0.3);
+        Assert.Equal(3, g.OpenedUrls.Count);
         g.TapButtonFor("play");
         g.Advance(0.25);
         Assert.Equal(SceneIds.MainMenu, g.SceneIndex);
@@ -253,16 +263,21 @@ public class SettingsTests
     [Fact]
     public void The_user_file_overrides_what_it_names_and_a_broken_file_is_one_log_line()
     {
+        // As shipped: no adverts (a desktop has no advertising network) and the grown-ups' check on.
+        Assert.False(GameSettings.Defaults.Adverts);
+        Assert.True(GameSettings.Defaults.GrownUpCheck);
+
         var log = new RecordingLog();
-        var user = Temp("""{ "privacyPolicy": "https://mine.example/p", "adverts": false }""");
+        var user = Temp("""{ "privacyPolicy": "https://mine.example/p", "adverts": true, "grownUpCheck": false }""");
         var s = GameSettings.Load(GameSettings.DefaultsPath, user, log);
         Assert.Equal("https://mine.example/p", s.PrivacyPolicy);
-        Assert.False(s.Adverts);
+        Assert.True(s.Adverts);
+        Assert.False(s.GrownUpCheck);
         Assert.Equal(GameSettings.Defaults.StorePage, s.StorePage);
         Assert.Equal(GameSettings.Defaults.Tips, s.Tips);
         Assert.Empty(log.Lines);
 
-        foreach (var broken in new[] { "{ not json", """{ "tips": "one" }""", """{ "adverts": "yes" }""", "[]" })
+        foreach (var broken in new[] { "{ not json", """{ "tips": "one" }""", """{ "adverts": "yes" }""", """{ "grownUpCheck": 0 }""", "[]" })
         {
             var blog = new RecordingLog();
             var b = GameSettings.Load(GameSettings.DefaultsPath, Temp(broken), blog);

@@ -40,6 +40,49 @@ public class SpaEdgeTests
         Assert.True(s.Pos("Soap").X > 7f);
     }
 
+    [Theory]
+    [InlineData(0.0)] // the second tap right after the first
+    [InlineData(0.1)]
+    public void A_second_quick_tap_on_a_table_brings_its_tool_in_once(double gap)
+    {
+        using var s = new SpaPlayer();
+        int clicks() => Enumerable.Range(1, 5).Sum(i => Sound(s, "Button_Sound" + i).PlayCount);
+        s.G.Tap("Soap_Table");
+        s.G.Advance(gap);
+        s.G.Tap("Soap_Table");
+        s.G.Advance(1);
+        Assert.Single(s.G.Find("Soap")!.GameObject.Components.OfType<Girl_Spa_Drag>());
+        Assert.Equal(1, clicks());
+
+        // One careful rub: every area counts once, and the bar grows once per area.
+        s.Rub("Soap", Vector2.Zero);
+        int rubbed = s.Script.soap_collider!.Children.Count(a => !a.ActiveSelf);
+        Assert.True(rubbed >= 220);
+        Assert.Equal(rubbed, s.Script.soap_count);
+    }
+
+    [Theory]
+    [InlineData("soap_btn", "Soap")]
+    [InlineData("shower_btn", "Shower")]
+    [InlineData("towel_btn", "Towel")]
+    [InlineData("eye_brow_btn", "Cutter")]
+    [InlineData("pimple_btn", "Pimple_Tool")]
+    [InlineData("pimple_clean_btn", "Pimple_Cleaner")]
+    [InlineData("mask_btn", "Mask_Stick")]
+    [InlineData("cucumber_btn", "Cucumber1_Plate", "Cucumber2_Plate")]
+    [InlineData("shower_btn2", "Shower2")]
+    [InlineData("towel_btn2", "Towel2")]
+    [InlineData("steamer_btn", "Steamer")]
+    public void Every_entry_run_twice_before_its_table_rests_attaches_one_tool_behaviour(string entry, params string[] tools)
+    {
+        using var s = new SpaPlayer();
+        s.Script.Invoke(entry);
+        s.G.Advance(0.1);
+        s.Script.Invoke(entry);
+        s.G.Advance(1);
+        foreach (var tool in tools) Assert.Single(s.G.Find(tool)!.GameObject.Components.OfType<Girl_Spa_Drag>());
+    }
+
     [Fact]
     public void The_cucumber_step_needs_alpha_exactly_1()
     {

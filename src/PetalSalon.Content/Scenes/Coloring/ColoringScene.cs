@@ -164,7 +164,7 @@ public static class ColoringScene
 
     private static GameObject Decor(World w, GameObject parent, string name, string sprite, float x, float y)
     {
-        var o = w.CreateObject(name, parent);
+        var o = Scenery(w.CreateObject(name, parent));
         o.LocalPosition = new Vector3(x, y, 0);
         var img = o.AddComponent<Image>();
         img.SpriteName = sprite;

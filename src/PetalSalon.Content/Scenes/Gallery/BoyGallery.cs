@@ -77,8 +77,8 @@ public static class BoyGallery
             g.Rigs.Add((rig, f, ColumnX(i)));
         }
         for (int i = 1; i < Framings.Count; i++)
-            SceneKit.Sprite(w, "Bar" + i, "boygal_divider", ColumnX(i) - ColumnWidth / 2, 1.8f, PanelOrder, g.RigPage);
-        SceneKit.Sprite(w, "Panel", "boygal_panel", 0, -1.75f, PanelOrder, g.RigPage);
+            SceneKit.Scenery(SceneKit.Sprite(w, "Bar" + i, "boygal_divider", ColumnX(i) - ColumnWidth / 2, 1.8f, PanelOrder, g.RigPage));
+        SceneKit.Scenery(SceneKit.Sprite(w, "Panel", "boygal_panel", 0, -1.75f, PanelOrder, g.RigPage));
 
         var canvas = Canvas.Create(w);
         g.Ui = w.CreateObject("Rig_Buttons", canvas);

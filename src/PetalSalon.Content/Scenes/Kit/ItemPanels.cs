@@ -40,7 +40,7 @@ internal static class ItemPanels
     {
         if (items.Count > grid.Columns * grid.Rows)
             throw new InvalidOperationException($"Panel '{name}' has {items.Count} items but only {grid.Columns * grid.Rows} slots.");
-        var panel = w.CreateObject(name, parent);
+        var panel = SceneKit.Scenery(w.CreateObject(name, parent)); // the backing; its item buttons answer
         panel.LocalPosition = new Vector3(at, 0);
         var bg = panel.AddComponent<Image>();
         bg.SpriteName = grid.Background;

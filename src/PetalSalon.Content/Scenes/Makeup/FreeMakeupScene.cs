@@ -18,7 +18,7 @@ internal static class FreeMakeupScene
         var script = w.CreateObject("Makeup_Controller").AddComponent<Free_Makeup_Script>();
         var canvas = MakeupRoom.Build(w, script, locks: true);
 
-        var main = w.CreateObject("Main_Panel", canvas);
+        var main = Scenery(w.CreateObject("Main_Panel", canvas));
         main.LocalPosition = new Vector3(MakeupRoom.PanelAt, 0);
         var bg = main.AddComponent<Image>();
         bg.SpriteName = "category_panel_2x3";

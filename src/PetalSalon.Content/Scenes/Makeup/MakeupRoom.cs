@@ -100,7 +100,7 @@ internal static class MakeupRoom
     /// <summary>The lipstick (with a soft shadow as its first child), the blush brush and the lash wand, at their rest places.</summary>
     private static void Tools(World w)
     {
-        var tools = w.CreateObject("Tools");
+        var tools = Scenery(w.CreateObject("Tools"));
         tools.LocalPosition = new Vector3(ToolsAt, 0);
         var tray = Sprite(w, "Makeup_Tray", "makeup_tray", 4.05f, -1.55f, ToolOrder - 2, tools);
         Tappable(w, tray, TapStyle.Bounce);

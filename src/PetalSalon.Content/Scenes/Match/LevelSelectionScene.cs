@@ -28,7 +28,7 @@ internal static class LevelSelectionScene
         var canvas = Canvas.Create(w);
 
         SpriteButton(w, "Back_Button", "back_button", -5.6f, 2.85f, script, nameof(Op.back), 20, scale: 0.75f);
-        var bar = w.CreateObject("Coin_Bar", canvas);
+        var bar = Scenery(w.CreateObject("Coin_Bar", canvas));
         bar.LocalPosition = new Vector3(0, 315, 0);
         bar.AddComponent<Image>().SpriteName = "coin_bar";
         var coins = Label(w, canvas, "Coins", "0", 35, -2, 40, Color.FromHex("#8A5A00"), 170, bar);
@@ -100,7 +100,7 @@ internal static class LevelSelectionScene
     private static void PopUp(World w, GameObject canvas, string name, string sprite, float shownY, Op script, string operation, string buttonSprite, Vector2 buttonAt)
     {
         // A dim layer that takes every touch while the card is in, and the card that slides in from above.
-        var popup = w.CreateObject(name, canvas);
+        var popup = Scenery(w.CreateObject(name, canvas));
         popup.LocalPosition = new Vector3(10.5f, 809.5f, 0);
         var dim = w.CreateObject(name + "_Dim", popup);
         dim.LocalPosition = new Vector3(-10.5f, -shownY, 0);

@@ -36,7 +36,7 @@ internal static class MatchCards
         h.LocalPosition = new Vector3(holder, 0);
         SpriteButton(w, "Home", "home_button", -4.2f, 2.45f, script, home, 60, h, 0.8f);
 
-        var popup = w.CreateObject("Home_PopUp", canvas);
+        var popup = Scenery(w.CreateObject("Home_PopUp", canvas));
         popup.LocalPosition = new Vector3(-0.5f, 750.5f, 0);
         var dim = w.CreateObject("Home_PopUp_Dim", popup);
         dim.LocalPosition = new Vector3(0.5f, 0, 0);

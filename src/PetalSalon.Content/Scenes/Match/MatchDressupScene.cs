@@ -33,7 +33,7 @@ internal static class MatchDressupScene
     public static void Build(World w)
     {
         Camera(w, "#FFE4EE");
-        var bg = Sprite(w, "Bg", "dressup_bg", 0, 0, -100);
+        var bg = Scenery(Sprite(w, "Bg", "dressup_bg", 0, 0, -100));
         var script = w.CreateObject("Match_Dressup_Controller").AddComponent<Match_Dressup_Script>();
         var canvas = Canvas.Create(w);
         Effects.ButtonAndWinSounds(w);
@@ -116,8 +116,8 @@ internal static class MatchDressupScene
     /// <summary>The ribbon along the top, behind the buttons (gone when the level ends), and the coin counter.</summary>
     private static void TopBar(World w, GameObject canvas)
     {
-        Sprite(w, "Bar", "match_bar", 0, 3.2f, -50);
-        var counter = w.CreateObject("Coin_Counter", canvas);
+        Scenery(Sprite(w, "Bar", "match_bar", 0, 3.2f, -50));
+        var counter = Scenery(w.CreateObject("Coin_Counter", canvas));
         counter.LocalPosition = new Vector3(0, 315, 0);
         var ci = counter.AddComponent<Image>();
         ci.SpriteName = "coin_bar";
@@ -133,7 +133,7 @@ internal static class MatchDressupScene
         nextHolder.LocalPosition = new Vector3(3.15f, 0.55f, 0);
         SpriteButton(w, Op.NextButton, "next_button", 2.49f, -6.2f, script, nameof(Op.next), 60, nextHolder, 0.7f);
 
-        var popup = w.CreateObject("Level_Complete", canvas);
+        var popup = Scenery(w.CreateObject("Level_Complete", canvas));
         popup.LocalPosition = new Vector3(-0.5f, 747.5f, 0);
         var dim = w.CreateObject("Level_Complete_Dim", popup);
         dim.LocalPosition = new Vector3(0.5f, 0, 0);

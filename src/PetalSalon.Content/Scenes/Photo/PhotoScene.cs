@@ -30,7 +30,7 @@ internal static class PhotoScene
     public static void Build(World w)
     {
         Camera(w, "#BDE0FE");
-        var bg = Sprite(w, "Bg", Backgrounds[5], 0, 0, -100);
+        var bg = Scenery(Sprite(w, "Bg", Backgrounds[5], 0, 0, -100));
         var script = w.CreateObject("Photo_Controller").AddComponent<ScreenShot_Scene_Script>();
         SoundObject(w, "Shutter_Sound", "shutter");
 

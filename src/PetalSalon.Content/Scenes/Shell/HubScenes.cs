@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
+using PetalSalon.Game.Behaviours;
 using PetalSalon.Game.Shell;
 using static PetalSalon.Content.Scenes.SceneKit;
 
@@ -39,13 +40,15 @@ internal sealed class HubScenes
         var dim = panel.AddComponent<Image>();
         dim.Size = new Vector2(1280, 720);
         dim.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
+        Scenery(panel);
         var bg = w.CreateObject("Setting_Bg", panel);
         bg.LocalPosition = new Vector3(-6.5f, 892.5f, 0);
         bg.AddComponent<Image>().SpriteName = "settings_panel";
+        // The music and voice pictures beside their switches toggle them too.
         UiButton(w, bg, "Cross_Button", "cross_button", 360, 225, script, nameof(Mode_Selection_Script.cross_btn));   // child 0
-        Icon(w, bg, "Music_Icon", "music_icon", -200, 110);                                                           // child 1
+        UiButton(w, bg, "Music_Icon", "music_icon", -200, 110, script, nameof(Mode_Selection_Script.sound_btn));      // child 1
         UiButton(w, bg, "Sound_Button", "on", 20, 110, script, nameof(Mode_Selection_Script.sound_btn));             // child 2
-        Icon(w, bg, "Voice_Icon", "voice_icon", -200, -15);                                                           // child 3
+        UiButton(w, bg, "Voice_Icon", "voice_icon", -200, -15, script, nameof(Mode_Selection_Script.voiceover_btn));  // child 3
         UiButton(w, bg, "VoiceOver_Button", "on", 20, -15, script, nameof(Mode_Selection_Script.voiceover_btn));     // child 4
         UiButton(w, bg, "More_Button", "more_button", -190, -170, script, nameof(Mode_Selection_Script.more_btn));
         UiButton(w, bg, "Rate_Button", "rate_button", 0, -170, script, nameof(Mode_Selection_Script.rate_btn));
@@ -54,15 +57,6 @@ internal sealed class HubScenes
         script.setting_panel = panel;
 
         RatePrompt(w, canvas, _settings.StorePage);
-    }
-
-    private static void Icon(World w, GameObject parent, string name, string sprite, float x, float y)
-    {
-        var o = w.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(x, y, 0);
-        var img = o.AddComponent<Image>();
-        img.SpriteName = sprite;
-        img.RaycastTarget = false;
     }
 
     /// <summary>Index 5: the five free-play activities, each locked until the one before is done.</summary>
@@ -82,18 +76,31 @@ internal sealed class HubScenes
             ("Camera", "act_photo", "Camera_Text", null, nameof(Selection_Script.camera)),
         };
         var labels = new[] { "label_spa", "label_makeup", "label_girl_dressup", "label_boy_dressup", "label_photo" };
+        // A card's button takes taps on its label too; a locked card's padlock answers them instead.
+        var card = new Vector2(2.2f, 2.95f);
+        var cardCentre = new Vector2(0, -0.375f);
+        if (w.Find("Lock_Sound") == null) SoundObject(w, "Lock_Sound", "lock");
         for (int i = 0; i < activities.Length; i++)
         {
             var a = activities[i];
             float x = -4.8f + i * 2.4f, y = 0f; // in front of the five doorways of the hall
             var b = SpriteButton(w, a.Button, a.Sprite, x, y, script, a.Operation, 10);
-            var label = Sprite(w, a.Label, labels[i], x, y - 1.4f, 10);
+            var box = b.AddComponent<BoxCollider>();
+            box.Size = new Vector3(card.X, card.Y, 0.2f);
+            box.Center = new Vector3(cardCentre.X, cardCentre.Y, 0);
+            var label = Sprite(w, a.Label, labels[i], x, y - 1.4f, 9); // tucked just under its card
             if (i == 0) { Pulse(w, b, 1.05f, 0.7); continue; }
             b.GetComponent<SpriteRenderer>()!.Color = Locked;
             label.GetComponent<SpriteRenderer>()!.Color = Locked;
-            b.GetComponent<SpriteButton>()!.Enabled = false;
-            if (a.Lock != null) Sprite(w, a.Lock, "lock", x + 0.72f, y + 0.7f, 12);
+            var button = b.GetComponent<SpriteButton>()!;
+            button.Enabled = false;
+            // The photo has no lock sprite of its own to hide: its padlock shows while its button is off.
+            var padlock = Sprite(w, a.Lock ?? a.Button + "_Lock", "lock", x + 0.72f, y + 0.7f, 12);
+            if (a.Lock == null) padlock.AddComponent<ShownWhile>().When = () => !button.Enabled;
+            Tappable(w, padlock, TapStyle.Wiggle, "Lock_Sound", card, cardCentre - new Vector2(0.72f, 0.7f));
         }
+        Decoration(w, "Pot_Left", "hub_pot", -6.1f, -2.41f, -90, TapStyle.Bounce);
+        Decoration(w, "Pot_Right", "hub_pot", 6.1f, -2.41f, -90, TapStyle.Bounce);
         SpriteButton(w, "Back_Button", "back_button", -5.55f, 2.35f, script, nameof(Selection_Script.back));
         var home = w.CreateObject("Home").AddComponent<HomeScript>();
         SpriteButton(w, "Home_Button", "home_button", 5.55f, 2.35f, home, nameof(HomeScript.home));

@@ -23,6 +23,7 @@ internal sealed class ShellScenes
         var title = Sprite(w, "Title", "title_logo", 0, 0.6f, 10);
         title.LocalScale = new Vector3(0.25f, 0.25f, 0);
         title.GetComponent<SpriteRenderer>()!.Enabled = false;
+        Tappable(w, title); // it grows by scale, so it wiggles
         SoundObject(w, "Sound", "jingle", playOnStart: true);
         w.CreateObject("Account_Splash").AddComponent<Account_Splash_Script>();
     }
@@ -36,6 +37,7 @@ internal sealed class ShellScenes
         var blink = new BlinkAnimation { Enabled = false, time = 0.3f, loop = true };
         for (int i = 1; i <= 4; i++) blink.animArray.Add(w.Sprites.Load("loading_label_" + i));
         label.AddComponent(blink);
+        Tappable(w, label, TapStyle.Bounce);
 
         var splash = w.CreateObject("Splash_Manager").AddComponent<SplashManager>();
         splash.url = _settings.PrivacyPolicy;
@@ -43,6 +45,9 @@ internal sealed class ShellScenes
         var canvas = Canvas.Create(w);
         var panel = w.CreateObject("Policy_Panel", canvas);
         panel.AddComponent<Image>().SpriteName = "consent_panel";
+        Scenery(panel);
+        // The loading label belongs to the start-up sequence: hidden while the consent card is up.
+        label.AddComponent<ShownWhile>().When = () => !panel.ActiveSelf;
         Label(w, canvas, "Policy_Title", "Hello, grown-ups!", 0, 175, 44, Violet, 700, panel);
         var body = Label(w, canvas, "Policy_Text",
             "Petal Salon keeps your child's progress on this computer only. It collects no personal data and needs no account. " +
@@ -72,11 +77,20 @@ internal sealed class ShellScenes
         script.storePageUrl = _settings.StorePage;
         script.makerListingUrl = _settings.MakerListing;
 
-        // One parent for the fly-in group, so the end positions of the menu land inside the view.
+        // The salon front's pieces a child will poke, each over its place in the background.
+        Decoration(w, "Sun", "menu_sun", -5.3f, 2.74f, -90, TapStyle.Bounce);
+        Decoration(w, "Salon_Window", "menu_window", -3.4f, -1.28f, -90);
+        Decoration(w, "Salon_Door", "menu_door", 3.6f, -1.43f, -90);
+        Decoration(w, "Comb_Sign", "menu_sign", 4.76f, -0.32f, -90);
+        Decoration(w, "Pot_Left", "menu_pot", -4.9f, -2.36f, -90, TapStyle.Bounce);
+        Decoration(w, "Pot_Right", "menu_pot", 4.9f, -2.36f, -90, TapStyle.Bounce);
+
+        // One parent for the fly-in group, so the end positions of the menu land inside the view,
+        // with the logo's top below the advert banner's strip (0.56 units) and the small buttons above the kerb.
         var menu = w.CreateObject("Menu");
-        menu.LocalPosition = new Vector3(0, 0.25f, 0);
-        menu.LocalScale = new Vector3(0.78f, 0.78f, 1);
-        Sprite(w, "Title", "title_logo", -0.02f, 7.5f, 10, menu);
+        menu.LocalPosition = new Vector3(0, 0.05f, 0);
+        menu.LocalScale = new Vector3(0.7f, 0.7f, 1);
+        Tappable(w, Sprite(w, "Title", "title_logo", -0.02f, 7.5f, 10, menu));
         var play = SpriteButton(w, "Play_Button", "play_button", -0.25f, -8f, script, nameof(MainMenu_Script.play), 12, menu);
         SpriteButton(w, "More", "more_button", -2.31f, -9f, script, nameof(MainMenu_Script.more), 12, menu);
         SpriteButton(w, "Rate", "rate_button", 2.21f, -9f, script, nameof(MainMenu_Script.rate), 12, menu);
@@ -94,9 +108,10 @@ internal sealed class ShellScenes
         flower.LocalEulerAngles = new Vector3(0, 0, -12);
         w.Tweens.RotateLocal(flower, new Vector3(0, 0, 12), 0.55).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         w.Tweens.MoveLocalY(flower, 1.25f, 0.35).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+        Tappable(w, flower, TapStyle.Bounce); // it already rocks and hops: a tap makes it grow
 
-        Sprite(w, "Loading_Bar", "bar_frame", 0, -2.45f, 10);
-        var anchor = w.CreateObject("Loading_Bar_Fill");
+        Scenery(Sprite(w, "Loading_Bar", "bar_frame", 0, -2.45f, 10));
+        var anchor = Scenery(w.CreateObject("Loading_Bar_Fill"));
         anchor.LocalPosition = new Vector3(-3.1f, -2.45f, 0);
         anchor.LocalScale = new Vector3(0, 1, 1);
         Sprite(w, "Loading_Bar_Fill_Picture", "bar_fill", 3.1f, 0, 11, anchor);
@@ -120,6 +135,8 @@ internal sealed class ShellScenes
         var hidden = SpriteButton(w, "Hidden_Button", "choice_hidden", 0, -0.35f, script, nameof(MainSelection_Script.hidden));
         var coloring = SpriteButton(w, "Coloring_Button", "choice_coloring", 3.7f, -0.35f, script, nameof(MainSelection_Script.coloring));
         SpriteButton(w, "Home_Button", "home_button", -5.55f, 2.75f, script, nameof(MainSelection_Script.home));
+        Decoration(w, "Ball", "selection_ball", -5.44f, -2.9f, -90, TapStyle.Bounce);
+        Decoration(w, "Blocks", "selection_blocks", 5.17f, -2.73f, -90);
         Pulse(w, dress, 1.05f, 0.8);
         Pulse(w, hidden, 1.05f, 0.9);
         Pulse(w, coloring, 1.05f, 1.0);
@@ -134,6 +151,7 @@ internal sealed class ShellScenes
         var script = w.CreateObject("Coming_Soon").AddComponent<Coming_Soon_Script>();
         var sign = Sprite(w, "Coming_Soon_Sign", "coming_soon_sign", 0, 0.3f, 5);
         Pulse(w, sign, 1.03f, 1.2);
+        Tappable(w, sign); // it pulses by scale, so it wiggles
         SpriteButton(w, "Back_Button", "back_button", -5.55f, 2.75f, script, nameof(Coming_Soon_Script.back_btn));
         var canvas = Canvas.Create(w);
         Label(w, canvas, "Scene_Title", title, 0, -250, 48, Violet, 900);

@@ -13,6 +13,12 @@ namespace PetalSalon.Content.Scenes.Spa;
 /// </summary>
 internal static class SpaScene
 {
+    /// <summary>Sorting orders of the face layers (the script sets "Water_Mask" to 7 and 10 itself).</summary>
+    public static class FaceOrder
+    {
+        public const int Skin = 0, Dirt = 4, Pimples = 5, Foam = 6, Mask = 6, Water = 7, Turban = 15;
+    }
+
     /// <summary>Spacing of the target areas over the face, in world units.</summary>
     public const float AreaStep = 0.125f;
 
@@ -83,15 +89,18 @@ internal static class SpaScene
         var script = w.CreateObject("Spa_Controller").AddComponent<Girl_Spa_Script>();
         Sounds(w);
 
-        // --- the girl and her face layers (all in the girl's frame, centred on the view)
-        var girl = w.CreateObject("Girl");
-        Sprite(w, "Girl_Body", "spa_girl", 0, 0, 0, girl);
-        Sprite(w, "Dust_Mask", "spa_dust_mask", 0, 0, 5, girl);
-        var soapMask = Sprite(w, "Soap_Mask", "spa_soap_mask", 0, 0, 6, girl);
+        // --- the girl and her face layers (all in the girl's frame, centred on the view). The layers
+        // follow the treatment: skin, dirt, pimples, then foam, clay mask and water; her towel turban
+        // goes over all of them, and every button of the scene over her.
+        var girl = Scenery(w.CreateObject("Girl"));
+        Sprite(w, "Girl_Body", "spa_girl", 0, 0, FaceOrder.Skin, girl);
+        Sprite(w, "Turban", "spa_turban", 0, 2.35f, FaceOrder.Turban, girl);
+        Sprite(w, "Dust_Mask", "spa_dust_mask", 0, 0, FaceOrder.Dirt, girl);
+        var soapMask = Sprite(w, "Soap_Mask", "spa_soap_mask", 0, 0, FaceOrder.Foam, girl);
         soapMask.GetComponent<SpriteRenderer>()!.Color = Color.White with { A = 0 };
-        var purple = Sprite(w, "Purple_Mask", "spa_purple_mask", 0, 0, 6, girl);
+        var purple = Sprite(w, "Purple_Mask", "spa_purple_mask", 0, 0, FaceOrder.Mask, girl);
         purple.GetComponent<SpriteRenderer>()!.Enabled = false;
-        var water = Sprite(w, "Water_Mask", "spa_water_mask", 0, 0, 7, girl);
+        var water = Sprite(w, "Water_Mask", "spa_water_mask", 0, 0, FaceOrder.Water, girl);
         water.GetComponent<SpriteRenderer>()!.Enabled = false;
 
         script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, 8, active: true);
@@ -107,11 +116,11 @@ internal static class SpaScene
         Fx(w, "Eye_Brow1_Particle", -0.55f, 1.66f, Hair, girl);
         Fx(w, "Eye_Brow2_Particle", 0.55f, 1.66f, Hair, girl);
 
-        var pimples = new[] { new Vector2(-0.9f, 0.4f), new Vector2(0.92f, 0.5f), new Vector2(0.25f, 2.25f), new Vector2(-0.3f, -0.8f) };
+        var pimples = new[] { new Vector2(-0.9f, 0.4f), new Vector2(0.92f, 0.5f), new Vector2(0.25f, 2.1f), new Vector2(-0.3f, -0.8f) };
         for (int k = 1; k <= 4; k++)
         {
             var p = pimples[k - 1];
-            var pimple = Sprite(w, "Pimple" + k, "pimple1", p.X, p.Y, 12, girl);
+            var pimple = Sprite(w, "Pimple" + k, "pimple1", p.X, p.Y, FaceOrder.Pimples, girl);
             var anim = new BlinkAnimation { Enabled = false, time = 0.12f };
             foreach (var f in new[] { "pimple2", "pimple3", "pimple4", "pimple5" }) anim.animArray.Add(w.Sprites.Load(f));
             pimple.AddComponent(anim);
@@ -154,19 +163,28 @@ internal static class SpaScene
             Fx(w, t.Particle, x, y, TableGlow);
         }
 
+        // --- decorations of the room a child will poke between steps
+        Decoration(w, "Plant", "spa_plant", 5.1f, -1.23f, -90);
+        Decoration(w, "Lotion_Bottle", "spa_bottle", 5.2f, 1.61f, -90, TapStyle.Bounce);
+
         // --- the tools arrive on the right; their exits are out of view
-        var tools = w.CreateObject("Tools");
+        var tools = Scenery(w.CreateObject("Tools"));
         tools.LocalPosition = new Vector3(2.865f, 0, 0);
+        // Each tool's art has its working end where the code tests it: at the pivot for the tools that
+        // test their position (cutter, pimple tool and cleaner, slices, steamer), on the working tip's
+        // box for the rubbing tools. A pivot-tested tool's hit box is moved onto its drawn body.
+        // The cutter and the steamer reach out to the right of their working end, so they wait a
+        // little further left, in holders of their own.
         Tool(w, tools, "Soap", "soap", -0.68f, 1.36f, 0.82f);
         Shower(w, tools, "Shower", "Shower_Particle");
         Tool(w, tools, "Towel", "towel", -0.68f, 2.05f, 3.54f);
-        Tool(w, tools, "Cutter", "cutter_open", -0.02f, 1.5f, 1.1f);
-        Tool(w, tools, "Pimple_Tool", "pimple_tool", 0.41f, 0.7f, 2.1f);
+        Tool(w, Holder(w, tools, "Cutter_Holder", -0.3f), "Cutter", "cutter_open", -0.02f, 1.5f, 1.1f, 0.32f, 0);
+        Tool(w, tools, "Pimple_Tool", "pimple_tool", 0.41f, 0.7f, 2.1f, 0, -0.77f);
         Tool(w, tools, "Pimple_Cleaner", "pimple_cleaner", -0.97f, 1.1f, 1.1f);
         Tool(w, tools, "Mask_Stick", "mask_stick", -0.68f, 1.13f, 2.82f);
         Shower(w, tools, "Shower2", "Shower2_Particle");
         Tool(w, tools, "Towel2", "towel2", -0.68f, 2.05f, 3.54f);
-        Tool(w, tools, "Steamer", "steamer", -1.39f, 1.7f, 2.1f);
+        Tool(w, Holder(w, tools, "Steamer_Holder", -0.9f), "Steamer", "steamer", -1.39f, 1.7f, 2.1f, 0.65f, -0.19f);
 
         var plate = Sprite(w, "Cucumber_Plate", "cucumber_plate", 6.2f, -1.85f, 20, tools);
         plate.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.9f, 1.04f);
@@ -178,7 +196,7 @@ internal static class SpaScene
         }
 
         // --- the clock: in during the cucumber rest, out again after
-        var clockHolder = w.CreateObject("Clock_Holder");
+        var clockHolder = Scenery(w.CreateObject("Clock_Holder"));
         clockHolder.LocalPosition = new Vector3(-0.9f, 0.85f, 0);
         clockHolder.LocalScale = new Vector3(1.5f, 1.5f, 1);
         var clock = Sprite(w, "Clock", "clock_face", -4.52f, -1.69f, 45, clockHolder);
@@ -188,7 +206,7 @@ internal static class SpaScene
         w.Tweens.RotateLocal(clock, new Vector3(0, 0, 6), 0.18).SetLoops(-1, LoopType.Yoyo).SetId("clock_anim").Pause();
 
         // --- the progress bar: upright on the left edge; its first child is the fill
-        var barHolder = w.CreateObject("Bar_Holder");
+        var barHolder = Scenery(w.CreateObject("Bar_Holder"));
         barHolder.LocalPosition = new Vector3(-3.33f, 0, 0);
         var bar = Sprite(w, "Bar", "spa_bar_frame", -4.07f, 0, 40, barHolder);
         bar.LocalEulerAngles = new Vector3(0, 0, 90);
@@ -245,19 +263,28 @@ internal static class SpaScene
         }
     }
 
-    private static GameObject Tool(World w, GameObject tools, string name, string sprite, float y, float width, float height)
+    private static GameObject Tool(World w, GameObject tools, string name, string sprite, float y, float width, float height, float boxX = 0, float boxY = 0)
     {
         var t = Sprite(w, name, sprite, 6.2f, y, 30, tools);
-        t.AddComponent<BoxCollider>().Size = new Vector3(width, height, 0.2f);
+        var box = t.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, height, 0.2f);
+        box.Center = new Vector3(boxX, boxY, 0);
         return t;
     }
 
-    /// <summary>A shower head with its two sprays (named particles + "1" and "2").</summary>
+    private static GameObject Holder(World w, GameObject tools, string name, float x)
+    {
+        var h = w.CreateObject(name, tools);
+        h.LocalPosition = new Vector3(x, 0, 0);
+        return h;
+    }
+
+    /// <summary>A shower head with its two sprays (named particles + "1" and "2"), which leave the face of the head.</summary>
     private static void Shower(World w, GameObject tools, string name, string particles)
     {
         var shower = Tool(w, tools, name, "shower", -0.32f, 1.06f, 2.32f);
-        Fx(w, particles + "1", -0.45f, 0.55f, Spray, shower);
-        Fx(w, particles + "2", -0.3f, 0.45f, Spray with { Direction = 240 }, shower);
+        Fx(w, particles + "1", -0.6f, -0.02f, Spray with { Direction = 185 }, shower);
+        Fx(w, particles + "2", -0.6f, -0.28f, Spray with { Direction = 200 }, shower);
     }
 
     /// <summary>An invisible box whose sprite bounds the tools are tested against.</summary>
@@ -293,7 +320,7 @@ internal static class SpaScene
         var dots = w.CreateObject(name, girl);
         foreach (var area in areas.Children)
         {
-            var d = Sprite(w, "Dot", sprite, area.LocalPosition.X, area.LocalPosition.Y, 6, dots, scale: 1.25f);
+            var d = Sprite(w, "Dot", sprite, area.LocalPosition.X, area.LocalPosition.Y, FaceOrder.Foam, dots, scale: 1.25f);
             d.SetActive(false);
         }
         var reveal = dots.AddComponent<RevealDots>();

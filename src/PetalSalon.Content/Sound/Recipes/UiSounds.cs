@@ -38,6 +38,14 @@ internal static class UiSounds
         c.Chirp(0.032, 0.06, 900, 1700, 0.3, attack: 0.002, decay: 0.018, curve: 0.5);
     }
 
+    /// <summary>A decoration answering a tap: a springy little "boing" that wobbles down, with a bright tink on top.</summary>
+    public static void Boing(Canvas c)
+    {
+        c.Chirp(0.0, 0.06, 260, 620, 1.0, attack: 0.002, decay: 0, curve: 0.7, harmonics: [1, 0.25]);
+        c.Chirp(0.05, 0.3, 620, 380, 0.9, attack: 0.004, decay: 0.1, curve: 0.5, harmonics: [1, 0.25, 0.08], vibratoHz: 14, vibratoDepth: 0.05);
+        Instruments.Tink.Play(c, 0.01, 2093, 0.03, 0.2);
+    }
+
     public static void PopupIn(Canvas c)
     {
         c.NoiseSweep(0.0, 0.33, 500, 3500, 2.0, 1.0, u => Hump(u, 0.6, 0.35), lowPass: 6000);
