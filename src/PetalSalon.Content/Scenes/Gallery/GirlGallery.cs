@@ -56,21 +56,21 @@ public static class GirlGallery
 
         // Each rig sits in its own band of sorting orders, with a mask above it that covers all but
         // its window; the whole girl needs no window and is drawn above every mask.
-        var head = w.CreateObject("Head_View");
+        var head = SceneKit.Scenery(w.CreateObject("Head_View"));
         Rect(w, head, "Head_Backdrop", HeadWindow, 90, WindowTint);
         var headGirl = GirlRig.Build(w, GirlLayers.DressUp, head, baseOrder: 100);
         Place(headGirl, HeadWindow.Centre - GirlFrame.HeadScale * new Vector2(GirlFrame.CentreX, HeadFocusY), GirlFrame.HeadScale);
         MaskAround(w, head, [HeadWindow], 150);
         Frame(w, head, HeadWindow, 260);
 
-        var shoes = w.CreateObject("Shoes_View");
+        var shoes = SceneKit.Scenery(w.CreateObject("Shoes_View"));
         Rect(w, shoes, "Shoes_Backdrop", ShoesWindow, 190, WindowTint);
         var shoesGirl = GirlRig.Build(w, GirlLayers.DressUp, shoes, baseOrder: 200);
         Place(shoesGirl, ShoesWindow.Centre - GirlFrame.ShoesScale * GirlFrame.Shoes, GirlFrame.ShoesScale);
         MaskAround(w, shoes, [HeadWindow, ShoesWindow], 250);
         Frame(w, shoes, ShoesWindow, 260);
 
-        var whole = w.CreateObject("Whole_View");
+        var whole = SceneKit.Scenery(w.CreateObject("Whole_View"));
         var wholeGirl = GirlRig.Build(w, GirlLayers.DressUp, whole, baseOrder: 300);
         float soles = GirlFrame.Body.Y - GirlFrame.BodyCanvas.Y / 200f + 0.17f; // soles 17 px above the body canvas's bottom
         Place(wholeGirl, new Vector2(WholeX - GirlFrame.CentreX, WholeSoles - soles), 1f);
@@ -125,6 +125,8 @@ public static class GirlGallery
             for (int i = 0; i < items.Count; i++)
                 Picture(w, page, "All_" + items[i].Picture, items[i].Picture, -600 + i * 70, 325 - r * 65, slot);
         }
+        // the pictures are to look at; the backdrop's button closes the page
+        foreach (var c in page.Children.Skip(1)) SceneKit.Scenery(c);
         page.SetActive(false);
         return page;
     }
