@@ -14,6 +14,9 @@ public static class GameSetup
     /// <summary>A try-out scene for developers (reached with --scene), not on the child's road.</summary>
     public const int DemoSceneIndex = 90;
 
+    /// <summary>The girl's gallery for developers and artists (reached with --scene): her rig at three framings and every item.</summary>
+    public const int GirlGallerySceneIndex = 91;
+
     /// <summary>The developer gallery of the boy's art (reached with --scene).</summary>
     public const int BoyGallerySceneIndex = 92;
 
@@ -44,6 +47,7 @@ public static class GameSetup
         Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
+        Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
         return table;
     }
