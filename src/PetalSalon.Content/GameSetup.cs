@@ -12,6 +12,9 @@ public static class GameSetup
     /// <summary>A try-out scene for developers (reached with --scene), not on the child's road.</summary>
     public const int DemoSceneIndex = 90;
 
+    /// <summary>A gallery of the scenes' art for developers (reached with --scene), not on the child's road.</summary>
+    public const int SceneArtGalleryIndex = 93;
+
     public static SceneTable CreateSceneTable(GameSettings? settings = null)
     {
         settings ??= GameSettings.Defaults;
@@ -30,6 +33,7 @@ public static class GameSetup
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
+        Add(SceneArtGalleryIndex, Scenes.Gallery.SceneArtGallery.Name, Scenes.Gallery.SceneArtGallery.Build);
         return table;
     }
 
