@@ -194,7 +194,7 @@ public static class SceneArtGallery
         p.Img("rate_button", 1200, 630, 0.8f);
         p.Img("more_button", 1070, 630, 0.8f);
         // A photo that has shrunk into the frame in the corner: the background at a fifth of its size.
-        p.Img(background, 150, 578, 0.2f);
+        p.Img(background, 150, 588, 0.2f);
         p.Img("photo_frame", 150, 600);
     }
 
