@@ -215,12 +215,12 @@ public static class SceneArtGallery
             if (i >= 3)
             {
                 p.Img("level_lock", x, y);
-                p.Label((300 * (i - 1)).ToString(CultureInfo.InvariantCulture), x + 16, y + 40, 26, Color.FromHex("#7A4A00"));
+                p.Label((300 * (i - 1)).ToString(CultureInfo.InvariantCulture), x + 10, y + 36, 24, Color.FromHex("#FFFFFF"));
             }
         }
         p.Img("back_button", 70, 52, 0.7f);
         p.Img("coin_bar", 1130, 50);
-        p.Label("50", 1160, 50, 36, Color.FromHex("#7A4A00"));
+        p.Label("50", 1162, 50, 34, Color.FromHex("#7A4A00"));
     }
 
     private static void Popup(Page p, string sprite)
@@ -265,7 +265,7 @@ public static class SceneArtGallery
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505);
         p.Img("coin_bar", 1130, 50);
-        p.Label("1262", 1160, 50, 36, Color.FromHex("#7A4A00"));
+        p.Label("1262", 1162, 50, 34, Color.FromHex("#7A4A00"));
         p.Dim();
         p.Img("level_complete_popup", 640, 360);
         p.Label("Level Completed you earned 212 coins.", 640, 430, 34, Color.FromHex("#9B5DE5"), 560);
@@ -277,7 +277,7 @@ public static class SceneArtGallery
         if (guides) p.Guide(480, 40, 260, 505);
         p.Img("home_button", 223, 124, 0.9f);
         p.Img("coin_bar", 1130, 50);
-        p.Label("1262", 1160, 50, 36, Color.FromHex("#7A4A00"));
+        p.Label("1262", 1162, 50, 34, Color.FromHex("#7A4A00"));
         // The four end buttons at x 2.4 units, from the top: back to the levels, background, camera, rate.
         p.Img("next_button", 880, 126, 0.8f);
         p.Img("bg_button", 880, 252);
@@ -293,19 +293,22 @@ public static class SceneArtGallery
         string[] row1 = [.. MakeupCategories, "lock_video", "ok_button"];
         string[] row2 = [.. GirlCategories, "swap_button", "bg_button", "camera_button"];
         string[] row3 = [.. BoyCategories];
-        string[] row4 = ["leave_button", "stay_button", "home_button", "coin", "star_badge", "coin_bar", "level_card", "level_lock"];
+        string[] row4 = ["leave_button", "stay_button", "home_button", "coin", "star_badge"];
         Row(p, row1, 90, 150);
         Row(p, row2, 260, 150);
         Row(p, row3, 420, 140);
-        Row(p, row4, 590, 150);
+        Row(p, row4, 590, 130, 380);
+        p.Img("coin_bar", 760, 590);
+        p.Img("level_card", 990, 590);
+        p.Img("level_lock", 1200, 590, 0.9f);
     }
 
-    private static void Row(Page p, string[] sprites, float y, float pitch)
+    private static void Row(Page p, string[] sprites, float y, float pitch, float middle = 640)
     {
-        float x = 640 - (sprites.Length - 1) * pitch / 2;
+        float x = middle - (sprites.Length - 1) * pitch / 2;
         foreach (var s in sprites)
         {
-            p.Fit(s, x, y, s is "coin_bar" or "level_card" or "level_lock" ? 200 : 140);
+            p.Fit(s, x, y, 140);
             x += pitch;
         }
     }
