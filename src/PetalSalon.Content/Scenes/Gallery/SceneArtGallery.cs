@@ -27,10 +27,15 @@ public static class SceneArtGallery
         "match_makeup", "match_card", "match_home", "match_complete", "match_end", "sheet",
     ];
 
-    public static void Build(World w) => Build(w, Environment.GetEnvironmentVariable(PageVariable), Environment.GetEnvironmentVariable(GuidesVariable) == "1");
-
-    public static void Build(World w, string? firstPage, bool guides)
+    public static void Build(World w)
     {
+        var guides = Environment.GetEnvironmentVariable(GuidesVariable);
+        Build(w, Environment.GetEnvironmentVariable(PageVariable), guides == "1", guides == "rig");
+    }
+
+    public static void Build(World w, string? firstPage, bool guides, bool rigs = false)
+    {
+        _rigs = rigs;
         SceneKit.Camera(w, "#FFE4EE");
         var gallery = w.CreateObject("Gallery").AddComponent<GalleryPager>();
         for (int i = 0; i < Pages.Count; i++)
@@ -49,6 +54,8 @@ public static class SceneArtGallery
         img.Color = Color.Clear;
         tap.AddComponent<Button>().Calls(gallery, nameof(GalleryPager.next_page));
     }
+
+    [ThreadStatic] private static bool _rigs;
 
     /// <summary>The page a name or a number from 1 picks; the first page when it picks none.</summary>
     public static int PageIndex(string? wanted)
@@ -117,6 +124,7 @@ public static class SceneArtGallery
     {
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505); // the whole girl, centred on x 610, feet near y 545
+        if (_rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(-0.04f, -1.1f, 0);
         ItemPanel(p, "item_panel_3x4", 3, 4, 215, 372, ItemCatalog.LongDress);
         CategoryPanel(p, "category_panel_1x5", 1, 5, 1160, 360, GirlCategories, 0.9f);
         p.Img("next_button", 893, 69);
@@ -186,6 +194,12 @@ public static class SceneArtGallery
         {
             p.Guide(455, 60, 180, 500);  // the girl, feet near y 560
             p.Guide(660, 120, 170, 440); // the boy
+        }
+        if (_rigs)
+        {
+            // The first arrangement of the photo scene.
+            Characters.GirlRig.Build(p.W, Characters.GirlLayers.Named, p.Root).LocalPosition = new Vector3(-0.58f, -1.14f, 0);
+            Characters.BoyRig.Build(p.W, Characters.BoyLayers.Photo, p.Root).LocalPosition = new Vector3(0.77f, -0.58f, 0);
         }
         p.Img("home_button", 80, 75);
         p.Img("swap_button", 1200, 200);
@@ -329,6 +343,7 @@ public static class SceneArtGallery
 
         public string Name { get; }
         public GameObject Root { get; }
+        public World W => _w;
         public GameObject Ui { get; }
 
         public void Background(string sprite) => SceneKit.Sprite(_w, Name + "_Bg", sprite, 0, 0, -100, Root);
