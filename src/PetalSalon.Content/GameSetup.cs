@@ -31,6 +31,13 @@ public static class GameSetup
         Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
         Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
+        Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
+        Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
+        Add(SceneIds.BoyDressup, "", Scenes.DressUp.BoyDressupScene.Build);
+        Add(SceneIds.Photo, "", Scenes.Photo.PhotoScene.Build);
+        Add(SceneIds.LevelSelection, "", Scenes.Match.LevelSelectionScene.Build);
+        Add(SceneIds.LevelMakeup, "", Scenes.Match.MatchMakeupScene.Build);
+        Add(SceneIds.LevelDressup, "", Scenes.Match.MatchDressupScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(SceneArtGalleryIndex, Scenes.Gallery.SceneArtGallery.Name, Scenes.Gallery.SceneArtGallery.Build);
@@ -40,13 +47,6 @@ public static class GameSetup
     /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
-        (SceneIds.LevelSelection, "Levels"),
-        (SceneIds.FreeMakeup, "Makeup"),
-        (SceneIds.FreeDressup, "Girl dress-up"),
-        (SceneIds.BoyDressup, "Boy dress-up"),
-        (SceneIds.LevelMakeup, "Match makeup"),
-        (SceneIds.LevelDressup, "Match dress-up"),
-        (SceneIds.Photo, "Photo"),
         (SceneIds.Hidden, "Hidden objects"),
         (SceneIds.Coloring, "Coloring"),
     };

@@ -32,6 +32,7 @@ public sealed class HeadlessGame : IDisposable
 {
     private readonly RecordingLog _log;
     private readonly RecordingUrlOpener _browser;
+    private readonly RecordingPhotoSaver _photos = new();
     private readonly long _frameBase;
     private long _frames;
 
@@ -50,6 +51,7 @@ public sealed class HeadlessGame : IDisposable
             Store = Store,
             Ads = Ads,
             Browser = _browser,
+            Photos = _photos,
             Log = _log,
             Scenes = GameSetup.CreateSceneTable(Options.Settings),
             ThrowOnScriptError = Options.ThrowOnScriptError,
@@ -67,6 +69,9 @@ public sealed class HeadlessGame : IDisposable
     public RecordingAdService Ads { get; }
     public IReadOnlyList<string> LogLines => _log.Lines;
     public IReadOnlyList<string> OpenedUrls => _browser.Opened;
+
+    /// <summary>The photos asked for, in order (what each shows: "photo", "painting" ...).</summary>
+    public IReadOnlyList<string> SavedPhotos => _photos.Taken;
     public int SceneIndex => World.SceneIndex;
     public double Seconds => World.Clock.Seconds;
 

@@ -119,7 +119,7 @@ public sealed class ArtCatalog
             FamilyTable family;
             try
             {
-                family = FamilyTable.FromCode(code.Name, Path.Combine(assetsRoot, code.TemplatePath), source, code.Defaults, code.Members, Problem);
+                family = FamilyTable.FromCode(code.Name, Path.Combine(assetsRoot, code.TemplatePath), source, code.Defaults, code.Members, Problem, code.Crop);
             }
             catch (ArtContentException e)
             {

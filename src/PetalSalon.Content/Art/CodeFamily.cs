@@ -8,4 +8,11 @@ public sealed record CodeFamilyMember(string Name, IReadOnlyDictionary<string, s
 /// the template is an SVG under the assets folder, written like a family template (colour tokens,
 /// data-variant parts), and each member names its sprite, its colours and its variants.
 /// </summary>
-public sealed record CodeFamily(string Name, string TemplatePath, IReadOnlyDictionary<string, string> Defaults, IReadOnlyList<CodeFamilyMember> Members);
+public sealed record CodeFamily(string Name, string TemplatePath, IReadOnlyDictionary<string, string> Defaults, IReadOnlyList<CodeFamilyMember> Members)
+{
+    /// <summary>
+    /// A part of the template to draw instead of the whole (x, y, width, height in template px), so one
+    /// drawing can give a second sprite: the face cut from a body for a portrait. Null = the whole.
+    /// </summary>
+    public (float X, float Y, float Width, float Height)? Crop { get; init; }
+}

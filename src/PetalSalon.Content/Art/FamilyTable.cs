@@ -81,8 +81,11 @@ internal sealed class FamilyTable
     /// <summary>The table's path relative to the assets folder.</summary>
     public string Source { get; }
 
-    public float WidthPx { get; }
-    public float HeightPx { get; }
+    public float WidthPx { get; private set; }
+    public float HeightPx { get; private set; }
+
+    /// <summary>The part of the template this family draws (template px), or null for all of it.</summary>
+    private (float X, float Y, float Width, float Height)? _crop;
     public List<FamilyMember> Members { get; } = new();
 
     /// <summary>
@@ -173,9 +176,18 @@ internal sealed class FamilyTable
     /// <paramref name="memberProblem"/> and is left out, a broken template throws.
     /// </summary>
     public static FamilyTable FromCode(string familyName, string templatePath, string source,
-        IReadOnlyDictionary<string, string> defaults, IEnumerable<CodeFamilyMember> members, Action<ArtContentException> memberProblem)
+        IReadOnlyDictionary<string, string> defaults, IEnumerable<CodeFamilyMember> members, Action<ArtContentException> memberProblem,
+        (float X, float Y, float Width, float Height)? crop = null)
     {
         var table = LoadTemplate(templatePath, familyName, source, Path.GetFileName(templatePath));
+        if (crop is { } c)
+        {
+            if (!(c.Width > 0 && c.Height > 0) || c.X < 0 || c.Y < 0 || c.X + c.Width > table.WidthPx + 0.01f || c.Y + c.Height > table.HeightPx + 0.01f)
+                throw new ArtContentException($"{source}: the crop {c} is not inside the template's {table.WidthPx} x {table.HeightPx} px");
+            table._crop = c;
+            table.WidthPx = c.Width;
+            table.HeightPx = c.Height;
+        }
         var defaultValues = new Dictionary<string, string>(defaults, StringComparer.Ordinal);
         var usedDefaults = new HashSet<string>(StringComparer.Ordinal);
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -360,9 +372,16 @@ internal sealed class FamilyTable
     public string Build(FamilyMember member)
     {
         var text = TokenPattern.Replace(_template, m => member.Colours[m.Groups[1].Value]);
-        if (_variantNames.Count == 0) return text;
+        if (_variantNames.Count == 0 && _crop == null) return text;
 
         var doc = XDocument.Parse(text, LoadOptions.PreserveWhitespace);
+        if (_crop is { } c)
+        {
+            static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
+            doc.Root!.SetAttributeValue("width", N(c.Width));
+            doc.Root.SetAttributeValue("height", N(c.Height));
+            doc.Root.SetAttributeValue("viewBox", $"{N(c.X)} {N(c.Y)} {N(c.Width)} {N(c.Height)}");
+        }
         foreach (var el in doc.Descendants().Where(e => e.Attribute(VariantAttribute) is not null).ToList())
         {
             if (SplitVariants(el.Attribute(VariantAttribute)!.Value).Any(member.Variants.Contains))

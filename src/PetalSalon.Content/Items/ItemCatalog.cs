@@ -26,6 +26,9 @@ public static class ItemCatalog
     public const string FaceClear = "face_clear";
 
     public static string GirlBody(int tone) => "girl_body_" + (Math.Clamp(tone, 0, SkinTones.Count - 1) + 1);
+
+    /// <summary>Her bare face cut from her body, on the face layers' canvas: the base of every portrait of her.</summary>
+    public static string GirlFace(int tone) => "girl_face_" + (Math.Clamp(tone, 0, SkinTones.Count - 1) + 1);
     public static string BoyBody(int tone) => "boy_body_" + (Math.Clamp(tone, 0, SkinTones.Count - 1) + 1);
 
     // ------------------------------------------------------------------ the girl's makeup
@@ -157,6 +160,7 @@ public static class ItemCatalog
                 yield return Family(c.Id + ".tool", c.Id, "tool.svg", c.Defaults, c.Items.Select(i => Member(i.Tool!, i)));
         }
         yield return Body("girl_body", GirlBody);
+        yield return Body("girl_body", GirlFace) with { Name = "girl_face", Crop = GirlFrame.FaceInBody };
         yield return Body("boy_body", BoyBody);
     }
 

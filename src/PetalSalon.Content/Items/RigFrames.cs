@@ -23,6 +23,9 @@ public static class GirlFrame
     public static readonly Vector2 Face = new(CentreX, 4.04f);
     public static readonly Vector2 FaceCanvas = new(120, 120);
 
+    /// <summary>Where the face canvas lies in the body canvas (px): the face of the portraits.</summary>
+    public static readonly (float X, float Y, float Width, float Height) FaceInBody = (90, 11, 120, 120);
+
     public static readonly Vector2 Glasses = Face;
     public static readonly Vector2 GlassesCanvas = new(120, 50);
 

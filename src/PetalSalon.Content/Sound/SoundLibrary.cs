@@ -38,6 +38,12 @@ public static class SoundLibrary
     public const string Lock = "lock";
     public const string Unlock = "unlock";
     public const string Jingle = "jingle";
+    public const string Proud = "proud";
+    public const string Right = "right";
+    public const string Wrong = "wrong";
+    public const string Leave = "leave";
+    public const string Swish = "swish";
+    public const string Shutter = "shutter";
     public const string Music1 = "music1";
     public const string Music2 = "music2";
     public const string Music3 = "music3";
@@ -90,6 +96,12 @@ public static class SoundLibrary
         new(Lock, 0.45, false, FxPeak, Rewards.Lock),
         new(Unlock, 0.8, false, FxPeak, Rewards.Unlock),
         new(Jingle, 2.0, false, FxPeak, CheerSounds.Jingle),
+        new(Proud, 1.8, false, FxPeak, ActivitySounds.Proud),
+        new(Right, 0.6, false, FxPeak, ActivitySounds.Right),
+        new(Wrong, 0.5, false, SoftPeak, ActivitySounds.Wrong),
+        new(Leave, 0.6, false, FxPeak, ActivitySounds.Leave),
+        new(Swish, 0.5, false, SoftPeak, ActivitySounds.Swish),
+        new(Shutter, 0.2, false, FxPeak, ActivitySounds.Shutter),
         new(Music1, Tracks.BouncySeconds, true, MusicPeak, Tracks.Bouncy),
         new(Music2, Tracks.WaltzSeconds, true, MusicPeak, Tracks.Waltz),
         new(Music3, Tracks.UkuleleSeconds, true, MusicPeak, Tracks.Ukulele),

@@ -21,14 +21,15 @@ public class SceneArtTests
     [InlineData("makeup", "cat_blushon", 160, 160)]
     [InlineData("makeup", "lock_video", 100, 100)]
     [InlineData("makeup", "makeup_tray", 220, 260)]
-    [InlineData("kit", "item_panel_3x4", 400, 525)]
-    [InlineData("kit", "item_panel_2x4", 275, 525)]
-    [InlineData("kit", "item_panel_3x3", 400, 400)]
-    [InlineData("kit", "item_panel_4x2", 525, 275)]
-    [InlineData("kit", "item_panel_2x3", 275, 400)]
-    [InlineData("kit", "category_panel_1x5", 175, 775)]
-    [InlineData("kit", "category_panel_2x3", 325, 475)]
-    [InlineData("kit", "category_panel_3x3", 475, 475)]
+    [InlineData("kit", "item_panel_3x4", 399, 524)]
+    [InlineData("kit", "item_panel_2x4", 274, 524)]
+    [InlineData("kit", "item_panel_3x3", 399, 399)]
+    [InlineData("kit", "item_panel_4x2", 524, 274)]
+    [InlineData("kit", "item_panel_2x3", 274, 399)]
+    [InlineData("kit", "item_panel_4x4", 456, 456)]
+    [InlineData("kit", "category_panel_1x5", 160, 720)]
+    [InlineData("kit", "category_panel_2x3", 324, 474)]
+    [InlineData("kit", "category_panel_3x3", 395, 395)]
     [InlineData("dressup", "dressup_bg", 1280, 720)]
     [InlineData("dressup", "boy_dressup_bg", 1280, 720)]
     [InlineData("dressup", "cat_hair", 140, 140)]
@@ -101,38 +102,48 @@ public class SceneArtTests
                 Assert.True(img.GetPixel(x, y).A == 255, $"{name} lets the clear colour through at ({x}, {y})");
     }
 
+    // The scenes lay item buttons on a grid of this pitch, 12 px inside the card (Columns x Pitch + 24 wide).
     [Theory]
-    [InlineData("item_panel_3x4", 3, 4)]
-    [InlineData("item_panel_2x4", 2, 4)]
-    [InlineData("item_panel_3x3", 3, 3)]
-    [InlineData("item_panel_4x2", 4, 2)]
-    [InlineData("item_panel_2x3", 2, 3)]
-    public void Item_panel_slots_sit_on_the_125_px_grid_centred_in_the_card(string name, int cols, int rows)
+    [InlineData("item_panel_3x4", 3, 4, 125, 108)]
+    [InlineData("item_panel_2x4", 2, 4, 125, 108)]
+    [InlineData("item_panel_3x3", 3, 3, 125, 108)]
+    [InlineData("item_panel_4x2", 4, 2, 125, 108)]
+    [InlineData("item_panel_2x3", 2, 3, 125, 108)]
+    [InlineData("item_panel_4x4", 4, 4, 108, 92)]
+    public void Item_panel_slots_sit_on_the_grid_of_the_scenes(string name, int cols, int rows, int pitch, int slot)
     {
         var img = Draw(name);
+        Assert.Equal((cols * pitch + 24, rows * pitch + 24), (img.Width, img.Height));
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
             {
-                // The slot's middle, and the gap 60 px to its left where the card shows between the slots.
-                Near(SlotPink, img.GetPixel(75 + 125 * c, 75 + 125 * r + 10), $"{name} slot ({c}, {r})");
-                Near(CardCream, img.GetPixel(75 + 125 * c - 60, 75 + 125 * r + 10), $"{name} gap left of slot ({c}, {r})");
+                int x = 12 + pitch * c + pitch / 2, y = 12 + pitch * r + pitch / 2;
+                // The slot's middle and near its sides, and the gap beside it where the card shows between the slots.
+                Near(SlotPink, img.GetPixel(x, y), $"{name} slot ({c}, {r})");
+                Near(SlotPink, img.GetPixel(x - slot / 2 + 6, y), $"{name} slot ({c}, {r}) left side");
+                Near(SlotPink, img.GetPixel(x + slot / 2 - 6, y), $"{name} slot ({c}, {r}) right side");
+                Near(CardCream, img.GetPixel(x - pitch / 2 + 2, y), $"{name} gap left of slot ({c}, {r})");
             }
     }
 
+    // The makeup's six categories sit 150 px apart, 12 px inside the card; the girl's five 140 px and the boy's nine 125 px, 10 px inside.
     [Theory]
-    [InlineData("category_panel_1x5", 1, 5)]
-    [InlineData("category_panel_2x3", 2, 3)]
-    [InlineData("category_panel_3x3", 3, 3)]
-    public void Category_panel_slots_sit_on_the_150_px_grid_centred_in_the_card(string name, int cols, int rows)
+    [InlineData("category_panel_2x3", 2, 3, 150, 12)]
+    [InlineData("category_panel_1x5", 1, 5, 140, 10)]
+    [InlineData("category_panel_3x3", 3, 3, 125, 10)]
+    public void Category_panel_slots_sit_on_the_grid_of_the_scenes(string name, int cols, int rows, int pitch, int margin)
     {
         var img = Draw(name);
+        Assert.Equal((cols * pitch + 2 * margin, rows * pitch + 2 * margin), (img.Width, img.Height));
+        int reach = pitch / 2 - 14;
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
             {
-                int x = 87 + 150 * c, y = 87 + 150 * r;
+                int x = margin + pitch * c + pitch / 2, y = margin + pitch * r + pitch / 2;
                 Near(SlotLilac, img.GetPixel(x, y), $"{name} slot ({c}, {r})");
-                Near(SlotLilac, img.GetPixel(x + 50, y), $"{name} slot ({c}, {r}) right side");
-                Assert.NotEqual(SlotLilac, Rgb(img.GetPixel(x + 74, y + 74)));   // the card between four slots
+                Near(SlotLilac, img.GetPixel(x + reach, y), $"{name} slot ({c}, {r}) right side");
+                Near(SlotLilac, img.GetPixel(x, y + reach), $"{name} slot ({c}, {r}) bottom");
+                Assert.NotEqual(SlotLilac, Rgb(img.GetPixel(x + pitch / 2 - 4, y + pitch / 2 - 4)));   // the card between the slots
             }
     }
 

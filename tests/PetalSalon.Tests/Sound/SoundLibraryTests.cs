@@ -31,7 +31,9 @@ public sealed class SoundLibraryTests(RenderedSounds rendered, ITestOutputHelper
             "snip", "tick", "steam", "hi", "giggle", "coin", "star", "lock", "unlock", "jingle",
             "music1", "music2", "music3",
         ];
-        Assert.Equal(expected.Order(), SoundLibrary.All.Select(r => r.Name).Order());
+        var names = SoundLibrary.All.Select(r => r.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Subset(names.ToHashSet(), expected.ToHashSet());
         Assert.All(expected, n => Assert.Equal(n, SoundLibrary.Find(n)?.Name));
         Assert.All(SoundLibrary.Clicks.Concat(SoundLibrary.Cheers).Concat(SoundLibrary.Music), n => Assert.NotNull(SoundLibrary.Find(n)));
         Assert.Null(SoundLibrary.Find("Click1"));

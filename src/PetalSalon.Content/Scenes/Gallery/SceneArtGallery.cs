@@ -21,7 +21,7 @@ public static class SceneArtGallery
     /// <summary>The pages in showing order.</summary>
     public static readonly IReadOnlyList<string> Pages =
     [
-        "makeup", "makeup_items", "dressup", "boy_dressup", "kit_items", "kit_categories",
+        "makeup", "makeup_items", "dressup", "boy_dressup", "kit_items", "kit_dresses", "kit_categories",
         "photo_garden", "photo_beach", "photo_stage", "photo_castle", "photo_night", "photo_salon", "photo_flash",
         "levels", "levels_gift", "levels_unlocked", "levels_enough",
         "match_makeup", "match_card", "match_home", "match_complete", "match_end", "sheet",
@@ -76,6 +76,7 @@ public static class SceneArtGallery
             case "dressup": Dressup(p, guides); break;
             case "boy_dressup": BoyDressup(p, guides); break;
             case "kit_items": KitItems(p); break;
+            case "kit_dresses": KitDresses(p); break;
             case "kit_categories": KitCategories(p); break;
             case "photo_flash": Photo(p, "photo_bg_salon", guides); p.Img("photo_flash", 640, 360); break;
             case "levels": Levels(p); break;
@@ -104,7 +105,7 @@ public static class SceneArtGallery
     {
         p.Background("makeup_bg");
         if (guides) p.Guide(570, 90, 400, 400); // the girl's head, some 400 px across, centred (770, 290)
-        CategoryPanel(p, "category_panel_2x3", 2, 3, 240, 380, MakeupCategories);
+        CategoryPanel(p, "category_panel_2x3", 2, 3, 150, 240, 380, MakeupCategories);
         p.Img("makeup_tray", 1090, 470);
         p.Img("next_button", 1150, 80);
     }
@@ -126,7 +127,7 @@ public static class SceneArtGallery
         if (guides) p.Guide(480, 40, 260, 505); // the whole girl, centred on x 610, feet near y 545
         if (_rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(-0.04f, -1.1f, 0);
         ItemPanel(p, "item_panel_3x4", 3, 4, 215, 372, ItemCatalog.LongDress);
-        CategoryPanel(p, "category_panel_1x5", 1, 5, 1160, 360, GirlCategories, 0.9f);
+        CategoryPanel(p, "category_panel_1x5", 1, 5, 140, 1192, 360, GirlCategories);
         p.Img("next_button", 893, 69);
     }
 
@@ -134,8 +135,8 @@ public static class SceneArtGallery
     {
         p.Background("boy_dressup_bg");
         if (guides) p.Guide(490, 60, 240, 485);
-        CategoryPanel(p, "category_panel_3x3", 3, 3, 240, 380, BoyCategories);
-        ItemPanel(p, "item_panel_2x4", 2, 4, 1160, 372, ItemCatalog.BoyShirt, 0.85f);
+        CategoryPanel(p, "category_panel_3x3", 3, 3, 125, 215, 380, BoyCategories);
+        ItemPanel(p, "item_panel_2x4", 2, 4, 1140, 372, ItemCatalog.BoyShirt, 0.85f);
         p.Img("next_button", 893, 69);
     }
 
@@ -151,16 +152,24 @@ public static class SceneArtGallery
         p.Img("lock_video", 1160, 510);
     }
 
+    /// <summary>The match dress-up's dress card: all sixteen dresses on a 4 x 4 grid of 108 px.</summary>
+    private static void KitDresses(Page p)
+    {
+        p.Background("dressup_bg");
+        ItemPanel(p, "item_panel_4x4", 4, 4, 240, 372, ItemCatalog.LongDress, 1f, 108);
+        ItemPanel(p, "item_panel_4x4", 4, 4, 1040, 372, ItemCatalog.ShortDress, 1f, 108);
+    }
+
     private static void KitCategories(Page p)
     {
         p.Background("boy_dressup_bg");
-        CategoryPanel(p, "category_panel_1x5", 1, 5, 110, 360, GirlCategories, 0.9f);
-        CategoryPanel(p, "category_panel_3x3", 3, 3, 510, 360, BoyCategories);
-        CategoryPanel(p, "category_panel_2x3", 2, 3, 1000, 360, MakeupCategories);
+        CategoryPanel(p, "category_panel_1x5", 1, 5, 140, 110, 360, GirlCategories);
+        CategoryPanel(p, "category_panel_3x3", 3, 3, 125, 510, 360, BoyCategories);
+        CategoryPanel(p, "category_panel_2x3", 2, 3, 150, 1000, 360, MakeupCategories);
     }
 
-    /// <summary>The card with its item buttons on the slot centres: cell pitch 125, grid centred in the card.</summary>
-    private static void ItemPanel(Page p, string card, int cols, int rows, float x, float y, ItemCategory items, float scale = 1f)
+    /// <summary>The card with its item buttons on the slot centres: cell pitch 125 (108 for the 4 x 4), grid centred in the card.</summary>
+    private static void ItemPanel(Page p, string card, int cols, int rows, float x, float y, ItemCategory items, float scale = 1f, float pitch = 125)
     {
         p.Img(card, x, y, scale);
         int n = 0;
@@ -169,19 +178,20 @@ public static class SceneArtGallery
         {
             if (n >= items.Items.Count) return;
             var item = items.Items[n];
-            float cx = x + (c - (cols - 1) / 2f) * 125 * scale, cy = y + (r - (rows - 1) / 2f) * 125 * scale;
-            p.Fit(item.Picture, cx, cy, 100 * scale);
+            float cx = x + (c - (cols - 1) / 2f) * pitch * scale, cy = y + (r - (rows - 1) / 2f) * pitch * scale;
+            p.Fit(item.Picture, cx, cy, (pitch - 21) * scale);
             if (item.Locked) p.Img("lock_video", cx, cy, scale);
         }
     }
 
-    private static void CategoryPanel(Page p, string card, int cols, int rows, float x, float y, string[] icons, float scale = 1f)
+    /// <summary>The card with its category buttons on the cell centres, each drawn as the scenes size it (the pitch less 14 px; 136 px in the makeup).</summary>
+    private static void CategoryPanel(Page p, string card, int cols, int rows, float pitch, float x, float y, string[] icons)
     {
-        p.Img(card, x, y, scale);
+        p.Img(card, x, y);
         for (int i = 0; i < icons.Length && i < cols * rows; i++)
         {
             int c = i % cols, r = i / cols;
-            p.Img(icons[i], x + (c - (cols - 1) / 2f) * 150 * scale, y + (r - (rows - 1) / 2f) * 150 * scale, scale);
+            p.Fit(icons[i], x + (c - (cols - 1) / 2f) * pitch, y + (r - (rows - 1) / 2f) * pitch, pitch >= 150 ? 136 : pitch - 14);
         }
     }
 

@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using PetalSalon.Engine;
+using PetalSalon.Game.Core;
+
+namespace PetalSalon.Game.Shell;
+
+/// <summary>
+/// The match mode's level map: twenty levels with a preview of each target look; locked levels are
+/// bought with coins; the first visit gives 50 coins. Pressing an open level copies its target look
+/// into the game state and starts its match makeup.
+/// </summary>
+public sealed class Level_Selection_Script : Component
+{
+    public const int LevelCount = 20;
+
+    public int coins;
+
+    private GameObject? Obj(string name) => World.Find(name);
+
+    private void button_sound() => World.PlaySound("Button_Sound" + World.Random.Range(1, 6).ToString(CultureInfo.InvariantCulture));
+
+    private void ShowCoins()
+    {
+        if (Obj("Coins")?.GetComponent<Text>() is { } t) t.Value = World.Store.GetInt(Keys.Coins).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private Tween? PopUp(string name, float y, Ease ease) =>
+        Obj(name) is { } o ? World.Tweens.MoveLocal(o, new Vector3(10.5f, y, 0), 0.3).SetEase(ease) : null;
+
+    private static void SetPress(GameObject level, bool on)
+    {
+        if (level.GetComponent<Button>() is { } b) b.Interactable = on;
+    }
+
+    protected override void Start()
+    {
+        for (int n = 1; n <= LevelCount; n++)
+        {
+            var level = Obj(Keys.Level(n));
+            if (level != null && World.Store.GetInt(Keys.Level(n)) == 1)
+            {
+                if (level.ChildCount > 2) level.GetChild(2).SetActive(false);
+                SetPress(level, true);
+            }
+            if (World.Store.GetInt(Keys.LevelStars(n)) == 1 && Obj(Keys.StarShow(n))?.GetComponent<Image>() is { } star) star.Enabled = true;
+        }
+        if (World.Store.GetInt(Keys.first_time) == 0) StartSequence(Gift());
+        else ShowCoins();
+    }
+
+    private IEnumerator Gift()
+    {
+        yield return new Wait(0.5);
+        PopUp("Claim_Coin", -0.5f, Ease.OutBack);
+        World.PlaySound("PopUp_Sound");
+        coins = 50;
+    }
+
+    /// <summary>The sprite name an image of the preview shows, or empty.</summary>
+    private static string SpriteOf(GameObject? o) => o?.GetComponent<Image>()?.Sprite?.Name ?? "";
+
+    private static GameObject? Child(GameObject? o, int i) => o != null && i < o.ChildCount ? o.GetChild(i) : null;
+
+    public void level_btn()
+    {
+        button_sound();
+        var level = World.Input.SelectedObject;
+        if (level == null) return;
+        var preview = Child(level, 0);
+        var face = Child(preview, 0);
+        var g = this.Game();
+        g.lens = SpriteOf(Child(face, 0));
+        g.eye_brow = SpriteOf(Child(face, 2));
+        g.lips = SpriteOf(Child(face, 3));
+        g.blushon = SpriteOf(Child(face, 4));
+        g.eye_shade = SpriteOf(Child(face, 5));
+        g.eye_lash = SpriteOf(Child(face, 6));
+        g.glasses = SpriteOf(Child(face, 7));
+        g.hair = SpriteOf(Child(preview, 1));
+        g.shoes = SpriteOf(Child(preview, 2));
+        g.dress = SpriteOf(Child(preview, 3));
+        g.level_no = level.Name;
+        Navigation.Route(this, "level_makeup");
+    }
+
+    /// <summary>A price text that does not read as a whole number counts as 0.</summary>
+    public static int Price(string? text) =>
+        int.TryParse(text?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int p) ? p : 0;
+
+    public void level_locked_btn()
+    {
+        button_sound();
+        var lockButton = World.Input.SelectedObject;
+        var lockObject = lockButton?.Parent;
+        var level = lockObject?.Parent;
+        if (lockObject == null || level == null) return;
+        int price = Price(Child(Child(lockObject, 1), 0)?.GetComponent<Text>()?.Value);
+        int have = World.Store.GetInt(Keys.Coins);
+        string popup;
+        float shownY;
+        if (have >= price)
+        {
+            World.Store.SetInt(Keys.Coins, have - price);
+            ShowCoins();
+            World.Store.SetInt(level.Name, 1);
+            SetPress(level, true);
+            lockObject.SetActive(false);
+            popup = "Unlocked_Level_PopUp";
+            shownY = -0.5f;
+        }
+        else
+        {
+            popup = "Enough_Coin";
+            shownY = -12f;
+        }
+        PopUp(popup, shownY, Ease.OutBack);
+        World.PlaySound("PopUp_Sound");
+    }
+
+    public void ok_btn()
+    {
+        PopUp("Claim_Coin", 809.5f, Ease.InBack);
+        World.PlaySound("PopUp_Back_Sound");
+        World.Store.SetInt(Keys.first_time, 1);
+        World.Store.SetInt(Keys.Coins, coins);
+        ShowCoins();
+    }
+
+    public void ok_btn2()
+    {
+        World.PlaySound("PopUp_Back_Sound");
+        PopUp("Unlocked_Level_PopUp", 809.5f, Ease.InBack);
+    }
+
+    public void cross_btn()
+    {
+        World.PlaySound("PopUp_Back_Sound");
+        PopUp("Enough_Coin", 809.5f, Ease.InBack);
+    }
+
+    public IEnumerator back()
+    {
+        yield return new Wait(0.2);
+        Navigation.Direct(this, SceneIds.ModeSelection);
+    }
+}
