@@ -58,8 +58,8 @@ public class SceneArtTests
     [InlineData("photo", "photo_flash", 1280, 720)]
     [InlineData("photo", "photo_frame", 300, 200)]
     [InlineData("levels", "level_bg", 1280, 720)]
-    [InlineData("levels", "level_card", 200, 140)]
-    [InlineData("levels", "level_lock", 200, 140)]
+    [InlineData("levels", "level_card", 220, 150)]
+    [InlineData("levels", "level_lock", 220, 150)]
     [InlineData("levels", "coin", 64, 64)]
     [InlineData("levels", "coin_bar", 260, 80)]
     [InlineData("levels", "star_badge", 72, 72)]
@@ -175,9 +175,9 @@ public class SceneArtTests
     public void The_level_lock_veils_the_card_without_hiding_it()
     {
         var img = Draw("level_lock");
-        foreach (var (x, y) in new[] { (170, 40), (30, 40), (150, 80) })
+        foreach (var (x, y) in new[] { (190, 40), (30, 40), (160, 84) })
             Assert.InRange((int)img.GetPixel(x, y).A, 120, 240);
-        Assert.Equal(255, img.GetPixel(110, 112).A);   // the price ribbon is solid, for the number
+        Assert.Equal(255, img.GetPixel(122, 117).A);   // the price tag is solid, for the number
     }
 
     [Fact]

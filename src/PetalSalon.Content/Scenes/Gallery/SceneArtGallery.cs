@@ -80,9 +80,9 @@ public static class SceneArtGallery
             case "kit_categories": KitCategories(p); break;
             case "photo_flash": Photo(p, "photo_bg_salon", guides); p.Img("photo_flash", 640, 360); break;
             case "levels": Levels(p); break;
-            case "levels_gift": Levels(p); Popup(p, "gift_popup"); p.Img("ok_button", 640, 470); break;
-            case "levels_unlocked": Levels(p); Popup(p, "unlocked_popup"); p.Img("ok_button", 640, 470); break;
-            case "levels_enough": Levels(p); Popup(p, "enough_coin_popup"); p.Img("cross_button", 910, 190); break;
+            case "levels_gift": Levels(p); Popup(p, "gift_popup"); p.Img("ok_button", 640, 510); break;
+            case "levels_unlocked": Levels(p); Popup(p, "unlocked_popup"); p.Img("ok_button", 640, 510); break;
+            case "levels_enough": Levels(p); Popup(p, "enough_coin_popup"); p.Img("cross_button", 910, 200); break;
             case "match_makeup": MatchMakeup(p, guides); break;
             case "match_card": MatchCardLarge(p); break;
             case "match_home": MatchHome(p, guides); break;
@@ -224,27 +224,35 @@ public static class SceneArtGallery
 
     // ------------------------------------------------------------------ levels
 
-    /// <summary>The level map's grid: five columns of 220 px from x 200, four rows of 150 px from y 180.</summary>
-    private static (float X, float Y) LevelSpot(int i) => (200 + (i % 5) * 220, 180 + (i / 5) * 150);
+    /// <summary>The level selection's grid: five columns of 238 px from x 164, four rows of 162 px from y 165, cards of 220 x 150.</summary>
+    private static (float X, float Y) LevelSpot(int i) => (164 + (i % 5) * 238, 165 + (i / 5) * 162);
 
     private static void Levels(Page p)
     {
         p.Background("level_bg");
+        var gold = Color.FromHex("#8A5A00");
         for (int i = 0; i < 20; i++)
         {
             var (x, y) = LevelSpot(i);
             p.Img("level_card", x, y);
-            p.Label((i + 1).ToString(CultureInfo.InvariantCulture), x - 76, y - 48, 24, Color.FromHex("#FFFFFF"));
-            if (i < 2) p.Img("star_badge", x + 84, y - 56, 0.7f);
+            p.Label((i + 1).ToString(CultureInfo.InvariantCulture), x + 80, y - 52, 30, Color.FromHex("#9B5DE5"), outline: true);
+            if (i < 2) p.Img("star_badge", x + 88, y + 50, 0.8f);
             if (i >= 3)
             {
                 p.Img("level_lock", x, y);
-                p.Label((300 * (i - 1)).ToString(CultureInfo.InvariantCulture), x + 10, y + 36, 24, Color.FromHex("#FFFFFF"));
+                p.Img("coin", x - 50, y + 42, 0.5f);
+                p.Label((300 * (i - 1)).ToString(CultureInfo.InvariantCulture), x + 12, y + 42, 30, gold, outline: true);
             }
         }
-        p.Img("back_button", 70, 52, 0.7f);
-        p.Img("coin_bar", 1130, 50);
-        p.Label("50", 1162, 50, 34, Color.FromHex("#7A4A00"));
+        p.Img("back_button", 80, 75, 0.75f);
+        CoinBar(p, 640, 45, "50");
+    }
+
+    /// <summary>The coin counter with its number where the scenes write it, 35 px right of the bar's centre.</summary>
+    private static void CoinBar(Page p, float x, float y, string coins)
+    {
+        p.Img("coin_bar", x, y);
+        p.Label(coins, x + 35, y + 2, 40, Color.FromHex("#8A5A00"), outline: true);
     }
 
     private static void Popup(Page p, string sprite)
@@ -280,19 +288,19 @@ public static class SceneArtGallery
         p.Img("match_bar", 640, 40);
         p.Dim();
         p.Img("home_popup", 640, 360);
-        p.Img("leave_button", 640 - 130, 360 + 95);
-        p.Img("stay_button", 640 + 130, 360 + 95);
+        p.Img("leave_button", 640 - 120, 360 + 120);
+        p.Img("stay_button", 640 + 120, 360 + 120);
     }
 
     private static void MatchComplete(Page p, bool guides)
     {
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505);
-        p.Img("coin_bar", 1130, 50);
-        p.Label("1262", 1162, 50, 34, Color.FromHex("#7A4A00"));
+        CoinBar(p, 640, 45, "1262");
         p.Dim();
         p.Img("level_complete_popup", 640, 360);
         p.Label("Level Completed you earned 212 coins.", 640, 430, 34, Color.FromHex("#9B5DE5"), 560);
+        p.Img("ok_button", 640, 535);
     }
 
     private static void MatchEnd(Page p, bool guides)
@@ -300,8 +308,7 @@ public static class SceneArtGallery
         p.Background("photo_bg_garden");
         if (guides) p.Guide(480, 40, 260, 505);
         p.Img("home_button", 223, 124, 0.9f);
-        p.Img("coin_bar", 1130, 50);
-        p.Label("1262", 1162, 50, 34, Color.FromHex("#7A4A00"));
+        CoinBar(p, 640, 45, "1262");
         // The four end buttons at x 2.4 units, from the top: back to the levels, background, camera, rate.
         p.Img("next_button", 880, 126, 0.8f);
         p.Img("bg_button", 880, 252);
@@ -323,8 +330,8 @@ public static class SceneArtGallery
         Row(p, row3, 420, 140);
         Row(p, row4, 590, 130, 380);
         p.Img("coin_bar", 760, 590);
-        p.Img("level_card", 990, 590);
-        p.Img("level_lock", 1200, 590, 0.9f);
+        p.Img("level_card", 990, 590, 0.9f);
+        p.Img("level_lock", 1195, 590, 0.9f);
     }
 
     private static void Row(Page p, string[] sprites, float y, float pitch, float middle = 640)
@@ -379,7 +386,7 @@ public static class SceneArtGallery
             img.GameObject.LocalScale = new Vector3(k, k, 1);
         }
 
-        public void Label(string text, float x, float y, float size, Color colour, float width = 0)
+        public void Label(string text, float x, float y, float size, Color colour, float width = 0, bool outline = false)
         {
             var o = _w.CreateObject(Name + "_Text_" + _n++, Ui);
             o.LocalPosition = new Vector3(x - 640, 360 - y, 0);
@@ -387,6 +394,7 @@ public static class SceneArtGallery
             t.Value = text;
             t.FontSize = size;
             t.Color = colour;
+            if (outline) t.Outline = Color.White;
             if (width > 0) t.Size = new Vector2(width, size * 2.8f);
         }
 
