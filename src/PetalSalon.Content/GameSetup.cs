@@ -1,4 +1,6 @@
+using PetalSalon.Content.Art;
 using PetalSalon.Content.Scenes;
+using PetalSalon.Content.Scenes.Coloring;
 using PetalSalon.Content.Scenes.Shell;
 using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
@@ -11,6 +13,9 @@ public static class GameSetup
 {
     /// <summary>A try-out scene for developers (reached with --scene), not on the child's road.</summary>
     public const int DemoSceneIndex = 90;
+
+    /// <summary>The developer gallery of the boy's art (reached with --scene).</summary>
+    public const int BoyGallerySceneIndex = 92;
 
     /// <summary>A gallery of the scenes' art for developers (reached with --scene), not on the child's road.</summary>
     public const int SceneArtGalleryIndex = 93;
@@ -38,8 +43,11 @@ public static class GameSetup
         Add(SceneIds.LevelSelection, "", Scenes.Match.LevelSelectionScene.Build);
         Add(SceneIds.LevelMakeup, "", Scenes.Match.MatchMakeupScene.Build);
         Add(SceneIds.LevelDressup, "", Scenes.Match.MatchDressupScene.Build);
+        Add(SceneIds.Coloring, "", ColoringScene.Build);
+        Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
+        Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
         Add(SceneArtGalleryIndex, Scenes.Gallery.SceneArtGallery.Name, Scenes.Gallery.SceneArtGallery.Build);
         return table;
     }
@@ -47,8 +55,7 @@ public static class GameSetup
     /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
     public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
     {
-        (SceneIds.Hidden, "Hidden objects"),
-        (SceneIds.Coloring, "Coloring"),
+        // Every scene of the table is built now; a scene still in the making goes here with its title.
     };
 
     /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>
@@ -59,6 +66,7 @@ public static class GameSetup
         links.StorePage = settings.StorePage;
         links.MakerListing = settings.MakerListing;
         links.PrivacyPolicy = settings.PrivacyPolicy;
+        PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line);
     }
 
     /// <summary>Registers every sprite's size and every clip's length, which the headless game needs as much as the window.</summary>

@@ -8,26 +8,24 @@ using RColor = Raylib_cs.Color;
 namespace PetalSalon.Desktop;
 
 /// <summary>
-/// Draws what the scene tree holds: every active sprite renderer and particle effect sorted by
-/// sorting order (then tree order), then the UI canvases above the world. It reads the tree and
-/// keeps no game state.
+/// Draws what the scene tree holds: every active sprite renderer and particle effect in the
+/// engine's <see cref="DrawOrder"/> (sorting order, then tree order: what presses use too), then
+/// the UI canvases above the world. It reads the tree and keeps no game state.
 /// </summary>
 internal sealed class SceneRenderer
 {
-    private enum Kind : byte { Sprite, Particles, Image, Text }
+    private enum Kind : byte { Sprite, Particles, Image, Text, Paint }
 
     private struct Item
     {
-        public int Order;
-        public int Index;
+        public DrawKey Key;
         public Kind Kind;
         public Component Component;
     }
 
     private readonly List<Item> _world = new();
     private readonly List<Item> _ui = new();
-    private static readonly Comparison<Item> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
-    private int _index;
+    private static readonly Comparison<Item> ByOrder = static (a, b) => a.Key.CompareTo(b.Key);
 
     public int LastDrawCount { get; private set; }
 
@@ -48,13 +46,7 @@ internal sealed class SceneRenderer
     {
         var cam = world.MainCamera;
         Raylib.ClearBackground(ToRl(cam.Background));
-        _world.Clear();
-        _ui.Clear();
-        _index = 0;
-        foreach (var root in world.ActiveScene.RootObjects) Collect(root, canvasOrder: null);
-        foreach (var root in world.Persistent.RootObjects) Collect(root, canvasOrder: null);
-        _world.Sort(ByOrder);
-        _ui.Sort(ByOrder);
+        Gather(world);
 
         var view = cam.View;
         float ppu = 100f * scale; // target pixels per world unit
@@ -63,6 +55,20 @@ internal sealed class SceneRenderer
         foreach (var it in _ui) drawn += DrawItem(it, textures, view, ppu, scale);
         LastDrawCount = drawn;
     }
+
+    /// <summary>Collects what is drawn this frame, in drawing order: the world, then the UI.</summary>
+    internal void Gather(World world)
+    {
+        _world.Clear();
+        _ui.Clear();
+        foreach (var root in world.ActiveScene.RootObjects) Collect(root, canvasOrder: null);
+        foreach (var root in world.Persistent.RootObjects) Collect(root, canvasOrder: null);
+        _world.Sort(ByOrder);
+        _ui.Sort(ByOrder);
+    }
+
+    /// <summary>The components drawn by the last <see cref="Gather"/>, first to last (for tests).</summary>
+    internal IEnumerable<Component> DrawnInOrder => _world.Concat(_ui).Select(static it => it.Component);
 
     /// <summary>The sprite names the scene shows now, to ask for them ahead.</summary>
     public static IEnumerable<string> SpriteNames(World world)
@@ -96,32 +102,32 @@ internal sealed class SceneRenderer
             switch (c)
             {
                 case SpriteRenderer sr when sr.Sprite != null:
-                    Add(canvasOrder, new Item { Order = sr.SortingOrder, Kind = Kind.Sprite, Component = sr });
+                    Add(canvasOrder, Kind.Sprite, sr);
                     break;
                 case ParticleSystem ps when ps.ParticleCount > 0:
-                    Add(canvasOrder, new Item { Order = ps.Preset.SortingOrder, Kind = Kind.Particles, Component = ps });
+                    Add(canvasOrder, Kind.Particles, ps);
                     break;
                 case Image img when img.Sprite != null || img.Color.A > 0:
-                    Add(canvasOrder, new Item { Order = 0, Kind = Kind.Image, Component = img });
+                    Add(canvasOrder, Kind.Image, img);
+                    break;
+                case TextureRenderer tr when tr.Texture != null:
+                    Add(canvasOrder, Kind.Paint, tr);
+                    break;
+                case RawImage ri when ri.Texture != null:
+                    Add(canvasOrder, Kind.Paint, ri);
                     break;
                 case PetalSalon.Engine.Text t when t.Value.Length > 0:
-                    Add(canvasOrder, new Item { Order = 0, Kind = Kind.Text, Component = t });
+                    Add(canvasOrder, Kind.Text, t);
                     break;
             }
         }
         foreach (var ch in o.Children) Collect(ch, canvasOrder);
     }
 
-    private void Add(int? canvasOrder, Item item)
+    private void Add(int? canvasOrder, Kind kind, Component c)
     {
-        item.Index = _index++;
-        if (canvasOrder is int co)
-        {
-            if (item.Kind == Kind.Sprite || item.Kind == Kind.Particles) item.Order += co;
-            else item.Order = co;
-            _ui.Add(item);
-        }
-        else _world.Add(item);
+        var item = new Item { Key = DrawOrder.KeyOf(c, canvasOrder), Kind = kind, Component = c };
+        (canvasOrder != null ? _ui : _world).Add(item);
     }
 
     private static int DrawItem(in Item it, TextureStore textures, Bounds view, float ppu, float scale)
@@ -159,6 +165,10 @@ internal sealed class SceneRenderer
                 return DrawText((PetalSalon.Engine.Text)it.Component, textures, view, ppu);
             case Kind.Particles:
                 return DrawParticles((ParticleSystem)it.Component, textures, view, ppu);
+            case Kind.Paint when it.Component is TextureRenderer tr:
+                return textures.Paint.Draw(tr.Texture!, tr.GameObject.WorldMatrix, -tr.Size * 0.5f, tr.Size * 0.5f, tr.ShownColor, view, ppu);
+            case Kind.Paint when it.Component is RawImage ri:
+                return textures.Paint.Draw(ri.Texture!, ri.GameObject.WorldMatrix, -ri.EffectiveSize * 0.5f, ri.EffectiveSize * 0.5f, ri.ShownColor.Multiply(ri.Tint), view, ppu);
         }
         return 0;
     }

@@ -33,6 +33,9 @@ internal sealed unsafe class TextureStore : IDisposable
     }
 
     public float Scale { get; private set; } = 1f;
+
+    /// <summary>The GPU side of the paint textures painters draw into.</summary>
+    public PaintLayers Paint { get; } = new();
     public int Uploads { get; private set; }
     public bool HasFont => _text.HasFont;
     public int PendingRasters => _queue.Pending;
@@ -88,6 +91,7 @@ internal sealed unsafe class TextureStore : IDisposable
             _sprites[r.Key.Name] = (tex.Value, r.Key.Scale);
         }
         if (_texts.Count > 400) EvictTexts();
+        Paint.EndFrame();
     }
 
     /// <summary>Rasterises the text now (texts are small and must show the frame they change).</summary>
@@ -135,6 +139,7 @@ internal sealed unsafe class TextureStore : IDisposable
     public void Dispose()
     {
         _queue.Dispose();
+        Paint.Dispose();
         foreach (var e in _sprites.Values) Raylib.UnloadTexture(e.Tex);
         foreach (var e in _texts.Values) Raylib.UnloadTexture(e.Tex);
         _sprites.Clear();

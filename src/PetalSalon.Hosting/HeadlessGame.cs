@@ -107,6 +107,19 @@ public sealed class HeadlessGame : IDisposable
         return o == null ? null : new HeadlessObject(o);
     }
 
+    /// <summary>
+    /// The share (0 to 1) of the pixels of the named object's painted layer (its painter's render
+    /// texture, or the paint texture it shows) that differ from the layer's cleared state.
+    /// </summary>
+    public float Painted(string name)
+    {
+        var o = World.Find(name) ?? throw new InvalidOperationException($"There is no object named '{name}' in scene {SceneIndex}.");
+        var layer = o.GetComponent<CanvasPainter>()?.RenderTexture ?? o.GetComponent<TexturePainter>()?.RenderTexture
+            ?? o.GetComponent<RawImage>()?.Texture ?? o.GetComponent<TextureRenderer>()?.Texture
+            ?? throw new InvalidOperationException($"'{name}' has no painted layer (no painter and no paint texture shown).");
+        return layer.ShareNotClear();
+    }
+
     public IReadOnlyList<HeadlessObject> FindAll(string name) => World.FindAll(name).Select(o => new HeadlessObject(o)).ToArray();
 
     // ------------------------------------------------------------ pointer, in world units

@@ -66,9 +66,9 @@ public static class BoyFrame
     public static readonly Vector2 Glasses = Face;
     public static readonly Vector2 GlassesCanvas = new(120, 50);
 
-    /// <summary>Hair: 180 x 160 px from y 4.30 down to 2.70.</summary>
+    /// <summary>Hair: 220 x 220 px from y 4.60 down to 2.40, room for a quiff or a crest above the skull and hair to the shoulders.</summary>
     public static readonly Vector2 Hair = new(0.15f, 3.50f);
-    public static readonly Vector2 HairCanvas = new(180, 160);
+    public static readonly Vector2 HairCanvas = new(220, 220);
 
     /// <summary>Shirts: 240 x 240 px from the neck (y 3.00) down to the hips (0.60).</summary>
     public static readonly Vector2 Shirt = new(0.27f, 1.80f);

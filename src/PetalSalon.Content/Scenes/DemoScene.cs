@@ -100,6 +100,8 @@ public sealed class DemoController : Component
     public int washed_count;
     private bool _cheered;
 
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Sparkles", "Pop_Sound");
+
     protected override void Start() => Show();
 
     protected override void Update()

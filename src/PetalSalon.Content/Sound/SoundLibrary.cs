@@ -43,7 +43,10 @@ public static class SoundLibrary
     public const string Wrong = "wrong";
     public const string Leave = "leave";
     public const string Swish = "swish";
+    public const string Brush = "brush";
     public const string Shutter = "shutter";
+    public const string Found = "found";
+    public const string Miss = "miss";
     public const string Music1 = "music1";
     public const string Music2 = "music2";
     public const string Music3 = "music3";
@@ -101,7 +104,10 @@ public static class SoundLibrary
         new(Wrong, 0.5, false, SoftPeak, ActivitySounds.Wrong),
         new(Leave, 0.6, false, FxPeak, ActivitySounds.Leave),
         new(Swish, 0.5, false, SoftPeak, ActivitySounds.Swish),
-        new(Shutter, 0.2, false, FxPeak, ActivitySounds.Shutter),
+        new(Brush, 0.35, false, SoftPeak, ColoringSounds.Brush),
+        new(Shutter, 0.35, false, FxPeak, ColoringSounds.Shutter),
+        new(Found, 0.7, false, FxPeak, HiddenSounds.Found),
+        new(Miss, 0.25, false, SoftPeak, HiddenSounds.Miss),
         new(Music1, Tracks.BouncySeconds, true, MusicPeak, Tracks.Bouncy),
         new(Music2, Tracks.WaltzSeconds, true, MusicPeak, Tracks.Waltz),
         new(Music3, Tracks.UkuleleSeconds, true, MusicPeak, Tracks.Ukulele),

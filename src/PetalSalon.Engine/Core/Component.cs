@@ -76,6 +76,15 @@ public abstract class Component
     /// <summary>Starts a timed sequence owned by this component; it runs at once up to its first wait.</summary>
     public Sequence StartSequence(IEnumerator routine) => World.Sequences.Start(this, routine);
 
+    /// <summary>Starts a timed sequence under a name of its own (what its error lines say).</summary>
+    public Sequence StartSequence(IEnumerator routine, string name) => World.Sequences.Start(this, routine, name);
+
+    /// <summary>
+    /// Every scene object name this script can look up, with the names made from its fields; the
+    /// scene-content test checks each against the built scene (see <see cref="SceneNames"/>).
+    /// </summary>
+    public virtual IEnumerable<string> LookedUpNames => Array.Empty<string>();
+
     public void StopAllSequences() => World.Sequences.StopOwnedBy(this);
 
     /// <summary>Calls one of this component's operations by name (a timed sequence is started).</summary>
@@ -118,6 +127,7 @@ public static class OperationInvoker
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
 
+    /// <summary>The parameterless operation of that name, or null.</summary>
     public static MethodInfo? Resolve(Type type, string operation)
     {
         lock (Cache)
@@ -131,6 +141,7 @@ public static class OperationInvoker
 
     public static bool Exists(Component target, string operation) => Resolve(target.GetType(), operation) != null;
 
+    /// <summary>Looks the operation up and calls it under the script guard; an operation that returns an iterator starts as a timed sequence.</summary>
     public static bool Invoke(Component target, string operation)
     {
         if (target.IsDestroyed) return false;
@@ -140,8 +151,58 @@ public static class OperationInvoker
             target.World.Log.Line($"No operation '{operation}' on {target.GetType().Name} of '{target.Name}'; nothing was called.");
             return false;
         }
-        var result = m.Invoke(target, null);
-        if (result is IEnumerator routine) target.StartSequence(routine);
-        return true;
+        return Call(target, m, operation);
+    }
+
+    /// <summary>Calls an operation already resolved, under the script guard.</summary>
+    internal static bool Call(Component target, MethodInfo method, string operation)
+    {
+        if (target.IsDestroyed) return false;
+        var guard = target.World.Guard;
+        var previous = guard.Running;
+        guard.Running = target;
+        try
+        {
+            var result = method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null);
+            if (result is IEnumerator routine) target.StartSequence(routine, operation);
+            return true;
+        }
+        catch (Exception e)
+        {
+            guard.Fail(target, operation, e);
+            return false;
+        }
+        finally { guard.Running = previous; }
+    }
+}
+
+/// <summary>
+/// What a button calls: a script's operation, found when the button is given it (or when a script
+/// renames it), never searched for at the press. A name that cannot be resolved is logged and
+/// recorded in <see cref="World.UnresolvedOperations"/>, where the scene-content test sees it.
+/// </summary>
+internal struct OperationBinding
+{
+    public Component? Target;
+    public string? Name;
+    private MethodInfo? _method;
+
+    public void Bind(Component button)
+    {
+        _method = null;
+        if (button.GameObject == null || button.IsDestroyed) return; // bound again when attached
+        string? problem = null;
+        if (!string.IsNullOrEmpty(Name))
+        {
+            if (Target == null) problem = $"'{button.Name}' ({button.GetType().Name}) calls '{Name}' but names no script to call it on.";
+            else if ((_method = OperationInvoker.Resolve(Target.GetType(), Name)) == null)
+                problem = $"'{button.Name}' ({button.GetType().Name}) calls '{Name}', which {Target.GetType().Name} on '{Target.GameObject?.Name}' does not have.";
+        }
+        button.World.OperationResolved(button, problem);
+    }
+
+    public readonly void Call()
+    {
+        if (_method != null && Target != null) OperationInvoker.Call(Target, _method, Name!);
     }
 }

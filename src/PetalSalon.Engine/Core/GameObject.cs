@@ -8,8 +8,6 @@ namespace PetalSalon.Engine;
 /// </summary>
 public sealed class GameObject
 {
-    private static long _nextSerial;
-
     private string _name;
     private bool _activeSelf = true;
     private GameObject? _parent;
@@ -27,17 +25,18 @@ public sealed class GameObject
     internal bool DestroyPending;
     internal int PointerHandlerCount;
     internal int TriggerListenerCount;
+    internal int TreeIndex; // see World.TreeIndexOf
 
-    internal GameObject(World world, string name)
+    internal GameObject(World world, string name, long serial)
     {
         World = world;
         _name = name;
-        Serial = Interlocked.Increment(ref _nextSerial);
+        Serial = serial;
     }
 
     public World World { get; }
 
-    /// <summary>Creation order; later objects win ties when several overlap under the finger.</summary>
+    /// <summary>Creation order within its world (what is drawn on top goes by <see cref="DrawOrder"/>, not by this).</summary>
     public long Serial { get; }
 
     public bool IsDestroyed { get; internal set; }
@@ -136,6 +135,7 @@ public sealed class GameObject
             }
         }
         MarkDirty();
+        World.HierarchyChanged();
         if (wasActive != ActiveInHierarchy) World.Lifecycle.ActiveChanged(this, ActiveInHierarchy);
     }
 
@@ -334,6 +334,7 @@ public sealed class GameObject
         if (_parent != null) _parent._children.Remove(this);
         else SceneRoot?.Roots.Remove(this);
         _parent = null;
+        World.HierarchyChanged();
     }
 
     internal void ForgetChildren() => _children.Clear();

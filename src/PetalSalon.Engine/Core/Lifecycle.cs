@@ -27,10 +27,10 @@ internal sealed class Lifecycle
         _inBatch.Clear();
         if (batch == null) return;
         foreach (var c in batch)
-            if (!c.IsDestroyed && !c.Awoken && c.GameObject.ActiveInHierarchy) { c.Awoken = true; Safe(c, static x => x.CallAwake()); }
+            if (!c.IsDestroyed && !c.Awoken && c.GameObject.ActiveInHierarchy) { c.Awoken = true; Safe(c, "Awake", static x => x.CallAwake()); }
         foreach (var c in batch)
             if (!c.IsDestroyed && c.Enabled && !c.EnabledInEffect && c.GameObject.ActiveInHierarchy && c.Awoken)
-            { c.EnabledInEffect = true; Safe(c, static x => x.CallOnEnable()); QueueStart(c); }
+            { c.EnabledInEffect = true; Safe(c, "OnEnable", static x => x.CallOnEnable()); QueueStart(c); }
         RunPendingStarts();
     }
 
@@ -49,10 +49,10 @@ internal sealed class Lifecycle
     private void Activate(Component c)
     {
         if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
-        if (!c.Awoken) { c.Awoken = true; Safe(c, static x => x.CallAwake()); }
+        if (!c.Awoken) { c.Awoken = true; Safe(c, "Awake", static x => x.CallAwake()); }
         if (c.IsDestroyed || !c.Enabled || c.EnabledInEffect || !c.GameObject.ActiveInHierarchy) return;
         c.EnabledInEffect = true;
-        Safe(c, static x => x.CallOnEnable());
+        Safe(c, "OnEnable", static x => x.CallOnEnable());
         QueueStart(c);
     }
 
@@ -60,7 +60,7 @@ internal sealed class Lifecycle
     {
         if (!c.EnabledInEffect) return;
         c.EnabledInEffect = false;
-        Safe(c, static x => x.CallOnDisable());
+        Safe(c, "OnDisable", static x => x.CallOnDisable());
     }
 
     private void QueueStart(Component c)
@@ -84,7 +84,7 @@ internal sealed class Lifecycle
                 if (c.IsDestroyed || c.Started) continue;
                 if (!c.EnabledInEffect) continue; // starts when it is next enabled
                 c.Started = true;
-                Safe(c, static x => x.CallStart());
+                Safe(c, "Start", static x => x.CallStart());
             }
         }
         _scratch.Clear();
@@ -146,7 +146,7 @@ internal sealed class Lifecycle
     private void FinishComponent(Component c, bool removeFromObject)
     {
         if (c.IsDestroyed) return;
-        if (c.Awoken) Safe(c, static x => x.CallOnDestroy());
+        if (c.Awoken) Safe(c, "OnDestroy", static x => x.CallOnDestroy());
         c.IsDestroyed = true;
         var traits = c.Traits;
         if (traits.HandlesPointer) c.GameObject.PointerHandlerCount--;
@@ -171,9 +171,5 @@ internal sealed class Lifecycle
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
 
-    private void Safe(Component c, Action<Component> call)
-    {
-        try { call(c); }
-        catch (Exception e) { _world.ReportError(c, e); }
-    }
+    private void Safe(Component c, string operation, Action<Component> call) => _world.Guard.Run(c, operation, c, call);
 }

@@ -45,11 +45,17 @@ internal sealed class ObjectIndex
 {
     private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
 
-    public void Add(GameObject o) => Bucket(o.Name).Add(o);
+    public int Count { get; private set; }
+
+    public void Add(GameObject o)
+    {
+        Bucket(o.Name).Add(o);
+        Count++;
+    }
 
     public void Remove(GameObject o)
     {
-        if (_byName.TryGetValue(o.Name, out var list)) list.Remove(o);
+        if (_byName.TryGetValue(o.Name, out var list) && list.Remove(o)) Count--;
     }
 
     public void Rename(GameObject o, string oldName, string newName)

@@ -31,10 +31,15 @@ public sealed class World
 
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
-    private readonly List<Action> _posted = new();
-    private readonly List<Action> _postedRun = new();
+    private readonly List<(Action Action, Component? Owner)> _posted = new();
+    private readonly List<(Action Action, Component? Owner)> _postedRun = new();
     private readonly Dictionary<Type, object> _shared = new();
+    private readonly Dictionary<Component, string> _operationProblems = new(ReferenceEqualityComparer.Instance);
     private readonly bool _throwOnScriptError;
+    private long _nextSerial;
+    private int _gameThread = Environment.CurrentManagedThreadId;
+    private int _treeVersion;
+    private int _numberedVersion = -1;
     private long _fixedAccumulator;
     private int? _pendingLoad;
     private bool _inFrame;
@@ -48,6 +53,7 @@ public sealed class World
     internal readonly List<SpriteButton> SpriteButtons = new();
     internal readonly List<Selectable> Selectables = new();
     internal readonly List<Image> Images = new();
+    internal readonly ScriptGuard Guard;
 
     public World(WorldOptions? options = null)
     {
@@ -55,10 +61,11 @@ public sealed class World
         _throwOnScriptError = options.ThrowOnScriptError;
         Seed = options.Seed;
         Log = options.Log ?? new RecordingLog();
+        Guard = new ScriptGuard(this, options.ThrowOnScriptError);
         Store = options.Store ?? new MemoryProgressStore();
         Browser = options.Browser ?? new RecordingUrlOpener(Log);
         Photos = options.Photos ?? new RecordingPhotoSaver();
-        Ads = options.Ads ?? new RecordingAdService(Post);
+        Ads = new GuardedAds(options.Ads ?? new RecordingAdService(Post), Guard);
         Scenes = options.Scenes ?? new SceneTable();
         Sprites = options.Sprites ?? new SpriteLibrary();
         Sprites.Log ??= Log;
@@ -98,7 +105,35 @@ public sealed class World
     public int SceneIndex => ActiveScene.Index;
     public int SceneLoads { get; private set; }
 
+    /// <summary>Every script error reported so far: its log line and the stack trace of the real exception.</summary>
     public List<string> Errors { get; } = new();
+
+    /// <summary>
+    /// Buttons whose operation could not be resolved when they were made (or renamed): the target
+    /// lacks it, or the button names no target. A press on such a button calls nothing; the
+    /// scene-content test fails on any entry.
+    /// </summary>
+    public IReadOnlyList<string> UnresolvedOperations
+    {
+        get
+        {
+            var list = new List<string>();
+            foreach (var (button, problem) in _operationProblems)
+                if (!button.IsDestroyed) list.Add(problem);
+            return list;
+        }
+    }
+
+    internal void OperationResolved(Component button, string? problem)
+    {
+        if (problem == null) { _operationProblems.Remove(button); return; }
+        if (_operationProblems.TryGetValue(button, out var old) && old == problem) return;
+        _operationProblems[button] = problem;
+        Log.Line(problem);
+    }
+
+    /// <summary>Objects alive now, in the current scene and among the kept-alive ones (what a leak test watches).</summary>
+    public int LiveObjectCount => Objects.Count;
 
     /// <summary>The camera tagged "MainCamera", else the first camera, else a default one.</summary>
     public Camera MainCamera
@@ -122,8 +157,9 @@ public sealed class World
 
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
-        var o = new GameObject(this, name);
+        var o = new GameObject(this, name, ++_nextSerial);
         Objects.Add(o);
+        HierarchyChanged();
         if (parent != null)
         {
             o.SceneRoot = null;
@@ -138,9 +174,22 @@ public sealed class World
     }
 
     /// <summary>Finds an object by exact name in the current scene or among the kept-alive ones, active or not.</summary>
-    public GameObject? Find(string name) => Objects.First(name);
+    public GameObject? Find(string name)
+    {
+        if (LookupAudit is { } audit) audit.Saw(Guard.Running, name);
+        return Objects.First(name);
+    }
 
-    public IReadOnlyList<GameObject> FindAll(string name) => Objects.All(name);
+    public IReadOnlyList<GameObject> FindAll(string name)
+    {
+        if (LookupAudit is { } audit) audit.Saw(Guard.Running, name);
+        return Objects.All(name);
+    }
+
+    internal GameObject? FindQuietly(string name) => Objects.First(name);
+
+    /// <summary>When set, every name a script looks up is checked against the names it declares (see <see cref="SceneNames"/>).</summary>
+    public LookupAudit? LookupAudit { get; set; }
 
     /// <summary>The single live component of that type, or null.</summary>
     public T? FindComponent<T>() where T : Component
@@ -155,17 +204,6 @@ public sealed class World
             var c = root.GetComponentInChildren<T>();
             if (c != null) return c;
         }
-        return null;
-    }
-
-    /// <summary>The first component of the current scene that offers this operation (what a button with no target calls).</summary>
-    public Component? FindComponentWithOperation(string operation)
-    {
-        if (string.IsNullOrEmpty(operation)) return null;
-        var found = new List<Component>();
-        foreach (var root in ActiveScene.Roots) root.GetComponentsInChildren(found);
-        foreach (var c in found)
-            if (OperationInvoker.Exists(c, operation)) return c;
         return null;
     }
 
@@ -205,6 +243,7 @@ public sealed class World
         scene?.Roots.Remove(o);
         o.SceneRoot = Persistent;
         Persistent.Roots.Add(o);
+        HierarchyChanged();
     }
 
     /// <summary>One object of type T for the whole run, created on first access.</summary>
@@ -217,10 +256,44 @@ public sealed class World
         }
     }
 
-    /// <summary>Runs an action on the game thread at the start of the next frame.</summary>
+    /// <summary>
+    /// Runs an action on the game thread at the start of the next frame, under the script guard.
+    /// Posted from inside a script, an error of the action is reported as that script's.
+    /// </summary>
     public void Post(Action action)
     {
-        lock (_posted) _posted.Add(action);
+        // Only the game thread knows which script is running; work posted from elsewhere is nobody's.
+        var owner = Environment.CurrentManagedThreadId == _gameThread ? Guard.Running : null;
+        lock (_posted) _posted.Add((action, owner));
+    }
+
+    // ------------------------------------------------------------------ tree order
+
+    /// <summary>The scene tree changed shape (an object was made, moved, kept alive or destroyed, or a scene loaded).</summary>
+    internal void HierarchyChanged() => _treeVersion++;
+
+    /// <summary>
+    /// The object's place in tree order: the current scene's roots in order, then the kept-alive
+    /// ones, each object before its children, children in order. Numbered again after the tree
+    /// changes, at the first question.
+    /// </summary>
+    internal int TreeIndexOf(GameObject o)
+    {
+        if (_numberedVersion != _treeVersion)
+        {
+            int n = 0;
+            foreach (var root in ActiveScene.Roots) Number(root, ref n);
+            foreach (var root in Persistent.Roots) Number(root, ref n);
+            _numberedVersion = _treeVersion;
+        }
+        return o.TreeIndex;
+    }
+
+    private static void Number(GameObject o, ref int n)
+    {
+        o.TreeIndex = n++;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Number(children[i], ref n);
     }
 
     // ------------------------------------------------------------------ scenes
@@ -265,6 +338,7 @@ public sealed class World
         Lifecycle.Compact();
 
         ActiveScene = new Scene(index, entry.Name);
+        HierarchyChanged();
         Clock.SceneStart = Clock.Now;
         _fixedAccumulator = 0;
         SceneLoads++;
@@ -272,8 +346,11 @@ public sealed class World
         try { entry.Build(this); }
         catch (Exception e)
         {
-            Log.Line($"Scene {index} '{entry.Name}' failed to build: {e.Message}");
-            if (_throwOnScriptError) { Lifecycle.EndBatch(); throw; }
+            var real = ScriptGuard.Unwrap(e);
+            var line = $"Scene {index} '{entry.Name}' failed to build: {real.GetType().Name}: {real.Message}";
+            Log.Line(line);
+            Errors.Add(line + Environment.NewLine + real.StackTrace);
+            if (_throwOnScriptError) { Lifecycle.EndBatch(); System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(real).Throw(); }
         }
         Lifecycle.EndBatch();
     }
@@ -285,6 +362,7 @@ public sealed class World
     {
         if (_inFrame) throw new InvalidOperationException("A frame is already running.");
         _inFrame = true;
+        _gameThread = Environment.CurrentManagedThreadId;
         try
         {
             FrameCount++;
@@ -331,12 +409,12 @@ public sealed class World
             _postedRun.AddRange(_posted);
             _posted.Clear();
         }
-        foreach (var a in _postedRun)
+        try
         {
-            try { a(); }
-            catch (Exception e) { ReportError(null, e); }
+            foreach (var (action, owner) in _postedRun)
+                Guard.Run(owner, "posted work", action, static a => a());
         }
-        _postedRun.Clear();
+        finally { _postedRun.Clear(); }
     }
 
     private void RunUpdates()
@@ -347,8 +425,7 @@ public sealed class World
         {
             var c = list[i];
             if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
-            try { c.CallUpdate(); }
-            catch (Exception e) { ReportError(c, e); }
+            Guard.Run(c, "Update", c, static x => x.CallUpdate());
         }
     }
 
@@ -360,8 +437,7 @@ public sealed class World
         {
             var c = list[i];
             if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
-            try { c.CallFixedUpdate(); }
-            catch (Exception e) { ReportError(c, e); }
+            Guard.Run(c, "FixedUpdate", c, static x => x.CallFixedUpdate());
         }
     }
 
@@ -414,6 +490,8 @@ public sealed class World
         SpriteButtons.RemoveAll(static c => c.IsDestroyed);
         Selectables.RemoveAll(static c => c.IsDestroyed);
         Images.RemoveAll(static c => c.IsDestroyed);
+        if (_operationProblems.Count > 0)
+            foreach (var gone in _operationProblems.Keys.Where(static b => b.IsDestroyed).ToArray()) _operationProblems.Remove(gone);
     }
 
     internal void Register(Component c)
@@ -424,8 +502,8 @@ public sealed class World
             case ParticleSystem p: ParticleSystems.Add(p); break;
             case AudioSource a: AudioSources.Add(a); break;
             case Camera cam: Cameras.Add(cam); break;
-            case SpriteButton sb: SpriteButtons.Add(sb); break;
-            case Selectable sel: Selectables.Add(sel); break;
+            case SpriteButton sb: SpriteButtons.Add(sb); sb.Rebind(); break;
+            case Selectable sel: Selectables.Add(sel); (sel as Button)?.Rebind(); break;
             case Image img: Images.Add(img); break;
         }
     }
@@ -440,21 +518,10 @@ public sealed class World
         }
     }
 
-    internal void ReportError(Component? c, Exception e)
-    {
-        var where = c == null ? "a posted action" : $"{c.GetType().Name} on '{c.Name}'";
-        var line = $"Error in {where}: {e.GetType().Name}: {e.Message}";
-        Errors.Add(line + Environment.NewLine + e.StackTrace);
-        Log.Line(line);
-        if (_throwOnScriptError) throw new ScriptException(line, e);
-    }
+    /// <summary>Reports an error of a script through the guard (rethrown with ThrowOnScriptError).</summary>
+    internal void ReportError(Component? c, string operation, Exception e) => Guard.Fail(c, operation, e);
 
     /// <summary>Live timed sequences and tweens: what a leak test watches.</summary>
     public int LiveSequenceCount => Sequences.LiveCount;
     public int LiveTweenCount => Tweens.LiveCount;
-}
-
-public sealed class ScriptException : Exception
-{
-    public ScriptException(string message, Exception inner) : base(message, inner) { }
 }

@@ -26,7 +26,7 @@ public sealed class Pointer
 /// <summary>
 /// Pointer input taken as events, so a press and a release inside one frame still make a tap.
 /// UI elements take a press before world objects. A press on a hit box goes to the behaviours of
-/// that object (the topmost one), which get a drag call every later frame while the finger stays
+/// that object (the one drawn on top there, by <see cref="DrawOrder"/>), which get a drag call every later frame while the finger stays
 /// down and a release call when it is lifted, wherever it is.
 /// </summary>
 public sealed class PointerInput
@@ -182,7 +182,7 @@ public sealed class PointerInput
         {
             p.UiTarget = ui;
             SelectedObject = ui.GameObject;
-            ui.HandleDown(p, point);
+            _world.Guard.Run(ui, "press", (ui, p, point), static s => s.ui.HandleDown(s.p, s.point));
             return;
         }
         if (UiBlocks(point)) return;
@@ -211,13 +211,13 @@ public sealed class PointerInput
         if (p.UiTarget is { } ui)
         {
             p.UiTarget = null;
-            if (!ui.IsDestroyed) ui.HandleUp(p, point);
+            if (!ui.IsDestroyed) _world.Guard.Run(ui, "release", (ui, p, point), static s => s.ui.HandleUp(s.p, s.point));
         }
         if (p.ButtonTarget is { } b)
         {
             p.ButtonTarget = null;
             b.SetPressed(false);
-            if (b.IsActiveAndEnabled && b.Contains(point)) b.Click();
+            if (b.IsActiveAndEnabled && b.Contains(point)) _world.Guard.Run(b, "click", b, static x => x.Click());
         }
         if (p.WorldTarget is { } obj)
         {
@@ -235,7 +235,7 @@ public sealed class PointerInput
         }
         else if (p.UiTarget is { } ui && !ui.IsDestroyed)
         {
-            ui.HandleDrag(p, WorldPoint(p));
+            _world.Guard.Run(ui, "drag", (ui, p, point: WorldPoint(p)), static s => s.ui.HandleDrag(s.p, s.point));
         }
     }
 
@@ -243,34 +243,38 @@ public sealed class PointerInput
     {
         _scratch.Clear();
         _scratch.AddRange(obj.ComponentList);
-        foreach (var c in _scratch)
+        try
         {
-            if (c.IsDestroyed || !c.EnabledInEffect || !c.Traits.HandlesPointer) continue;
-            try
+            foreach (var c in _scratch)
             {
-                if (what == 0) c.CallOnPointerDown(p);
-                else if (what == 1) c.CallOnPointerDrag(p);
-                else c.CallOnPointerUp(p);
+                if (c.IsDestroyed || !c.EnabledInEffect || !c.Traits.HandlesPointer) continue;
+                switch (what)
+                {
+                    case 0: _world.Guard.Run(c, "OnPointerDown", (c, p), static s => s.c.CallOnPointerDown(s.p)); break;
+                    case 1: _world.Guard.Run(c, "OnPointerDrag", (c, p), static s => s.c.CallOnPointerDrag(s.p)); break;
+                    default: _world.Guard.Run(c, "OnPointerUp", (c, p), static s => s.c.CallOnPointerUp(s.p)); break;
+                }
             }
-            catch (Exception e) { _world.ReportError(c, e); }
         }
-        _scratch.Clear();
+        finally { _scratch.Clear(); }
     }
 
-    /// <summary>The topmost world object under the point that takes touches: a sprite button, or a hit box whose object has touch behaviours.</summary>
+    /// <summary>
+    /// The world object under the point that takes touches (a sprite button, or a hit box whose
+    /// object has touch behaviours) and is drawn on top there, by <see cref="DrawOrder"/>.
+    /// </summary>
     public (GameObject? Object, SpriteButton? Button)? WorldHitTest(Vector2 point)
     {
         GameObject? best = null;
         SpriteButton? bestButton = null;
-        int bestOrder = int.MinValue;
-        long bestSerial = long.MinValue;
+        DrawKey bestKey = default;
 
         void Consider(GameObject o, SpriteButton? b)
         {
-            int order = o.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
-            if (order > bestOrder || (order == bestOrder && o.Serial > bestSerial))
+            var key = DrawOrder.KeyOfObject(o);
+            if (best == null || key > bestKey)
             {
-                best = o; bestButton = b; bestOrder = order; bestSerial = o.Serial;
+                best = o; bestButton = b; bestKey = key;
             }
         }
 
@@ -289,16 +293,16 @@ public sealed class PointerInput
         return (best, bestButton);
     }
 
-    /// <summary>The topmost interactable UI element under the point.</summary>
+    /// <summary>The interactable UI element under the point that is drawn on top there, unless a picture drawn over it takes the press.</summary>
     public Selectable? UiHitTest(Vector2 point)
     {
         Selectable? best = null;
-        (int, int) bestKey = (int.MinValue, int.MinValue);
+        DrawKey bestKey = default;
         foreach (var s in _world.Selectables)
         {
             if (!s.IsActiveAndEnabled || !s.Contains(point)) continue;
-            var key = UiOrder.Of(s.GameObject);
-            if (best == null || key.CompareTo(bestKey) > 0) { best = s; bestKey = key; }
+            var key = DrawOrder.KeyOfObject(s.GameObject);
+            if (best == null || key > bestKey) { best = s; bestKey = key; }
         }
         if (best == null) return null;
         // An image drawn over the element (a panel in front) blocks it.
@@ -306,7 +310,7 @@ public sealed class PointerInput
         {
             if (!img.RaycastTarget || !img.IsActiveAndEnabled || img.GameObject == best.GameObject || !img.Contains(point)) continue;
             if (IsAncestorOf(img.GameObject, best.GameObject)) continue;
-            if (UiOrder.Of(img.GameObject).CompareTo(bestKey) > 0) return null;
+            if (DrawOrder.KeyOf(img, DrawOrder.CanvasOrderOf(img.GameObject)) > bestKey) return null;
         }
         return best.Interactable ? best : null;
     }

@@ -275,13 +275,15 @@ public sealed class OverlapSystem
         if (go.TriggerListenerCount == 0) return;
         _scratchComponents.Clear();
         _scratchComponents.AddRange(go.ComponentList);
-        foreach (var comp in _scratchComponents)
+        try
         {
-            if (comp.IsDestroyed || !comp.EnabledInEffect || !comp.Traits.ListensTrigger) continue;
-            try { comp.CallOnTriggerEnter(other); }
-            catch (Exception e) { _world.ReportError(comp, e); }
+            foreach (var comp in _scratchComponents)
+            {
+                if (comp.IsDestroyed || !comp.EnabledInEffect || !comp.Traits.ListensTrigger) continue;
+                _world.Guard.Run(comp, "OnTriggerEnter", (comp, other), static s => s.comp.CallOnTriggerEnter(s.other));
+            }
         }
-        _scratchComponents.Clear();
+        finally { _scratchComponents.Clear(); }
     }
 
     internal void Purge()

@@ -20,7 +20,9 @@ public sealed class Wait
 /// <summary>
 /// A timed sequence: a C# iterator that yields waits. Yield a <see cref="Wait"/> to pause,
 /// null to resume next frame, another iterator to run it to its end first, or a
-/// <see cref="Sequence"/> to wait until that one has ended.
+/// <see cref="Sequence"/> to wait until that one has ended. Anything else is an error of the
+/// sequence (reported with its name) and ends it. Stopping a sequence, or the end of its owner,
+/// disposes its iterators, so their finally blocks run; the rest of the routine does not.
 /// </summary>
 public sealed class Sequence
 {
@@ -28,23 +30,72 @@ public sealed class Sequence
     internal long WakeAt;
     internal long LastStepFrame = -1;
     private Sequence? _waitingFor;
+    private bool _running;
+    private bool _disposed;
+    private readonly World _world;
 
-    internal Sequence(Component owner, IEnumerator routine)
+    internal Sequence(World world, Component owner, IEnumerator routine, string? name)
     {
+        _world = world;
         Owner = owner;
+        Name = name ?? NameOf(routine);
         _stack.Push(routine);
     }
 
     public Component Owner { get; }
+
+    /// <summary>The routine's name (the operation or iterator method it came from), for error lines.</summary>
+    public string Name { get; }
+
     public bool IsDone { get; private set; }
 
-    public void Stop() => IsDone = true;
+    /// <summary>Ends the sequence: it never resumes, and its iterators are disposed (at once, or as soon as the step that stopped it returns).</summary>
+    public void Stop()
+    {
+        IsDone = true;
+        if (!_running) DisposeAll();
+    }
+
+    /// <summary>"soap_btn" for the iterator of a method soap_btn, "Inner" for a local function Inner.</summary>
+    internal static string NameOf(IEnumerator routine)
+    {
+        var type = routine.GetType().Name;
+        int local = type.IndexOf("g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            int end = type.IndexOf('|', local);
+            if (end > local + 3) return type.Substring(local + 3, end - local - 3);
+        }
+        if (type.StartsWith('<'))
+        {
+            int close = type.IndexOf('>');
+            if (close > 1) return type.Substring(1, close - 1);
+        }
+        return type;
+    }
+
+    private void DisposeAll()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        while (_stack.Count > 0)
+        {
+            var it = _stack.Pop();
+            if (it is IDisposable d) _world.Guard.Run(Owner, $"sequence {Name} (stopping)", d, static x => x.Dispose());
+        }
+    }
+
+    private void End()
+    {
+        IsDone = true;
+        DisposeAll();
+    }
 
     /// <summary>Runs the sequence until its next wait. Returns false once it has ended.</summary>
     internal bool Resume(World world)
     {
-        if (IsDone) return false;
-        if (Owner.IsDestroyed) { IsDone = true; return false; }
+        if (IsDone) { DisposeAll(); return false; }
+        if (Owner.IsDestroyed) { End(); return false; }
         long now = world.Clock.Now;
         if (_waitingFor != null)
         {
@@ -56,22 +107,36 @@ public sealed class Sequence
         _started = true;
         LastStepFrame = world.FrameCount;
 
+        var guard = world.Guard;
+        var previous = guard.Running;
+        guard.Running = Owner;
+        try { return Step(world, now); }
+        finally { guard.Running = previous; }
+    }
+
+    private bool Step(World world, long now)
+    {
         for (int guard = 0; guard < 100_000; guard++)
         {
-            if (IsDone || Owner.IsDestroyed) { IsDone = true; return false; }
+            if (IsDone || Owner.IsDestroyed) { End(); return false; }
             var top = _stack.Peek();
             bool moved;
+            _running = true;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                IsDone = true;
-                world.ReportError(Owner, e);
+                _running = false;
+                _stack.Pop(); // it has unwound its own finally blocks
+                End();
+                world.ReportError(Owner, "sequence " + Name, e);
                 return false;
             }
+            finally { _running = false; }
+            if (IsDone) { End(); return false; } // stopped from inside its own step
             if (!moved)
             {
                 _stack.Pop();
-                if (_stack.Count == 0) { IsDone = true; return false; }
+                if (_stack.Count == 0) { IsDone = true; _disposed = true; return false; }
                 continue;
             }
             switch (top.Current)
@@ -89,19 +154,16 @@ public sealed class Sequence
                 case IEnumerator nested:
                     _stack.Push(nested);
                     continue;
-                case double d:
-                    WakeAt = now + GameClock.ToTicks(d);
-                    return true;
-                case float f:
-                    WakeAt = now + GameClock.ToTicks(f);
-                    return true;
                 default:
-                    WakeAt = now + 1;
-                    return true;
+                    var what = top.Current;
+                    End();
+                    world.ReportError(Owner, "sequence " + Name, new InvalidOperationException(
+                        $"The sequence '{Name}' yielded {what.GetType().Name} '{what}'; a sequence yields a Wait, null (the next frame), another sequence or an iterator."));
+                    return false;
             }
         }
-        IsDone = true;
-        world.Log.Line($"A timed sequence of '{Owner.Name}' ran 100000 steps without waiting and was stopped.");
+        End();
+        world.Log.Line($"The sequence '{Name}' of '{Owner.Name}' ran 100000 steps without waiting and was stopped.");
         return false;
     }
 
@@ -128,9 +190,9 @@ public sealed class SequenceRunner
     }
 
     /// <summary>Starts a sequence and runs it at once up to its first wait.</summary>
-    public Sequence Start(Component owner, IEnumerator routine)
+    public Sequence Start(Component owner, IEnumerator routine, string? name = null)
     {
-        var s = new Sequence(owner, routine);
+        var s = new Sequence(_world, owner, routine, name);
         if (owner.IsDestroyed) { s.Stop(); return s; }
         _live.Add(s);
         if (!s.Resume(_world)) _dirty = true;
@@ -139,8 +201,13 @@ public sealed class SequenceRunner
 
     internal void StopOwnedBy(Component owner)
     {
-        foreach (var s in _live)
-            if (s.Owner == owner) { s.Stop(); _dirty = true; }
+        // Stopping runs finally blocks, which may start sequences: walk by index.
+        int n = _live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = _live[i];
+            if (s.Owner == owner && !s.IsDone) { s.Stop(); _dirty = true; }
+        }
     }
 
     internal void Step()
@@ -156,7 +223,9 @@ public sealed class SequenceRunner
 
     internal void Purge()
     {
-        _live.RemoveAll(static s => s.IsDone || s.Owner.IsDestroyed);
+        for (int i = 0; i < _live.Count; i++)
+            if (!_live[i].IsDone && _live[i].Owner.IsDestroyed) _live[i].Stop();
+        _live.RemoveAll(static s => s.IsDone);
         _dirty = false;
     }
 }

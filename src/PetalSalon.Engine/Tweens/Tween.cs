@@ -31,6 +31,7 @@ public sealed class Tween
     internal Action? Completed;
     internal int Loops = 1;
     internal LoopType LoopKind;
+    internal Component? Owner; // the script that made it, whose error a failing callback is
 
     internal Tween(GameObject target, TweenProperty property, Vector3 to, double duration, long createdFrame)
     {
@@ -214,7 +215,7 @@ public sealed class TweenRunner
 
     public Tween Add(GameObject o, TweenProperty property, Vector3 to, double duration)
     {
-        var t = new Tween(o, property, to, duration, _world.FrameCount);
+        var t = new Tween(o, property, to, duration, _world.FrameCount) { Owner = _world.Guard.Running };
         if (o.IsDestroyed) { t.Finish(); return t; }
         var own = o.Tweens ??= new List<Tween>(2);
         int mask = t.Mask;
@@ -275,15 +276,11 @@ public sealed class TweenRunner
             if (t.IsPaused || t.CreatedFrame == frame) continue;
             bool complete;
             try { complete = t.Advance(delta); }
-            catch (Exception e) { t.Finish(); _dirty = true; _world.ReportError(null, e); continue; }
+            catch (Exception e) { t.Finish(); _dirty = true; _world.ReportError(t.Owner, $"tween of '{t.Target.Name}'", e); continue; }
             if (!complete) continue;
             t.Finish();
             _dirty = true;
-            if (t.Completed != null)
-            {
-                try { t.Completed(); }
-                catch (Exception e) { _world.ReportError(null, e); }
-            }
+            if (t.Completed != null) _world.Guard.Run(t.Owner, $"tween callback of '{t.Target.Name}'", t.Completed, static a => a());
         }
         if (_dirty) Purge();
     }

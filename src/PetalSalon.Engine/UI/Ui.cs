@@ -19,27 +19,6 @@ public sealed class Canvas : Component
     }
 }
 
-internal static class UiOrder
-{
-    /// <summary>(canvas sorting order, place in drawing order): larger is drawn later, so on top.</summary>
-    public static (int, int) Of(GameObject o)
-    {
-        var root = o.Root;
-        int canvasOrder = root.GetComponent<Canvas>()?.SortingOrder ?? 0;
-        int index = 0, found = -1;
-        Walk(root, o, ref index, ref found);
-        return (canvasOrder, found);
-    }
-
-    private static void Walk(GameObject node, GameObject target, ref int index, ref int found)
-    {
-        if (found >= 0) return;
-        if (node == target) { found = index; return; }
-        index++;
-        foreach (var c in node.Children) Walk(c, target, ref index, ref found);
-    }
-}
-
 /// <summary>A rectangle of the UI, centred on its object, in canvas pixels.</summary>
 public abstract class UiGraphic : Component, IColored
 {
@@ -157,24 +136,38 @@ public abstract class Selectable : Component
     }
 }
 
-/// <summary>A press button: its click calls an operation of a script by name.</summary>
+/// <summary>A press button: its click calls an operation of a script by name, resolved when the button is given it.</summary>
 public sealed class Button : Selectable
 {
-    public Component? Target { get; set; }
-    public string? Operation { get; set; }
+    private OperationBinding _call;
+
+    public Component? Target
+    {
+        get => _call.Target;
+        set { _call.Target = value; _call.Bind(this); }
+    }
+
+    public string? Operation
+    {
+        get => _call.Name;
+        set { _call.Name = value; _call.Bind(this); }
+    }
 
     public event Action? Clicked;
 
     public Button Calls(Component target, string operation)
     {
-        Target = target;
-        Operation = operation;
+        _call.Target = target;
+        _call.Name = operation;
+        _call.Bind(this);
         return this;
     }
 
+    internal void Rebind() => _call.Bind(this);
+
     protected override void Click()
     {
-        if (Target != null && Operation != null) Target.Invoke(Operation);
+        _call.Call();
         Clicked?.Invoke();
     }
 
@@ -291,15 +284,25 @@ public sealed class Slider : Selectable
 
 /// <summary>
 /// A world-space button on a sprite (the tool tables): when pressed and released on it, calls the
-/// script operation whose name it holds. The script may rewrite the name; switching the component
-/// off makes the button inactive.
+/// script operation whose name it holds. The script may rewrite the name (it is resolved again at
+/// once); switching the component off makes the button inactive.
 /// </summary>
 public sealed class SpriteButton : Component
 {
-    public Component? Target { get; set; }
+    private OperationBinding _call = new() { Name = "" };
+
+    public Component? Target
+    {
+        get => _call.Target;
+        set { _call.Target = value; _call.Bind(this); }
+    }
 
     /// <summary>The name of the operation a press calls.</summary>
-    public string Operation { get; set; } = "";
+    public string Operation
+    {
+        get => _call.Name ?? "";
+        set { _call.Name = value; _call.Bind(this); }
+    }
 
     public bool IsPressed { get; private set; }
 
@@ -307,10 +310,13 @@ public sealed class SpriteButton : Component
 
     public SpriteButton Calls(Component target, string operation)
     {
-        Target = target;
-        Operation = operation;
+        _call.Target = target;
+        _call.Name = operation;
+        _call.Bind(this);
         return this;
     }
+
+    internal void Rebind() => _call.Bind(this);
 
     /// <summary>The hit area: the object's hit box when it has one, else its sprite.</summary>
     public Bounds Area
@@ -335,8 +341,7 @@ public sealed class SpriteButton : Component
 
     internal void Click()
     {
-        var target = Target ?? World.FindComponentWithOperation(Operation);
-        if (target != null && !string.IsNullOrEmpty(Operation)) target.Invoke(Operation);
+        _call.Call();
         Clicked?.Invoke();
     }
 }

@@ -42,8 +42,17 @@ public sealed class BlinkAnimation : Component
         } while (loop);
     }
 
+    private readonly HashSet<string> _handed = new(StringComparer.Ordinal);
+
+    /// <summary>The names handed to <see cref="repeatAnimation"/> (its callers list them too).</summary>
+    public override IEnumerable<string> LookedUpNames => _handed;
+
     /// <summary>Plays the frames backwards, once, on the sprite of the named object.</summary>
-    public void repeatAnimation(string name) => StartSequence(Backward(name));
+    public void repeatAnimation(string name)
+    {
+        _handed.Add(name);
+        StartSequence(Backward(name));
+    }
 
     private IEnumerator Backward(string name)
     {

@@ -77,6 +77,11 @@ public sealed class BowlMixingAnimation : Component
 
     private SpriteRenderer? Target => World.Find(NameOfSprite)?.GetComponent<SpriteRenderer>();
 
+    private readonly HashSet<string> _handed = new(StringComparer.Ordinal);
+
+    /// <summary>The layer it stirs, and the bowls handed to <see cref="CompleteAnimation"/>.</summary>
+    public override IEnumerable<string> LookedUpNames => NameOfSprite.Length == 0 ? _handed : _handed.Append(NameOfSprite);
+
     public void StartAnimation()
     {
         if (!Flag) return;
@@ -124,6 +129,8 @@ public sealed class BowlMixingAnimation : Component
     public void CompleteAnimation(string outObj, string inObj, float inObjPosX, float inObjPosY, float moveDuration)
     {
         if (counterOfLimit != limit) return;
+        _handed.Add(outObj);
+        _handed.Add(inObj);
         if (World.Find(outObj) is { } bowl)
         {
             if (bowl.GetComponent<Drag>() is { } drag) World.Destroy(drag);

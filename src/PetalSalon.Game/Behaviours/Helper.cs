@@ -65,15 +65,28 @@ public sealed class Helper : Component
         act();
     }
 
-    private T? Get<T>(string name) where T : class => World.Find(name)?.GetComponent<T>();
+    // The names callers hand over; the callers list them as their own look-ups, and the Helper lists what it was handed.
+    private readonly HashSet<string> _handed = new(StringComparer.Ordinal);
 
-    public void PlaySound(string s_name, float s_time) => After(s_time, () => World.KeepSoundPlaying(s_name));
+    public override IEnumerable<string> LookedUpNames => _handed;
 
-    public void StopSound(string s_name, float s_time) => After(s_time, () => World.StopSound(s_name));
+    private string Hand(string name)
+    {
+        _handed.Add(name);
+        return name;
+    }
 
-    public void PlayParticle(string p_name, float p_time) => After(p_time, () => World.PlayParticles(p_name));
+    private GameObject? Find(string name) => World.Find(Hand(name));
 
-    public void StopParticle(string p_name, float p_time) => After(p_time, () => World.StopParticles(p_name));
+    private T? Get<T>(string name) where T : class => Find(name)?.GetComponent<T>();
+
+    public void PlaySound(string s_name, float s_time) { Hand(s_name); After(s_time, () => World.KeepSoundPlaying(s_name)); }
+
+    public void StopSound(string s_name, float s_time) { Hand(s_name); After(s_time, () => World.StopSound(s_name)); }
+
+    public void PlayParticle(string p_name, float p_time) { Hand(p_name); After(p_time, () => World.PlayParticles(p_name)); }
+
+    public void StopParticle(string p_name, float p_time) { Hand(p_name); After(p_time, () => World.StopParticles(p_name)); }
 
     public void SetMeshRenderer(string g_name, bool flag)
     {
@@ -82,57 +95,69 @@ public sealed class Helper : Component
 
     public void SetScale(string g_name, float scaleX, float scaleY, float time, float setDelay)
     {
-        if (World.Find(g_name) is { } o) World.Tweens.ScaleLocal(o, new Vector3(scaleX, scaleY, 0), time).SetDelay(setDelay);
+        if (Find(g_name) is { } o) World.Tweens.ScaleLocal(o, new Vector3(scaleX, scaleY, 0), time).SetDelay(setDelay);
     }
 
     public void IndicationOn(string name)
     {
-        if (World.Find(name) is { } o) o.LocalScale = new Vector3(1, 1, 0);
+        if (Find(name) is { } o) o.LocalScale = new Vector3(1, 1, 0);
     }
 
     public void IndicationOff(string name)
     {
-        if (World.Find(name) is { } o) o.LocalScale = Vector3.Zero;
+        if (Find(name) is { } o) o.LocalScale = Vector3.Zero;
     }
 
     public void MoveObjectX(string name, float posX, float time, float delay)
     {
-        if (World.Find(name) is { } o) World.Tweens.MoveLocalX(o, posX, time).SetDelay(delay).SetEase(Ease.Linear);
+        if (Find(name) is { } o) World.Tweens.MoveLocalX(o, posX, time).SetDelay(delay).SetEase(Ease.Linear);
     }
 
     public void MoveObjectY(string name, float posY, float time, float delay)
     {
-        if (World.Find(name) is { } o) World.Tweens.MoveLocalY(o, posY, time).SetDelay(delay).SetEase(Ease.OutBack);
+        if (Find(name) is { } o) World.Tweens.MoveLocalY(o, posY, time).SetDelay(delay).SetEase(Ease.OutBack);
     }
 
     public void MoveObject(string name, float posX, float posY, float time, float delay)
     {
-        if (World.Find(name) is { } o) World.Tweens.MoveLocal(o, new Vector3(posX, posY, 0), time).SetDelay(delay).SetEase(Ease.Linear);
+        if (Find(name) is { } o) World.Tweens.MoveLocal(o, new Vector3(posX, posY, 0), time).SetDelay(delay).SetEase(Ease.Linear);
     }
 
-    public void SetSortingOrder(string s_name, int SortingOrder, float s_time) => After(s_time, () =>
+    public void SetSortingOrder(string s_name, int SortingOrder, float s_time)
     {
-        if (Get<SpriteRenderer>(s_name) is { } r) r.SortingOrder = SortingOrder;
-    });
+        Hand(s_name);
+        After(s_time, () =>
+        {
+            if (Get<SpriteRenderer>(s_name) is { } r) r.SortingOrder = SortingOrder;
+        });
+    }
 
-    public void AddScaleBtn(string name, float time) => After(time, () => World.Find(name)?.AddComponent<ScaleBtnEffect>());
+    public void AddScaleBtn(string name, float time) { Hand(name); After(time, () => Find(name)?.AddComponent<ScaleBtnEffect>()); }
 
-    public void AddDrag(string name, float time) => After(time, () => World.Find(name)?.AddComponent<Drag>());
+    public void AddDrag(string name, float time) { Hand(name); After(time, () => Find(name)?.AddComponent<Drag>()); }
 
-    public void SetAlphaColor(string name, float time, float alpha) => After(time, () =>
+    public void SetAlphaColor(string name, float time, float alpha)
     {
-        if (Get<SpriteRenderer>(name) is { } r) r.Color = new Color(1, 1, 1, alpha);
-    });
+        Hand(name);
+        After(time, () =>
+        {
+            if (Get<SpriteRenderer>(name) is { } r) r.Color = new Color(1, 1, 1, alpha);
+        });
+    }
 
     public void SetParticlePosition(string ObjectName, string TargetObjectName)
     {
-        if (World.Find(ObjectName) is { } o && World.Find(TargetObjectName) is { } target) o.WorldPosition = target.WorldPosition;
+        if (Find(ObjectName) is { } o && Find(TargetObjectName) is { } target) o.WorldPosition = target.WorldPosition;
     }
 
-    public void enable_disable_collider(string name, bool flag, float time) => After(time, () =>
+    public void enable_disable_collider(string name, bool flag, float time)
     {
-        if (Get<BoxCollider>(name) is { } c) c.Enabled = flag;
-    });
+        Hand(name);
+        After(time, () =>
+        {
+            if (Get<BoxCollider>(name) is { } c) c.Enabled = flag;
+        });
+    }
 
     public void enable_disable_objects(GameObject go, bool flag, float time) => After(time, () =>
     {

@@ -17,6 +17,8 @@ public sealed class Tappable : Component
     public string sound = "Tap_Sound";
     public TapStyle style = TapStyle.Wiggle;
 
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of(sound);
+
     private Vector3 _restScale;
     private Vector3 _restEuler;
     private bool _rested;

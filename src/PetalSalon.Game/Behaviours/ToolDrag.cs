@@ -83,6 +83,23 @@ public abstract class ToolDrag : Component
     /// <summary>The contact rules, tested in order; every matching rule runs.</summary>
     protected virtual IReadOnlyList<ContactRule> Rules => Array.Empty<ContactRule>();
 
+    private static readonly string[] SoundNames = { "Down_Sound", "Up_Sound" };
+
+    /// <summary>The press and release sounds; a tool that looks up more adds its own names.</summary>
+    public override IEnumerable<string> LookedUpNames => Moves && Sounds ? SoundNames : Array.Empty<string>();
+
+    private Dictionary<string, GameObject>? _named;
+
+    /// <summary>A scene object by name, found once and kept while it lives (for the look-ups a drag makes every frame).</summary>
+    protected GameObject? Named(string name)
+    {
+        _named ??= new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        if (_named.TryGetValue(name, out var o) && !o.IsDestroyed && o.Name == name) return o;
+        var found = World.Find(name);
+        if (found != null) _named[name] = found; else _named.Remove(name);
+        return found;
+    }
+
     protected override void Start() => World.Input.MultiTouchEnabled = false;
 
     private Vector3 FingerInWorld(Pointer p) =>
@@ -160,7 +177,7 @@ public abstract class ToolDrag : Component
 
     /// <summary>True when the pivot lies strictly inside the named object's sprite bounds.</summary>
     protected bool InsideSpriteOf(string name) =>
-        World.Find(name)?.GetComponent<SpriteRenderer>() is { } sr && sr.Bounds.ContainsStrict(Pivot);
+        Named(name)?.GetComponent<SpriteRenderer>() is { } sr && sr.Bounds.ContainsStrict(Pivot);
 
     /// <summary>True when the pivot lies strictly inside a fixed box in world units.</summary>
     protected bool InsideBox(float minX, float maxX, float minY, float maxY)

@@ -36,4 +36,7 @@ public static class Keys
     public static string BlushonVideo(string sprite) => sprite + "_Blushonvideo";
     public static string GirlVideo(string sprite) => sprite + "_video";
     public static string BoyVideo(string sprite) => sprite + "_boyvideo";
+
+    /// <summary>"hidden_" + N + "_done": picture N of the hidden-object game was finished.</summary>
+    public static string HiddenDone(int picture) => "hidden_" + picture.ToString(CultureInfo.InvariantCulture) + "_done";
 }

@@ -18,6 +18,12 @@ public abstract class DressupScript : Component
     public const string Confetti = "ConfettiExplosionRainbowLooped";
     public const string NextButton = "Next";
 
+    /// <summary>The names every dress-up script looks up; each scene adds its own (a scene with locked items "Unlock_Sound").</summary>
+    protected static readonly string[] SharedNames = SceneNames.Of(Sparkles, Confetti, NextButton)
+        .Concat(SceneNames.Numbered("Button_Sound", 1, 5)).Concat(SceneNames.Numbered("Win_Sound", 1, 5)).ToArray();
+
+    public override IEnumerable<string> LookedUpNames => SharedNames;
+
     protected GameObject? Obj(string name) => World.Find(name);
 
     public void button_sound() => World.PlaySound("Button_Sound" + World.Random.Range(1, 6).ToString(CultureInfo.InvariantCulture));

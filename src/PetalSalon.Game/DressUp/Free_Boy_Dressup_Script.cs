@@ -57,6 +57,11 @@ public sealed class Free_Boy_Dressup_Script : DressupScript
     public bool shirt_bool;
     public bool main_bool;
 
+    private static readonly string[] Names = SharedNames.Concat(SceneNames.Of("Unlock_Sound", Boy, "Coat", "Pent", "Shoes", "Tie", "Bow", "Glasses",
+        "Eye_Brow", "Hair", "Shirt")).ToArray();
+
+    public override IEnumerable<string> LookedUpNames => Names;
+
     private GameObject?[] Panels => [coat_panel, pent_panel, shoes_panel, tie_panel, bow_panel, glasses_panel, eye_brow_panel, hair_panel, shirt_panel];
 
     protected override string UnlockKey(string picture) => Keys.BoyVideo(picture);

@@ -42,6 +42,11 @@ public sealed class Free_Dressup_Script : DressupScript
     public bool hair_bool;
     public bool main_bool;
 
+    private static readonly string[] Names = SharedNames.Concat(SceneNames.Of("Unlock_Sound", Girl, "Hair", "Dress", "Shoes", "Glasses",
+        "Eye_Lens", "Lips", "Eye_Brow", "Blushon", "EyeLash", "EyeShade", "Laugh_Sound", "Dress_Sound")).ToArray();
+
+    public override IEnumerable<string> LookedUpNames => Names;
+
     private GameObject?[] Panels => [hair_panel, long_dress_panel, short_dress_panel, shoes_panel, glasses_panel];
 
     protected override string UnlockKey(string picture) => Keys.GirlVideo(picture);

@@ -52,6 +52,16 @@ public sealed class Match_Dressup_Script : DressupScript
     /// <summary>The match scenes have no locked items; nothing is ever unlocked here.</summary>
     protected override string UnlockKey(string picture) => picture + "_video";
 
+    private static readonly string[] Names = SharedNames.Concat(SceneNames.Of(Girl, Card, "Coins", "Hair", "Dress", "Shoes", "Glasses",
+            "Girl_Eye_Lens", "Girl_EyeShade", "Girl_Eye_Brow", "Girl_EyeLash", "Girl_Lips", "Girl_Blushon",
+            "Match_Lens", "Match_EyeShade", "Match_EyeBrow", "Match_EyeLash", "Match_Lips", "Match_Blushon",
+            "Match_Hair", "Match_Glasses", "Match_Shoes", "Match_Dress",
+            "Laugh_Sound", "Right_Sound", "Wrong_Sound", "PopUp_Sound", "PopUp_Back_Sound", "Leave_Sound",
+            "Home", "Home_PopUp", "Bar", "Level_Complete", "Level_Complete_Text", "Coin_Particle", "Coin_Position", "Coin_Position1",
+            "Bg", "Next_Button", "Bg_Button", "Camera_Button", "Rate_Button")).ToArray();
+
+    public override IEnumerable<string> LookedUpNames => Names;
+
     private GameManager G => this.Game();
 
     private Image? Picture(string name) => Obj(name)?.GetComponent<Image>();

@@ -35,6 +35,10 @@ public sealed class Free_Makeup_Script : MakeupScript
         (eyelash_panel, Keys.EyeLashVideo), (eyebrow_panel, Keys.EyeBrowVideo), (blushon_panel, Keys.BlushonVideo),
     };
 
+    private static readonly string[] Names = SharedNames.Concat(SceneNames.Of(BackButton, NextButton, "Proud_Sound", "Entry_Sound", "Unlock_Sound")).ToArray();
+
+    public override IEnumerable<string> LookedUpNames => Names;
+
     protected override bool RemoveToolWhenFinished => true;
     protected override void AttachToolBehaviour(GameObject tool) => tool.AddComponent<Free_Makeup_Drag>();
     protected override bool HasToolBehaviour(GameObject tool) => tool.GetComponent<Free_Makeup_Drag>() != null;

@@ -57,6 +57,14 @@ public abstract class MakeupScript : Component
     public bool main_blushon_helper;
     public bool main_eyelash_helper;
 
+    /// <summary>The names every makeup script looks up, with those of the tool behaviours it attaches.</summary>
+    protected static readonly string[] SharedNames = SceneNames.Of(LipsFace, LensFace, EyeShadeFace, EyeLashFace, EyeBrowFace, PlainBrows, BlushonFace,
+            Sparkles, Confetti, "Laugh_Sound", "Down_Sound", "Up_Sound")
+        .Concat(MakeupTool.All.Select(t => t.Name))
+        .Concat(SceneNames.Numbered("Button_Sound", 1, 5)).Concat(SceneNames.Numbered("Win_Sound", 1, 5)).ToArray();
+
+    public override IEnumerable<string> LookedUpNames => SharedNames;
+
     /// <summary>Free makeup takes the tool away as soon as its work is finished; match makeup leaves that to its completion sequence.</summary>
     protected abstract bool RemoveToolWhenFinished { get; }
 

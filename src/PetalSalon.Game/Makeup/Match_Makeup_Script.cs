@@ -32,6 +32,11 @@ public sealed class Match_Makeup_Script : MakeupScript
     protected override void AttachToolBehaviour(GameObject tool) => tool.AddComponent<Match_Makeup_Drag>();
     protected override bool HasToolBehaviour(GameObject tool) => tool.GetComponent<Match_Makeup_Drag>() != null;
 
+    private static readonly string[] Names = SharedNames.Concat(SceneNames.Of(Card, CardLens, CardEyeShade, CardEyeBrow, CardEyeLash, CardLips, CardBlushon,
+        NextButton, HomeButton, HomePopUp, "Right_Sound", "Wrong_Sound", "Proud_Sound", "PopUp_Sound", "PopUp_Back_Sound", "Leave_Sound")).ToArray();
+
+    public override IEnumerable<string> LookedUpNames => Names;
+
     private GameManager G => this.Game();
 
     private void SetScale(string name, float s)

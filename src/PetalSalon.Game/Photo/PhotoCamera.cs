@@ -14,6 +14,8 @@ public sealed class PhotoCamera : Component
     public const string Flash = "Photo_Flash";
     public const string Frame = "Photo_Frame";
 
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of(Flash, Frame, "Shutter_Sound");
+
     /// <summary>What the photo is of, for its file name.</summary>
     public string label = "photo";
 

@@ -42,6 +42,10 @@ public sealed class ScreenShot_Scene_Script : Component
     public int bg_no;
     public int character_no;
 
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Girl", "Boy", "Bg",
+        "Hair", "Dress", "Shoes", "Glasses", "Girl_Eye_Lens", "Girl_EyeShade", "Girl_Eye_Brow", "Girl_EyeLash", "Girl_Lips", "Girl_Blushon",
+        "Coat", "Pent", "Boy_Shoes", "Tie", "Bow", "Boy_Glasses", "Eye_Brow", "Boy_Hair", "Shirt");
+
     private GameObject? Obj(string name) => World.Find(name);
 
     protected override void Start()

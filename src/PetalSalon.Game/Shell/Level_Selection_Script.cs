@@ -17,6 +17,13 @@ public sealed class Level_Selection_Script : Component
 
     public int coins;
 
+    private static readonly string[] Names = SceneNames.Of("Coins", "Claim_Coin", "Unlocked_Level_PopUp", "Enough_Coin", "PopUp_Sound", "PopUp_Back_Sound")
+        .Concat(SceneNames.Numbered("Button_Sound", 1, 5))
+        .Concat(Enumerable.Range(1, LevelCount).Select(Keys.Level))
+        .Concat(Enumerable.Range(1, LevelCount).Select(Keys.StarShow)).ToArray();
+
+    public override IEnumerable<string> LookedUpNames => Names;
+
     private GameObject? Obj(string name) => World.Find(name);
 
     private void button_sound() => World.PlaySound("Button_Sound" + World.Random.Range(1, 6).ToString(CultureInfo.InvariantCulture));

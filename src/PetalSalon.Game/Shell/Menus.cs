@@ -13,6 +13,9 @@ public sealed class Mode_Selection_Script : Component
     public string makerListingUrl = "";
     public string privacyUrl = "";
 
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of(
+        "FreeStyle", "MatchMode", "Setting_Bg", "Sound_Button", "VoiceOver_Button", "BackGround_Sound", "Click_Sound", "PopUp_Sound", "PopUp_Back_Sound");
+
     private Image? Icon(int child)
     {
         if (setting_panel == null || setting_panel.ChildCount == 0) return null;
@@ -133,6 +136,10 @@ public sealed class Selection_Script : Component
 {
     private static readonly Color Open = new(1, 1, 1, 1);
 
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of(
+        "Makeup", "Makeup_Lock", "Makeup_Text", "Girl_Dressup", "Girl_Dressup_Lock", "Girl_Dressup_Text",
+        "Boy_Dressup", "Boy_Dressup_Lock", "Boy_Dressup_Text", "Camera", "Click_Sound");
+
     protected override void Start()
     {
         var store = World.Store;
@@ -178,6 +185,8 @@ public sealed class Rate_Script : Component
 {
     public string rate_url = "";
 
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("PopUp_Sound", "PopUp_Back_Sound", "Button_Sound1", "Button_Sound2");
+
     protected override void Start() => StartSequence(Prompt());
 
     private IEnumerator Prompt()
@@ -214,6 +223,8 @@ public sealed class Rate_Script : Component
 /// <summary>A home button: back to the main selection through the loading scene.</summary>
 public sealed class HomeScript : Component
 {
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Click_Sound");
+
     public void home()
     {
         Navigation.PlaySound(World, "Click_Sound");

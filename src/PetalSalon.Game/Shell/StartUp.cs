@@ -9,6 +9,8 @@ namespace PetalSalon.Game.Shell;
 /// <summary>The title splash: shows the title with a bounce, then goes on to the consent splash.</summary>
 public sealed class Account_Splash_Script : Component
 {
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Title", "Sound");
+
     protected override void Start() => StartSequence(Run());
 
     private IEnumerator Run()
@@ -31,6 +33,8 @@ public sealed class SplashManager : Component
 {
     public GameObject? policyPanel;
     public string url = "";
+
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Loading1", "Sound");
 
     protected override void Start()
     {
@@ -76,6 +80,8 @@ public sealed class MainMenu_Script : Component
 {
     public string storePageUrl = "";
     public string makerListingUrl = "";
+
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("BackGround_Sound", "Title", "Play_Button", "More", "Rate", "Click_Sound");
 
     protected override void Start() => StartSequence(Begin());
 
@@ -130,6 +136,8 @@ public sealed class MainMenu_Script : Component
 /// <summary>The first choice of play: dress-up (the salon), the hidden-object game, coloring, or home.</summary>
 public sealed class MainSelection_Script : Component
 {
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Click_Sound");
+
     public void dress()
     {
         Navigation.PlaySound(World, "Click_Sound");
@@ -161,6 +169,8 @@ public sealed class Loading_Script : Component
 {
     public List<string> t = new();
 
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Tips");
+
     protected override void Start() => StartSequence(Run());
 
     private IEnumerator Run()
@@ -178,6 +188,8 @@ public sealed class Loading_Script : Component
 /// <summary>A scene still being made: its name and a way back to the main selection.</summary>
 public sealed class Coming_Soon_Script : Component
 {
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Click_Sound");
+
     public IEnumerator back_btn()
     {
         Navigation.PlaySound(World, "Click_Sound");

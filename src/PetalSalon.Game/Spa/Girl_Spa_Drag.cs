@@ -28,19 +28,31 @@ public class Girl_Spa_Drag : ToolDrag
 
     protected override IReadOnlyList<ContactRule> Rules => TableOfRules;
 
-    private Girl_Spa_Script? Controller => World.FindComponent<Girl_Spa_Script>();
+    /// <summary>Every name a spa tool looks up (the spa script lists them too, as it attaches the tools while the scene runs).</summary>
+    public static readonly string[] Names = SceneNames.Of(
+            "Bar", "Down_Sound", "Up_Sound", "Cutter", "Cucumber_Plate", "Cucumber1", "Cucumber2", "Steamer_Rect",
+            "Soap_Sound", "Towel_Sound", "Mask_Sound", "Towel_Sound2", "Shower_Sound", "Shower_Sound2", "Pimple_Sound",
+            "Shower_Particle1", "Shower_Particle2", "Shower2_Particle1", "Shower2_Particle2",
+            "Eye_Brow1_Clean_Rect", "Eye_Brow1_Clean", "Eye_Brow1_Particle", "Eye_Brow2_Clean_Rect", "Eye_Brow2_Clean", "Eye_Brow2_Particle")
+        .Concat(SceneNames.Numbered("Pimple", 1, 4)).Concat(SceneNames.Numbered("Pimple", 1, 4, "_Rect")).ToArray();
+
+    public override IEnumerable<string> LookedUpNames => Names;
+
+    private Girl_Spa_Script? _controller;
+
+    private Girl_Spa_Script? Controller => _controller is { IsDestroyed: false } c ? c : _controller = World.FindComponent<Girl_Spa_Script>();
 
     /// <summary>A matching rule: the bar grows, the counter goes up, the area leaves play.</summary>
     private static void Count(ToolDrag tool, GameObject area, float step, Action<Girl_Spa_Script> count, bool washed)
     {
-        var world = tool.World;
-        if (world.Find("Bar") is { ChildCount: > 0 } bar)
+        var spa = (Girl_Spa_Drag)tool;
+        if (spa.Named("Bar") is { ChildCount: > 0 } bar)
         {
             var fill = bar.GetChild(0);
             var s = fill.LocalScale;
             if (s.X < 1f) fill.LocalScale = new Vector3(s.X + step, 1, 0);
         }
-        if (world.FindComponent<Girl_Spa_Script>() is { } script) count(script);
+        if (spa.Controller is { } script) count(script);
         if (washed)
         {
             if (area.ChildCount > 0) area.GetChild(0).SetActive(true);
@@ -49,17 +61,21 @@ public class Girl_Spa_Drag : ToolDrag
         else area.SetActive(false);
     }
 
+    // The drag steps run every frame: their sounds and effects are found once (see Named).
     private void Sound(string name, bool play)
     {
-        if (play) World.KeepSoundPlaying(name); else World.StopSound(name);
+        if (Named(name)?.GetComponent<AudioSource>() is not { } a) return;
+        if (!play) a.Stop();
+        else if (!a.IsPlaying) a.Play();
     }
 
     private void Fx(string name, bool play)
     {
-        if (play) World.PlayParticles(name); else World.StopParticles(name);
+        if (Named(name)?.GetComponent<ParticleSystem>() is not { } p) return;
+        if (play) p.Play(); else p.Stop();
     }
 
-    private SpriteRenderer? Renderer(string name) => World.Find(name)?.GetComponent<SpriteRenderer>();
+    private SpriteRenderer? Renderer(string name) => Named(name)?.GetComponent<SpriteRenderer>();
 
     private void RemoveSelf()
     {
@@ -115,7 +131,7 @@ public class Girl_Spa_Drag : ToolDrag
                 for (int k = 1; k <= 4; k++)
                 {
                     if (!InsideSpriteOf("Pimple" + k + "_Rect")) continue;
-                    if (World.Find("Pimple" + k)?.GetComponent<BlinkAnimation>() is { } anim) anim.Enabled = true;
+                    if (Named("Pimple" + k)?.GetComponent<BlinkAnimation>() is { } anim) anim.Enabled = true;
                     Sound("Pimple_Sound", true);
                 }
                 break;
@@ -178,7 +194,7 @@ public class Girl_Spa_Drag : ToolDrag
 
     private void TakeBack(Vector3 spot, bool first)
     {
-        if (World.Find("Cucumber_Plate") is not { } plate || !InsideSpriteOf("Cucumber_Plate")) return;
+        if (Named("Cucumber_Plate") is not { } plate || !InsideSpriteOf("Cucumber_Plate")) return;
         RemoveSelf();
         GameObject.SetParent(plate);
         World.Tweens.MoveLocal(GameObject, spot, 0.3);
@@ -224,6 +240,8 @@ public class Girl_Spa_Drag : ToolDrag
 /// <summary>A press-only spa control: while it is pressed the shower's water runs.</summary>
 public class Down_Effect : ToolDrag
 {
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Shower_Particle1", "Shower_Particle2");
+
     protected override bool Moves => false;
     protected override bool Sounds => false;
 

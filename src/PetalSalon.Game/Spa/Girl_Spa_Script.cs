@@ -40,6 +40,32 @@ public sealed class Girl_Spa_Script : Component
     public bool c1_helper;
     public bool c2_helper;
 
+    private static readonly string[] Tables =
+    {
+        "Soap_Table", "Shower_Table", "Towel_Table", "Eye_Brow_Cutter_Table", "Pimple_Table", "Pimple_Clean_Table", "Mask_Table", "Cucumber_Table", "Steamer_Table",
+    };
+
+    /// <summary>Every name the spa looks up, with those of the spa tools it attaches.</summary>
+    private static readonly string[] Names = SceneNames.Of(
+            "Hi_Sound", "Spa_Sound", "Laugh_Sound", "Entry_Sound", "Soap_Sound", "Shower_Sound", "Towel_Sound", "Mask_Sound",
+            "Shower_Sound2", "Towel_Sound2", "Pimple_Sound", "Pimple_Gone_Sound", "Clock_Sound", "Steamer_Sound", "Skin_Sound",
+            "Soap_Particle", "Shower_Table_Particle", "Towel_Table_Particle", "Eye_Brow_Cutter_Table_Particle", "Pimple_Table_Particle",
+            "Pimple_Clean_Table_Particle", "Mask_Particle", "Cucumber_Table_Particle", "Steamer_Table_Particle",
+            "Shower_Particle1", "Shower_Particle2", "Shower2_Particle1", "Shower2_Particle2", "Eye_Brow1_Particle", "Eye_Brow2_Particle",
+            "Sparkles", "2D_Fog_01", "ConfettiExplosionRainbowLooped",
+            "Water_Mask", "Soap_Mask", "Dust_Mask", "Purple_Mask", "Eye_Brow1_Clean", "Eye_Brow2_Clean", "Cucumber1", "Cucumber2",
+            "Soap", "Shower", "Towel", "Cutter", "Pimple_Tool", "Pimple_Cleaner", "Mask_Stick", "Shower2", "Towel2", "Steamer",
+            "Cucumber_Plate", "Cucumber1_Plate", "Cucumber2_Plate", "Clock", "Clock1", "Bar", "Next")
+        .Concat(Tables).Concat(SceneNames.Numbered("Pimple", 1, 4))
+        .Concat(SceneNames.Numbered("Button_Sound", 1, 5)).Concat(SceneNames.Numbered("Win_Sound", 1, 5))
+        .Concat(Girl_Spa_Drag.Names).Distinct().ToArray();
+
+    public override IEnumerable<string> LookedUpNames => Names;
+
+    // Face layers the per-frame check reads, found once: they live as long as the scene.
+    private SpriteRenderer? _brow1, _brow2, _cucumber1, _cucumber2;
+    private readonly SpriteRenderer?[] _pimples = new SpriteRenderer?[4];
+
     // ------------------------------------------------------------------ small actions on named objects
 
     private GameObject? Obj(string name) => World.Find(name);
@@ -104,7 +130,15 @@ public sealed class Girl_Spa_Script : Component
 
     // ------------------------------------------------------------------ scene start and the per-frame check
 
-    protected override void Start() => StartSequence(Begin());
+    protected override void Start()
+    {
+        _brow1 = Renderer("Eye_Brow1_Clean");
+        _brow2 = Renderer("Eye_Brow2_Clean");
+        _cucumber1 = Renderer("Cucumber1");
+        _cucumber2 = Renderer("Cucumber2");
+        for (int k = 1; k <= 4; k++) _pimples[k - 1] = Renderer("Pimple" + k);
+        StartSequence(Begin());
+    }
 
     private IEnumerator Begin()
     {
@@ -158,7 +192,7 @@ public sealed class Girl_Spa_Script : Component
             RemoveTool("Towel");
             StartSequence(towel_wait());
         }
-        if (!hair_helper && Alpha(Renderer("Eye_Brow1_Clean")) <= 0 && Alpha(Renderer("Eye_Brow2_Clean")) <= 0)
+        if (!hair_helper && Alpha(_brow1) <= 0 && Alpha(_brow2) <= 0)
         {
             hair_helper = true;
             RemoveTool("Cutter");
@@ -166,7 +200,7 @@ public sealed class Girl_Spa_Script : Component
             StopFx("Eye_Brow2_Particle");
             StartSequence(cutter_complete());
         }
-        if (!pimple_helper && Enumerable.Range(1, 4).All(k => Renderer("Pimple" + k)?.Sprite?.Name == "pimple5"))
+        if (!pimple_helper && _pimples.All(static p => p?.Sprite?.Name == "pimple5"))
         {
             pimple_helper = true;
             Stop("Pimple_Sound");
@@ -174,7 +208,7 @@ public sealed class Girl_Spa_Script : Component
             RemoveTool("Pimple_Tool");
             StartSequence(pimple_wait());
         }
-        if (!pimple_clean_helper && Enumerable.Range(1, 4).All(k => Alpha(Renderer("Pimple" + k)) <= 0))
+        if (!pimple_clean_helper && _pimples.All(static p => Alpha(p) <= 0))
         {
             pimple_clean_helper = true;
             RemoveTool("Pimple_Cleaner");
@@ -188,7 +222,7 @@ public sealed class Girl_Spa_Script : Component
             mask_collider?.SetActive(false);
             StartSequence(mask_wait());
         }
-        if (!cucumber_helper && Alpha(Renderer("Cucumber1")) == 1f && Alpha(Renderer("Cucumber2")) == 1f)
+        if (!cucumber_helper && Alpha(_cucumber1) == 1f && Alpha(_cucumber2) == 1f)
         {
             cucumber_helper = true;
             StartSequence(cucumber_wait());

@@ -54,7 +54,6 @@ public class SceneArtTests
     [InlineData("photo", "photo_bg_salon", 1280, 720)]
     [InlineData("photo", "swap_button", 120, 120)]
     [InlineData("photo", "bg_button", 120, 120)]
-    [InlineData("photo", "camera_button", 120, 120)]
     [InlineData("photo", "photo_flash", 1280, 720)]
     [InlineData("photo", "photo_frame", 300, 200)]
     [InlineData("levels", "level_bg", 1280, 720)]

@@ -115,6 +115,100 @@ public class InputAndOverlapTests
     }
 
     [Fact]
+    public void Operations_are_resolved_when_the_button_is_made_and_a_press_never_searches_the_scene()
+    {
+        var t = new TestWorld();
+        var script = t.Create("Controller").AddComponent<OperationProbe>();
+        var elsewhere = t.Create("Elsewhere").AddComponent<OperationProbe>(); // offers shower_btn: no press may find it
+        var table = t.Create("Shower_Table");
+        table.AddComponent<SpriteRenderer>().Sprite = new Sprite("table", 1, 1);
+        var untargeted = table.AddComponent<SpriteButton>();
+        untargeted.Operation = "shower_btn";
+        var canvas = Canvas.Create(t.World);
+        var b = t.Create("Play_Button", canvas);
+        b.LocalPosition = new Vector3(300, 0, 0);
+        b.AddComponent<Image>().Size = new Vector2(100, 100);
+        var misspelt = b.AddComponent<Button>().Calls(script, "showr_btn");
+
+        var problems = t.World.UnresolvedOperations;
+        Assert.Equal(2, problems.Count);
+        Assert.Contains(problems, p => p.Contains("'Shower_Table'") && p.Contains("names no script"));
+        Assert.Contains(problems, p => p.Contains("'showr_btn', which OperationProbe on 'Controller' does not have"));
+        Assert.All(problems, p => Assert.Contains(p, t.Log.Lines));
+
+        void Tap(float x, float y) { t.Down(x, y); t.Frame(); t.Up(x, y); t.Frame(); }
+        Tap(0, 0);
+        Tap(3, 0);
+        Assert.Empty(script.Called);
+        Assert.Empty(elsewhere.Called);
+
+        untargeted.Target = script; // a script renaming or retargeting resolves again at once
+        misspelt.Operation = "shower_btn";
+        Assert.Empty(t.World.UnresolvedOperations);
+        Tap(0, 0);
+        Tap(3, 0);
+        Assert.Equal(new[] { "shower_btn", "shower_btn" }, script.Called);
+
+        untargeted.Operation = "shower_btn3";
+        Assert.Single(t.World.UnresolvedOperations);
+        t.World.Destroy(table);
+        Assert.Empty(t.World.UnresolvedOperations);
+    }
+
+    private static (GameObject Card, TouchProbe Probe) Card(TestWorld t, string name, int order, GameObject? parent = null)
+    {
+        var o = t.Create(name, parent);
+        o.AddComponent<SpriteRenderer>().Sprite = new Sprite(name, 1, 1);
+        o.GetComponent<SpriteRenderer>()!.SortingOrder = order;
+        o.AddComponent<BoxCollider>();
+        return (o, o.AddComponent<TouchProbe>());
+    }
+
+    [Fact]
+    public void A_press_where_two_objects_overlap_goes_to_the_one_drawn_on_top_also_after_reparenting()
+    {
+        var t = new TestWorld();
+        var early = t.Create("Early");
+        var (a, pa) = Card(t, "A", 0);
+        var (b, pb) = Card(t, "B", 0);
+        var late = t.Create("Late");
+        void Tap() { t.Down(0, 0); t.Frame(); t.Up(0, 0); t.Frame(); }
+
+        Tap(); // same order: the later in tree order is drawn over the earlier
+        Assert.Equal((0, 1), (pa.Downs, pb.Downs));
+
+        a.SetParent(late); // A now comes after B in the tree, though B was made later
+        Tap();
+        Assert.Equal((1, 1), (pa.Downs, pb.Downs));
+
+        b.SetParent(early);
+        a.SetParent(null); // back to a root: the last root
+        Tap();
+        Assert.Equal((2, 1), (pa.Downs, pb.Downs));
+
+        b.GetComponent<SpriteRenderer>()!.SortingOrder = 1; // a higher sorting order beats the tree
+        Tap();
+        Assert.Equal((2, 2), (pa.Downs, pb.Downs));
+        Assert.True(DrawOrder.KeyOfObject(b) > DrawOrder.KeyOfObject(a));
+    }
+
+    [Fact]
+    public void Of_two_canvases_at_the_same_order_the_later_one_takes_the_press()
+    {
+        var t = new TestWorld();
+        int first = 0, second = 0;
+        foreach (var (name, count) in new (string, Action)[] { ("First", () => first++), ("Second", () => second++) })
+        {
+            var canvas = Canvas.Create(t.World, name);
+            var b = t.Create(name + "_Button", canvas);
+            b.AddComponent<Image>().Size = new Vector2(300, 300);
+            b.AddComponent<Button>().Clicked += count;
+        }
+        t.Down(0, 0); t.Up(0, 0); t.Frame();
+        Assert.Equal((0, 1), (first, second));
+    }
+
+    [Fact]
     public void An_overlap_begins_once_and_never_for_disabled_or_inactive_boxes()
     {
         var t = new TestWorld();

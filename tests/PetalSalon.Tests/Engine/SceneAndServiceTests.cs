@@ -174,7 +174,7 @@ public class SceneAndServiceTests
     public void A_rewarded_video_answers_once_on_the_next_frame()
     {
         var t = new TestWorld();
-        var ads = (RecordingAdService)t.World.Ads;
+        var ads = (RecordingAdService)((GuardedAds)t.World.Ads).Inner; // scripts see it through the script guard
         ads.RewardedVideoCompletes = false;
         var answers = new List<bool>();
         ads.ShowRewardedVideo(answers.Add);

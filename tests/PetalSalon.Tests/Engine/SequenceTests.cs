@@ -100,4 +100,82 @@ public class SequenceTests
         t.Run(1);
         Assert.Equal(new[] { "inner", "inner done", "outer 0.5", "follower 0.5" }, log);
     }
+
+    public static TheoryData<string> Stops => new() { "stopped", "owner destroyed", "scene unloaded", "stopped from inside", "owner destroyed from inside" };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void A_stopped_sequence_runs_its_finally_blocks_and_nothing_else(string how)
+    {
+        var scenes = new SceneTable();
+        scenes.Add(0, "a", _ => { });
+        scenes.Add(1, "b", _ => { });
+        var t = new TestWorld(0.1, scenes);
+        t.World.LoadScene(0);
+        t.AddCamera();
+        var host = t.Create("Host").AddComponent<Probe>();
+        var log = new List<string>();
+        Sequence? self = null;
+        IEnumerator Inner()
+        {
+            try
+            {
+                log.Add("inner");
+                yield return new Wait(0.3);
+                if (how == "stopped from inside") self!.Stop();
+                if (how == "owner destroyed from inside") t.World.Destroy(host.GameObject);
+                yield return new Wait(0.3);
+                log.Add("never");
+            }
+            finally { log.Add("inner finally"); }
+        }
+        IEnumerator Outer()
+        {
+            try { yield return Inner(); log.Add("never"); }
+            finally { log.Add("outer finally"); }
+        }
+        self = host.StartSequence(Outer());
+        t.Run(0.15);
+        switch (how)
+        {
+            case "stopped": self.Stop(); break;
+            case "owner destroyed": t.World.Destroy(host.GameObject); break;
+            case "scene unloaded": t.World.LoadScene(1); break;
+        }
+        t.Run(1);
+        Assert.Equal(new[] { "inner", "inner finally", "outer finally" }, log);
+        Assert.True(self.IsDone);
+        Assert.Equal(0, t.World.LiveSequenceCount);
+    }
+
+    [Fact]
+    public void Yielding_anything_but_a_wait_is_an_error_that_names_the_sequence()
+    {
+        var t = new TestWorld(throwOnScriptError: false);
+        var host = t.Create("Host").AddComponent<Probe>();
+        var log = new List<string>();
+        IEnumerator Counting_sheep()
+        {
+            try
+            {
+                yield return new Wait(0.1);
+                yield return 5; // a number of seconds is no wait here
+                log.Add("never");
+            }
+            finally { log.Add("finally"); }
+        }
+        var s = host.StartSequence(Counting_sheep());
+        t.Run(1);
+        Assert.True(s.IsDone);
+        Assert.Equal(new[] { "finally" }, log);
+        var line = Assert.Single(t.Log.Lines, l => l.StartsWith("Script error", StringComparison.Ordinal));
+        Assert.Contains("sequence Counting_sheep", line);
+        Assert.Contains("yielded Int32 '5'", line);
+
+        var strict = new TestWorld(throwOnScriptError: true);
+        var h2 = strict.Create("Host").AddComponent<Probe>();
+        IEnumerator Bad() { yield return "soon"; }
+        var e = Assert.Throws<InvalidOperationException>(() => h2.StartSequence(Bad()));
+        Assert.Contains("'Bad'", e.Message);
+    }
 }

@@ -11,10 +11,10 @@ internal sealed class TestWorld
     private readonly double _frame;
     private long _frames;
 
-    public TestWorld(double frameSeconds = 1.0 / 60.0, SceneTable? scenes = null)
+    public TestWorld(double frameSeconds = 1.0 / 60.0, SceneTable? scenes = null, bool throwOnScriptError = true)
     {
         _frame = frameSeconds;
-        World = new World(new WorldOptions { Seed = 7, Log = Log, Scenes = scenes, ThrowOnScriptError = true });
+        World = new World(new WorldOptions { Seed = 7, Log = Log, Scenes = scenes, ThrowOnScriptError = throwOnScriptError });
         AddCamera();
     }
 

@@ -28,7 +28,7 @@ public sealed class SoundLibraryTests(RenderedSounds rendered, ITestOutputHelper
         [
             "click1", "click2", "click3", "click4", "click5", "cheer1", "cheer2", "cheer3", "cheer4", "cheer5",
             "pop", "popup_in", "popup_out", "whoosh", "down", "up", "sparkle", "magic", "water", "rub", "squish",
-            "snip", "tick", "steam", "hi", "giggle", "coin", "star", "lock", "unlock", "jingle",
+            "snip", "tick", "steam", "hi", "giggle", "coin", "star", "lock", "unlock", "jingle", "brush", "shutter", "found", "miss",
             "music1", "music2", "music3",
         ];
         var names = SoundLibrary.All.Select(r => r.Name).ToList();

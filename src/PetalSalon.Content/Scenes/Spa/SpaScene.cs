@@ -97,8 +97,8 @@ internal static class SpaScene
         script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, 8, active: true);
         script.water_collider = AreaGroup(w, girl, "water_collider", "cloth", 0.06f, 11, active: false);
         script.mask_collider = AreaGroup(w, girl, "mask_collider", "mask", 0.03f, 8, active: false);
-        Dots(w, girl, "Foam", "foam_dot", script.soap_collider, "Soap_Mask");
-        Dots(w, girl, "Clay", "mask_dot", script.mask_collider, "Purple_Mask");
+        Dots(w, girl, "Foam", "foam_dot", script.soap_collider, soapMask, fadeIn: true);
+        Dots(w, girl, "Clay", "mask_dot", script.mask_collider, purple, fadeIn: false);
 
         Sprite(w, "Eye_Brow1_Clean", "brow_messy", -0.55f, 1.66f, 12, girl);
         Sprite(w, "Eye_Brow2_Clean", "brow_messy", 0.55f, 1.66f, 12, girl);
@@ -287,7 +287,7 @@ internal static class SpaScene
         return group;
     }
 
-    private static void Dots(World w, GameObject girl, string name, string sprite, GameObject? areas, string mask)
+    private static void Dots(World w, GameObject girl, string name, string sprite, GameObject? areas, GameObject layer, bool fadeIn)
     {
         if (areas == null) return;
         var dots = w.CreateObject(name, girl);
@@ -298,65 +298,7 @@ internal static class SpaScene
         }
         var reveal = dots.AddComponent<RevealDots>();
         reveal.Areas = areas;
-        reveal.MaskName = mask;
-    }
-}
-
-/// <summary>
-/// Shows the soap foam (or the clay mask) where the tool has rubbed: a dot appears over each area
-/// the tool took out of play; when the step is over the whole face is covered; and every dot goes
-/// when the code hides the layer's sprite.
-/// </summary>
-public sealed class RevealDots : Component
-{
-    public GameObject? Areas;
-    public string MaskName = "";
-    private bool[] _shown = Array.Empty<bool>();
-    private bool _all;
-    private int _count;
-
-    protected override void Update()
-    {
-        if (Areas == null || World.Find(MaskName)?.GetComponent<SpriteRenderer>() is not { } mask) return;
-        int n = Math.Min(Areas.ChildCount, GameObject.ChildCount);
-        if (_shown.Length != n) _shown = new bool[n];
-        if (!_all)
-        {
-            for (int i = 0; i < n; i++)
-                if (!_shown[i] && !Areas.GetChild(i).ActiveSelf) { _shown[i] = true; _count++; }
-            if (!Areas.ActiveSelf && _count > 0) _all = true; // the step is over: foam everywhere
-        }
-        bool on = mask.Enabled;
-        for (int i = 0; i < n; i++)
-        {
-            bool want = on && (_all || _shown[i]);
-            var dot = GameObject.GetChild(i);
-            if (dot.ActiveSelf != want) dot.SetActive(want);
-        }
-        float a = _all ? 1f : n == 0 ? 0f : Math.Min(1f, _count / (n * 0.6f));
-        if (mask.Color.A != a && !(MaskName == "Purple_Mask")) mask.Color = mask.Color.WithAlpha(a);
-    }
-}
-
-/// <summary>The clock runs 3 s after its ticking starts, then tells the spa it has.</summary>
-public sealed class ClockRunner : Component
-{
-    public double RunSeconds = 3.0;
-    private int _seenPlays;
-    private double _due = -1;
-
-    protected override void Update()
-    {
-        if (World.Find("Clock_Sound")?.GetComponent<AudioSource>() is not { } tick) return;
-        if (tick.PlayCount != _seenPlays)
-        {
-            _seenPlays = tick.PlayCount;
-            _due = World.Clock.Seconds + RunSeconds;
-        }
-        if (_due >= 0 && World.Clock.Seconds >= _due)
-        {
-            _due = -1;
-            World.FindComponent<Girl_Spa_Script>()?.clock_complete();
-        }
+        reveal.Layer = layer.GetComponent<SpriteRenderer>();
+        reveal.AlphaFollowsProgress = fadeIn;
     }
 }

@@ -3,7 +3,7 @@ using static PetalSalon.Content.Sound.Synthesis.Gestures;
 
 namespace PetalSalon.Content.Sound.Recipes;
 
-/// <summary>The makeup and dress-up rooms: the big "look at her!", right and wrong picks, fabric and the camera.</summary>
+/// <summary>The makeup and dress-up rooms: the big "look at her!", right and wrong picks and fabric.</summary>
 internal static class ActivitySounds
 {
     private static void Note(Canvas c, Voice v, double t, string note, double hold, double gain) =>
@@ -53,14 +53,5 @@ internal static class ActivitySounds
     {
         c.NoiseSweep(0.0, 0.42, 900, 4200, 1.4, 1.0, u => Hump(u, 0.35, 0.5), lowPass: 7000);
         c.Sparkle(0.25, 0.2, 4, 0.12);
-    }
-
-    /// <summary>A camera: the shutter's click-clack and a tiny wind.</summary>
-    public static void Shutter(Canvas c)
-    {
-        c.NoiseSweep(0.002, 0.03, 5000, 3000, 2, 1.0, u => Hump(u, 0.1, 0.8), lowPass: 9000);
-        Instruments.Wood.Play(c, 0.004, 2400, 0.02, 0.6);
-        c.NoiseSweep(0.07, 0.035, 4000, 2500, 2, 0.8, u => Hump(u, 0.1, 0.8), lowPass: 8000);
-        Instruments.Wood.Play(c, 0.075, 1800, 0.02, 0.5);
     }
 }

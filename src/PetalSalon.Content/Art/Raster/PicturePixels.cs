@@ -1,0 +1,73 @@
+using PetalSalon.Engine;
+
+namespace PetalSalon.Content.Art;
+
+/// <summary>
+/// The pixels of the game's art for painting: a sprite rasterised at the asked size, turned into a
+/// paint texture (premultiplied, rows from the bottom up). Pictures are kept once made, so pens
+/// and pictures come back at once when a page or a pen is chosen again.
+/// </summary>
+public sealed class PicturePixels : IPictureSource
+{
+    private const int MaxKept = 64;
+
+    private readonly ArtCatalog _catalog;
+    private readonly Action<string>? _log;
+    private readonly Dictionary<(string, int, int), PaintTexture> _kept = new();
+    private readonly Queue<(string, int, int)> _order = new();
+
+    public PicturePixels(ArtCatalog catalog, Action<string>? log = null)
+    {
+        _catalog = catalog;
+        _log = log;
+    }
+
+    public PaintTexture? Picture(string sprite, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || !_catalog.TryGet(sprite, out var entry)) return null;
+        var key = (sprite, width, height);
+        lock (_kept)
+            if (_kept.TryGetValue(key, out var kept)) return kept;
+        PaintTexture made;
+        try
+        {
+            float scale = MathF.Max(width / entry.WidthPx, height / entry.HeightPx);
+            made = ToPaintTexture(SvgRasterizer.Rasterize(entry.LoadSvg(), scale), sprite).Resized(width, height);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            _log?.Invoke($"art: {entry.Source} could not be drawn for painting ({e.Message})");
+            return null;
+        }
+        lock (_kept)
+        {
+            if (_kept.TryAdd(key, made))
+            {
+                _order.Enqueue(key);
+                if (_order.Count > MaxKept) _kept.Remove(_order.Dequeue());
+            }
+            return _kept[key];
+        }
+    }
+
+    /// <summary>A rasterised picture (straight alpha, top row first) as a paint texture (premultiplied, bottom row first).</summary>
+    public static PaintTexture ToPaintTexture(RgbaImage image, string name = "")
+    {
+        int w = image.Width, h = image.Height;
+        var data = new byte[w * h * 4];
+        var src = image.Pixels;
+        for (int y = 0; y < h; y++)
+        {
+            int from = (h - 1 - y) * w * 4, to = y * w * 4;
+            for (int x = 0; x < w * 4; x += 4)
+            {
+                int a = src[from + x + 3];
+                data[to + x] = (byte)Painter.Div255(src[from + x] * a);
+                data[to + x + 1] = (byte)Painter.Div255(src[from + x + 1] * a);
+                data[to + x + 2] = (byte)Painter.Div255(src[from + x + 2] * a);
+                data[to + x + 3] = (byte)a;
+            }
+        }
+        return new PaintTexture(w, h, PixelLayout.Rgba32, data, name);
+    }
+}
