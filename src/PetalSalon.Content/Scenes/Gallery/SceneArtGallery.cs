@@ -35,13 +35,12 @@ public static class SceneArtGallery
 
     public static void Build(World w, string? firstPage, bool guides, bool rigs = false)
     {
-        _rigs = rigs;
         SceneKit.Camera(w, "#FFE4EE");
         var gallery = w.CreateObject("Gallery").AddComponent<GalleryPager>();
         for (int i = 0; i < Pages.Count; i++)
         {
             var page = new Page(w, i, Pages[i]);
-            Fill(page, guides);
+            Fill(page, guides, rigs);
             gallery.Add(page.Root, page.Ui);
         }
         gallery.Show(PageIndex(firstPage));
@@ -55,8 +54,6 @@ public static class SceneArtGallery
         tap.AddComponent<Button>().Calls(gallery, nameof(GalleryPager.next_page));
     }
 
-    [ThreadStatic] private static bool _rigs;
-
     /// <summary>The page a name or a number from 1 picks; the first page when it picks none.</summary>
     public static int PageIndex(string? wanted)
     {
@@ -67,18 +64,18 @@ public static class SceneArtGallery
         return byName < 0 ? 0 : byName;
     }
 
-    private static void Fill(Page p, bool guides)
+    private static void Fill(Page p, bool guides, bool rigs)
     {
         switch (p.Name)
         {
             case "makeup": Makeup(p, guides); break;
             case "makeup_items": MakeupItems(p, guides); break;
-            case "dressup": Dressup(p, guides); break;
+            case "dressup": Dressup(p, guides, rigs); break;
             case "boy_dressup": BoyDressup(p, guides); break;
             case "kit_items": KitItems(p); break;
             case "kit_dresses": KitDresses(p); break;
             case "kit_categories": KitCategories(p); break;
-            case "photo_flash": Photo(p, "photo_bg_salon", guides); p.Img("photo_flash", 640, 360); break;
+            case "photo_flash": Photo(p, "photo_bg_salon", guides, rigs); p.Img("photo_flash", 640, 360); break;
             case "levels": Levels(p); break;
             case "levels_gift": Levels(p); Popup(p, "gift_popup"); p.Img("ok_button", 640, 510); break;
             case "levels_unlocked": Levels(p); Popup(p, "unlocked_popup"); p.Img("ok_button", 640, 510); break;
@@ -90,7 +87,7 @@ public static class SceneArtGallery
             case "match_end": MatchEnd(p, guides); break;
             case "sheet": Sheet(p); break;
             default:
-                if (p.Name.StartsWith("photo_", StringComparison.Ordinal)) Photo(p, "photo_bg_" + p.Name["photo_".Length..], guides);
+                if (p.Name.StartsWith("photo_", StringComparison.Ordinal)) Photo(p, "photo_bg_" + p.Name["photo_".Length..], guides, rigs);
                 break;
         }
     }
@@ -121,11 +118,11 @@ public static class SceneArtGallery
 
     // ------------------------------------------------------------------ dress-up
 
-    private static void Dressup(Page p, bool guides)
+    private static void Dressup(Page p, bool guides, bool rigs)
     {
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505); // the whole girl, centred on x 610, feet near y 545
-        if (_rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(-0.04f, -1.1f, 0);
+        if (rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(-0.04f, -1.1f, 0);
         ItemPanel(p, "item_panel_3x4", 3, 4, 215, 372, ItemCatalog.LongDress);
         CategoryPanel(p, "category_panel_1x5", 1, 5, 140, 1192, 360, GirlCategories);
         p.Img("next_button", 893, 69);
@@ -197,7 +194,7 @@ public static class SceneArtGallery
 
     // ------------------------------------------------------------------ photo
 
-    private static void Photo(Page p, string background, bool guides)
+    private static void Photo(Page p, string background, bool guides, bool rigs)
     {
         p.Background(background);
         if (guides)
@@ -205,7 +202,7 @@ public static class SceneArtGallery
             p.Guide(455, 60, 180, 500);  // the girl, feet near y 560
             p.Guide(660, 120, 170, 440); // the boy
         }
-        if (_rigs)
+        if (rigs)
         {
             // The first arrangement of the photo scene.
             Characters.GirlRig.Build(p.W, Characters.GirlLayers.Named, p.Root).LocalPosition = new Vector3(-0.58f, -1.14f, 0);
