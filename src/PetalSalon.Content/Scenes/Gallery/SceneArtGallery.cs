@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PetalSalon.Content.Items;
+using PetalSalon.Content.Scenes.Photo;
 using PetalSalon.Engine;
 
 namespace PetalSalon.Content.Scenes.Gallery;
@@ -204,9 +205,15 @@ public static class SceneArtGallery
         }
         if (rigs)
         {
-            // The first arrangement of the photo scene.
-            Characters.GirlRig.Build(p.W, Characters.GirlLayers.Named, p.Root).LocalPosition = new Vector3(-0.58f, -1.14f, 0);
-            Characters.BoyRig.Build(p.W, Characters.BoyLayers.Photo, p.Root).LocalPosition = new Vector3(0.77f, -0.58f, 0);
+            // The first arrangement of the photo scene, under its places and scales.
+            var girlPlace = p.W.CreateObject(p.Name + "_Girl_Place", p.Root);
+            girlPlace.LocalPosition = new Vector3(PhotoScene.GirlPlace, 0);
+            girlPlace.LocalScale = new Vector3(PhotoScene.GirlScale, PhotoScene.GirlScale, 1);
+            Characters.GirlRig.Build(p.W, Characters.GirlLayers.Named, girlPlace).LocalPosition = new Vector3(-0.58f, -1.14f, 0);
+            var boyPlace = p.W.CreateObject(p.Name + "_Boy_Place", p.Root);
+            boyPlace.LocalPosition = new Vector3(PhotoScene.BoyPlace, 0);
+            boyPlace.LocalScale = new Vector3(PhotoScene.BoyScale, PhotoScene.BoyScale, 1);
+            Characters.BoyRig.Build(p.W, Characters.BoyLayers.Photo, boyPlace).LocalPosition = new Vector3(0.77f, -0.58f, 0);
         }
         p.Img("home_button", 80, 75);
         p.Img("swap_button", 1200, 200);
