@@ -20,6 +20,9 @@ public static class GameSetup
     /// <summary>The developer gallery of the boy's art (reached with --scene).</summary>
     public const int BoyGallerySceneIndex = 92;
 
+    /// <summary>A gallery of the scenes' art for developers (reached with --scene), not on the child's road.</summary>
+    public const int SceneArtGalleryIndex = 93;
+
     public static SceneTable CreateSceneTable(GameSettings? settings = null)
     {
         settings ??= GameSettings.Defaults;
@@ -49,6 +52,7 @@ public static class GameSetup
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
+        Add(SceneArtGalleryIndex, Scenes.Gallery.SceneArtGallery.Name, Scenes.Gallery.SceneArtGallery.Build);
         return table;
     }
 
