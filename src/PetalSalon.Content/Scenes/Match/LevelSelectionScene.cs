@@ -27,7 +27,7 @@ internal static class LevelSelectionScene
         var script = w.CreateObject("Level_Selection").AddComponent<Level_Selection_Script>();
         var canvas = Canvas.Create(w);
 
-        SpriteButton(w, "Back_Button", "back_button", -5.6f, 2.85f, script, nameof(Op.back), 20, scale: 0.75f);
+        SpriteButton(w, "Back_Button", "back_button", -5.95f, 3.12f, script, nameof(Op.back), 20, scale: 0.7f); // in the corner above the first card
         var bar = Scenery(w.CreateObject("Coin_Bar", canvas));
         bar.LocalPosition = new Vector3(0, 315, 0);
         bar.AddComponent<Image>().SpriteName = "coin_bar";
@@ -105,7 +105,7 @@ internal static class LevelSelectionScene
         var dim = w.CreateObject(name + "_Dim", popup);
         dim.LocalPosition = new Vector3(-10.5f, -shownY, 0);
         var di = dim.AddComponent<Image>();
-        di.Size = new Vector2(1400, 900);
+        di.Size = new Vector2(1400, 720);
         di.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
         var card = w.CreateObject(name + "_Card", popup);
         card.AddComponent<Image>().SpriteName = sprite;

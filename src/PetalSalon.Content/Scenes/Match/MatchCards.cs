@@ -41,7 +41,7 @@ internal static class MatchCards
         var dim = w.CreateObject("Home_PopUp_Dim", popup);
         dim.LocalPosition = new Vector3(0.5f, 0, 0);
         var di = dim.AddComponent<Image>();
-        di.Size = new Vector2(1400, 900);
+        di.Size = new Vector2(1400, 720);
         di.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
         var card = w.CreateObject("Home_PopUp_Card", popup);
         card.AddComponent<Image>().SpriteName = "home_popup";

@@ -138,7 +138,7 @@ internal static class MatchDressupScene
         var dim = w.CreateObject("Level_Complete_Dim", popup);
         dim.LocalPosition = new Vector3(0.5f, 0, 0);
         var di = dim.AddComponent<Image>();
-        di.Size = new Vector2(1400, 900);
+        di.Size = new Vector2(1400, 720);
         di.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
         var card = w.CreateObject("Level_Complete_Card", popup);
         card.AddComponent<Image>().SpriteName = "level_complete_popup";

@@ -12,7 +12,7 @@ namespace PetalSalon.Content.Scenes.Match;
 /// <summary>Index 11: match makeup. The makeup room without locks, the target card at the top right, "Home" and "Next".</summary>
 internal static class MatchMakeupScene
 {
-    public const float CardFaceScale = 2.4f;
+    public const float CardFaceScale = 1.45f;
 
     public static void Build(World w)
     {
@@ -21,7 +21,7 @@ internal static class MatchMakeupScene
         MatchCards.Sounds(w);
 
         var card = MatchCards.Card(w, canvas, script, nameof(Op.match_popup_btn));
-        var at = new Vector2(0, 35);
+        var at = new Vector2(0, 93); // the card's round window
         Portraits.Picture(w, card, "Match_Face", ItemCatalog.GirlFace(0), at, CardFaceScale);
         MatchCards.FacePicture(w, card, Op.CardLens, ItemCatalog.Lens.Items[0].Worn, at, CardFaceScale);
         MatchCards.FacePicture(w, card, Op.CardEyeShade, ItemCatalog.FaceClear, at, CardFaceScale);
@@ -29,6 +29,8 @@ internal static class MatchMakeupScene
         MatchCards.FacePicture(w, card, Op.CardEyeBrow, ItemCatalog.EyeBrow.Items[0].Worn, at, CardFaceScale);
         MatchCards.FacePicture(w, card, Op.CardLips, ItemCatalog.Lipstick.Items[0].Worn, at, CardFaceScale);
         MatchCards.FacePicture(w, card, Op.CardBlushon, ItemCatalog.FaceClear, at, CardFaceScale);
+        // Her hair frames the face on the card (the target hair waits for the dress-up half).
+        Portraits.Picture(w, card, "Match_Face_Hair", ItemCatalog.GirlHair.Items[0].Worn, at + Portraits.HairOffset(CardFaceScale), CardFaceScale);
 
         MatchCards.Home(w, canvas, script, nameof(Op.home), nameof(Op.leave_btn), nameof(Op.stay_btn), new Vector2(-1.4f, 0.4f));
         var nextHolder = w.CreateObject("Next_Holder");
