@@ -47,19 +47,8 @@ internal static class SpaScene
             if (OnSkin(x, y)) yield return new Vector2(x, y);
     }
 
-    private static readonly Color[] Confetti =
-    {
-        Color.FromHex("#FF7AA2"), Color.FromHex("#9B5DE5"), Color.FromHex("#00BBF9"), Color.FromHex("#FEE440"), Color.FromHex("#7BD389"),
-    };
-
-    private static ParticleSystem Fx(World w, string name, float x, float y, EmitterPreset preset, GameObject? parent = null)
-    {
-        var o = w.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(x, y, 0);
-        var p = o.AddComponent<ParticleSystem>();
-        p.Preset = preset;
-        return p;
-    }
+    private static ParticleSystem Fx(World w, string name, float x, float y, EmitterPreset preset, GameObject? parent = null) =>
+        Kit.Effects.Fx(w, name, x, y, preset, parent);
 
     private static readonly EmitterPreset TableGlow = new()
     {
@@ -224,24 +213,12 @@ internal static class SpaScene
         SpriteButton(w, "Top_Reset", "restart_button", 4.6f, 2.75f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Reset), 50, scale: 0.8f);
 
         // --- effects
-        Fx(w, "Sparkles", 0, 0.9f, new EmitterPreset
-        {
-            Sprite = "particle_sparkle", Burst = 40, Duration = 0.2f, LifetimeMin = 0.6f, LifetimeMax = 1.2f, SpeedMin = 1.5f, SpeedMax = 3.5f,
-            Radius = 0.8f, SizeStart = 0.3f, SizeEnd = 0.06f, Gravity = 1.2f, SortingOrder = 60, SpinMin = -180, SpinMax = 180,
-            ColorStart = new Color(1, 1, 0.8f, 1), ColorEnd = new Color(1, 0.85f, 0.4f, 0),
-        });
+        Kit.Effects.Celebrations(w, new Vector2(0, 0.9f));
         Fx(w, "2D_Fog_01", 0.9f, -0.2f, new EmitterPreset
         {
             Sprite = "particle_fog", Burst = 4, Rate = 12, Looping = true, Duration = 1, LifetimeMin = 1.0f, LifetimeMax = 1.8f,
             SpeedMin = 0.4f, SpeedMax = 0.9f, Direction = 150, Spread = 60, Radius = 0.3f, SizeStart = 0.5f, SizeEnd = 1.6f, Gravity = -0.2f,
             ColorStart = new Color(1, 1, 1, 0.7f), ColorEnd = new Color(1, 1, 1, 0), SortingOrder = 55,
-        });
-        Fx(w, "ConfettiExplosionRainbowLooped", 0, 3.9f, new EmitterPreset
-        {
-            Sprite = "particle_confetti", Burst = 60, Rate = 50, Looping = true, Duration = 1, LifetimeMin = 1.6f, LifetimeMax = 2.6f,
-            SpeedMin = 1f, SpeedMax = 3f, Direction = 270, Spread = 140, Radius = 5f, SizeStart = 0.18f, SizeEnd = 0.16f, Gravity = 2f,
-            ColorStart = Color.White, ColorEnd = Color.White with { A = 0.6f }, SortingOrder = 70, SpinMin = -360, SpinMax = 360,
-            Palette = Confetti, MaxParticles = 256,
         });
     }
 
@@ -250,17 +227,14 @@ internal static class SpaScene
         var map = new (string Name, string Clip)[]
         {
             ("Hi_Sound", "hi"), ("Spa_Sound", "magic"), ("Laugh_Sound", "giggle"), ("Entry_Sound", "whoosh"),
-            ("Down_Sound", "down"), ("Up_Sound", "up"), ("Soap_Sound", "rub"), ("Shower_Sound", "water"),
+            ("Soap_Sound", "rub"), ("Shower_Sound", "water"),
             ("Towel_Sound", "rub"), ("Mask_Sound", "rub"), ("Shower_Sound2", "water"), ("Towel_Sound2", "rub"),
             ("Pimple_Sound", "squish"), ("Pimple_Gone_Sound", "pop"), ("Clock_Sound", "tick"), ("Steamer_Sound", "steam"),
             ("Skin_Sound", "sparkle"),
         };
         foreach (var (name, clip) in map) SoundObject(w, name, clip);
-        for (int i = 1; i <= 5; i++)
-        {
-            SoundObject(w, "Button_Sound" + i, "click" + i);
-            SoundObject(w, "Win_Sound" + i, "cheer" + i);
-        }
+        Kit.Effects.ToolSounds(w);
+        Kit.Effects.ButtonAndWinSounds(w);
     }
 
     private static GameObject Tool(World w, GameObject tools, string name, string sprite, float y, float width, float height, float boxX = 0, float boxY = 0)
