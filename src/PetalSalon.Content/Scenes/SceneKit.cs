@@ -171,4 +171,23 @@ internal static class SceneKit
         UiButton(w, prompt, "Rate_No", "rate_no_button", -150, -135, rate, nameof(Rate_Script.no_thanks));
         return rate;
     }
+
+    /// <summary>
+    /// A popup waiting above the view at <paramref name="hidden"/>: a dim layer the size of the view
+    /// under it, which takes every touch while the popup is in (at <paramref name="shown"/>), and the
+    /// card with its picture. Returns the card, for its buttons and text.
+    /// </summary>
+    public static GameObject PopUpCard(World w, GameObject canvas, string name, string sprite, Vector2 hidden, Vector2 shown)
+    {
+        var popup = Scenery(w.CreateObject(name, canvas));
+        popup.LocalPosition = new Vector3(hidden, 0);
+        var dim = w.CreateObject(name + "_Dim", popup);
+        dim.LocalPosition = new Vector3(-shown, 0); // covers the view exactly when the popup is in
+        var di = dim.AddComponent<Image>();
+        di.Size = new Vector2(1400, 720);
+        di.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
+        var card = w.CreateObject(name + "_Card", popup);
+        card.AddComponent<Image>().SpriteName = sprite;
+        return card;
+    }
 }

@@ -99,16 +99,7 @@ internal static class LevelSelectionScene
 
     private static void PopUp(World w, GameObject canvas, string name, string sprite, float shownY, Op script, string operation, string buttonSprite, Vector2 buttonAt)
     {
-        // A dim layer that takes every touch while the card is in, and the card that slides in from above.
-        var popup = Scenery(w.CreateObject(name, canvas));
-        popup.LocalPosition = new Vector3(10.5f, 809.5f, 0);
-        var dim = w.CreateObject(name + "_Dim", popup);
-        dim.LocalPosition = new Vector3(-10.5f, -shownY, 0);
-        var di = dim.AddComponent<Image>();
-        di.Size = new Vector2(1400, 720);
-        di.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
-        var card = w.CreateObject(name + "_Card", popup);
-        card.AddComponent<Image>().SpriteName = sprite;
+        var card = PopUpCard(w, canvas, name, sprite, new Vector2(10.5f, 809.5f), new Vector2(10.5f, shownY));
         UiButton(w, card, name + "_Button", buttonSprite, buttonAt.X, buttonAt.Y, script, operation);
     }
 }

@@ -36,15 +36,7 @@ internal static class MatchCards
         h.LocalPosition = new Vector3(holder, 0);
         SpriteButton(w, "Home", "home_button", -4.2f, 2.45f, script, home, 60, h, 0.8f);
 
-        var popup = Scenery(w.CreateObject("Home_PopUp", canvas));
-        popup.LocalPosition = new Vector3(-0.5f, 750.5f, 0);
-        var dim = w.CreateObject("Home_PopUp_Dim", popup);
-        dim.LocalPosition = new Vector3(0.5f, 0, 0);
-        var di = dim.AddComponent<Image>();
-        di.Size = new Vector2(1400, 720);
-        di.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
-        var card = w.CreateObject("Home_PopUp_Card", popup);
-        card.AddComponent<Image>().SpriteName = "home_popup";
+        var card = PopUpCard(w, canvas, "Home_PopUp", "home_popup", new Vector2(-0.5f, 750.5f), new Vector2(-0.5f, 0));
         UiButton(w, card, "Leave_Button", "leave_button", -120, -120, script, leave);
         UiButton(w, card, "Stay_Button", "stay_button", 120, -120, script, stay);
     }

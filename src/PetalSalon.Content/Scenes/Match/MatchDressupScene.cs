@@ -133,15 +133,7 @@ internal static class MatchDressupScene
         nextHolder.LocalPosition = new Vector3(3.15f, 0.55f, 0);
         SpriteButton(w, Op.NextButton, "next_button", 2.49f, -6.2f, script, nameof(Op.next), 60, nextHolder, 0.7f);
 
-        var popup = Scenery(w.CreateObject("Level_Complete", canvas));
-        popup.LocalPosition = new Vector3(-0.5f, 747.5f, 0);
-        var dim = w.CreateObject("Level_Complete_Dim", popup);
-        dim.LocalPosition = new Vector3(0.5f, 0, 0);
-        var di = dim.AddComponent<Image>();
-        di.Size = new Vector2(1400, 720);
-        di.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
-        var card = w.CreateObject("Level_Complete_Card", popup);
-        card.AddComponent<Image>().SpriteName = "level_complete_popup";
+        var card = PopUpCard(w, canvas, "Level_Complete", "level_complete_popup", new Vector2(-0.5f, 747.5f), new Vector2(-0.5f, 0));
         var text = Label(w, canvas, "Level_Complete_Text", "Level Completed!", 0, -70, 34, Color.FromHex("#9B5DE5"), 560, card);
         text.Size = new Vector2(560, 110);
         UiButton(w, card, "Level_Complete_OK", "ok_button", 0, -175, script, nameof(Op.ok_btn));
