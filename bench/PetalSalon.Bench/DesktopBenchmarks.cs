@@ -40,7 +40,7 @@ public class DrawnFrameBenchmarks
         _target = Raylib.LoadRenderTexture(1280, 720);
         _textures = new TextureStore(ContentAssets.Catalog, _ => { });
         _renderer = new SceneRenderer();
-        _textures.Prefetch(SceneRenderer.SpriteNames(w));
+        _textures.Add(SceneArt.Of(w), urgent: true);
         var until = Stopwatch.StartNew();
         while ((_textures.PendingRasters > 0 || _textures.Uploads == 0) && until.Elapsed < TimeSpan.FromSeconds(30))
         {

@@ -57,6 +57,13 @@ public static class GameSetup
         links.PrivacyPolicy = settings.PrivacyPolicy;
     }
 
+    /// <summary>
+    /// Where the loading scene is taking the game (the scene whose art the window draws ahead while
+    /// the tip shows), or null when the loading scene is not up or its destination is not routed.
+    /// </summary>
+    public static int? UpcomingScene(World world) =>
+        world.SceneIndex == SceneIds.Loading ? SceneIds.Route(GameManager.Instance(world).scene_name) : null;
+
     /// <summary>Registers every sprite's size and every clip's length, which the headless game needs as much as the window.</summary>
     public static void RegisterAssets(SpriteLibrary sprites, ClipLibrary clips) => ContentAssets.Register(sprites, clips);
 }

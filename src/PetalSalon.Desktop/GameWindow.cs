@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetalSalon.Content;
 using PetalSalon.Content.Settings;
+using PetalSalon.Desktop.Art;
 using PetalSalon.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -69,6 +70,9 @@ internal static class GameWindow
         GameSetup.RegisterAssets(world.Sprites, world.Clips);
         GameSetup.Configure(world, settings);
 
+        // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
+        var queue = StartArt(world, firstScene, UserFolder(o), log);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
@@ -87,14 +91,15 @@ internal static class GameWindow
 
         var audio = RaylibAudio.TryOpen(log);
         world.Audio = audio;
-        var textures = new TextureStore(ContentAssets.Catalog, log.Line);
-        if (!textures.HasFont) log.Line("No font was found: texts stay blank.");
+        var textures = new TextureStore(ContentAssets.Catalog, log.Line, queue);
         var renderer = new SceneRenderer();
+        var keeper = new ArtKeeper(textures, GameSetup.UpcomingScene);
         int exit = 0;
         try
         {
             world.LoadScene(firstScene);
-            exit = Loop(o, world, ads, audio, textures, renderer, log);
+            keeper.AfterStep(world);
+            exit = Loop(o, world, ads, audio, textures, renderer, keeper, log);
         }
         finally
         {
@@ -107,10 +112,37 @@ internal static class GameWindow
     }
 
     /// <summary>The user's own settings sit beside the progress file.</summary>
-    private static string UserSettingsPath(DesktopOptions o)
+    private static string UserSettingsPath(DesktopOptions o) => Path.Combine(UserFolder(o), GameSettings.FileName);
+
+    private static string UserFolder(DesktopOptions o)
     {
         var folder = o.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(o.StorePath)) : null;
-        return Path.Combine(folder ?? SqliteProgressStore.DefaultFolder(), GameSettings.FileName);
+        try
+        {
+            return folder ?? SqliteProgressStore.DefaultFolder();
+        }
+        catch (InvalidOperationException)
+        {
+            return Path.GetTempPath();
+        }
+    }
+
+    /// <summary>Folder of the start-up cache, beside the progress file.</summary>
+    public const string ArtCacheFolder = "art-cache";
+
+    /// <summary>
+    /// Starts the raster workers on what the first scene shows, at the density a window of the reference
+    /// size has (the usual case; another density is asked for once the window says so). Its pictures
+    /// are kept in the start-up cache, so the next start reads them instead of drawing them.
+    /// </summary>
+    private static RasterQueue StartArt(World world, int firstScene, string userFolder, ILog log)
+    {
+        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder));
+        var first = SceneArt.Preview(world, firstScene);
+        cache.Keep(first.Keys);
+        var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache);
+        foreach (var (name, scale) in first) queue.Request(name, TextureStore.BucketFor(scale), urgent: true);
+        return queue;
     }
 
     private static void FitToScreen()
@@ -124,13 +156,12 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, RaylibAudio? audio, TextureStore textures, SceneRenderer renderer, ILog log)
+    private static int Loop(DesktopOptions o, World world, AdOverlay ads, RaylibAudio? audio, TextureStore textures, SceneRenderer renderer, ArtKeeper keeper, ILog log)
     {
         float density = 0;
         RenderTexture2D target = default;
         var clicks = new List<MouseEvents.Click>();
         Vector2 lastMouse = new(float.NaN);
-        int lastScene = int.MinValue, loadsSeen = -1;
         bool cursorShown = true;
         bool first = true;
         double shotWaitStarted = -1;
@@ -164,6 +195,7 @@ internal static class GameWindow
                 var reference = lb.ToReference(win);
                 if (c.Down)
                 {
+                    if (keeper.Holding) continue; // the screen still shows the scene before
                     if (ads.CardShown) { ads.TakePress(new Vector2(reference.X, 720 - reference.Y)); continue; }
                     world.Input.QueueMove(0, reference);
                     world.Input.QueueDown(0, reference);
@@ -178,34 +210,41 @@ internal static class GameWindow
                 if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
             }
 
+            // A scene that has just opened waits, unstepped, until its first frame's pictures are here.
             double dt = first ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
-            first = false;
-            world.Step(GameClock.ToTicks(dt));
+            if (!keeper.Holding)
+            {
+                first = false;
+                world.Step(GameClock.ToTicks(dt));
+                keeper.AfterStep(world);
+            }
             ads.Update(dt);
             audio?.Update();
-
-            if (world.SceneIndex != lastScene || world.SceneLoads != loadsSeen)
-            {
-                lastScene = world.SceneIndex;
-                loadsSeen = world.SceneLoads;
-                textures.Prefetch(SceneRenderer.SpriteNames(world));
-                textures.Prefetch(ContentAssets.Catalog.Entries.Select(e => e.Name));
-            }
             textures.UploadFinished();
 
-            Raylib.BeginTextureMode(target);
-            SceneRenderer.BeginViewBlending();
-            renderer.Draw(world, textures, density);
-            ads.Draw(textures, density);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
+            renderer.Collect(world);
+            bool draw = keeper.MayDraw(renderer.Missing(textures));
+            if (draw)
+            {
+                Raylib.BeginTextureMode(target);
+                SceneRenderer.BeginViewBlending();
+                renderer.Draw(world, textures, density, collected: true);
+                ads.Draw(textures, density);
+                Raylib.EndBlendMode();
+                Raylib.EndTextureMode();
+                textures.EndFrame();
+            }
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(74, 40, 84, 255));
-            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-            var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
-            Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
+            if (framesDrawn > 0 || draw)
+            {
+                var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+                var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
+                Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
+            }
             Raylib.EndDrawing();
+            if (!draw) continue;
             framesDrawn++;
             if (framesDrawn == 1)
                 log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
