@@ -40,12 +40,11 @@ internal static class GameWindow
     public static int Run(DesktopOptions o)
     {
         var log = new ConsoleLog();
-        var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
-        var scenes = GameSetup.CreateSceneTable(settings);
         int firstScene = o.Scene ?? 0;
-        if (!scenes.Contains(firstScene))
+        var known = GameSetup.CreateSceneTable();
+        if (!known.Contains(firstScene))
         {
-            Console.Error.WriteLine($"There is no scene {firstScene}. Scenes: {string.Join(", ", scenes.Indices)}.");
+            Console.Error.WriteLine($"There is no scene {firstScene}. Scenes: {string.Join(", ", known.Indices)}.");
             return 2;
         }
         if (NoDisplayReason() is { } why)
@@ -54,31 +53,18 @@ internal static class GameWindow
             return 3;
         }
 
-        var store = ProgressStoreFactory.Open(o.StorePath, log);
-        World? world = null;
-        var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
-        world = new World(new WorldOptions
-        {
-            Seed = o.Seed,
-            Store = store,
-            Ads = ads,
-            Browser = new SystemBrowser(log),
-            Log = log,
-            Scenes = scenes,
-        });
-        world.Clips.Log = log;
-        GameSetup.RegisterAssets(world.Sprites, world.Clips);
-        GameSetup.Configure(world, settings);
-
-        // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
-        var queue = StartArt(world, firstScene, UserFolder(o), log);
+        // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
+        // while the window opens: the two take about as long, so the first frame comes sooner.
+        var prepared = Task.Run(() => Prepare(o, log, firstScene));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
+        var (world, store, ads, queue) = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver).");
+            queue.Dispose();
             (store as IDisposable)?.Dispose();
             return 3;
         }
@@ -109,6 +95,29 @@ internal static class GameWindow
             (store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
         }
         return exit;
+    }
+
+    private static (World World, IProgressStore Store, AdOverlay Ads, RasterQueue Queue) Prepare(DesktopOptions o, ILog log, int firstScene)
+    {
+        var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
+        var store = ProgressStoreFactory.Open(o.StorePath, log);
+        World? world = null;
+        var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
+        world = new World(new WorldOptions
+        {
+            Seed = o.Seed,
+            Store = store,
+            Ads = ads,
+            Browser = new SystemBrowser(log),
+            Log = log,
+            Scenes = GameSetup.CreateSceneTable(settings),
+        });
+        world.Clips.Log = log;
+        GameSetup.RegisterAssets(world.Sprites, world.Clips);
+        GameSetup.Configure(world, settings);
+        // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
+        var queue = StartArt(world, firstScene, UserFolder(o), log);
+        return (world, store, ads, queue);
     }
 
     /// <summary>The user's own settings sit beside the progress file.</summary>
