@@ -77,19 +77,17 @@ internal static class GameWindow
 
         var audio = RaylibAudio.TryOpen(log);
         world.Audio = audio;
-        var textures = new TextureStore(ContentAssets.Catalog, log.Line, queue);
-        var renderer = new SceneRenderer();
-        var keeper = new ArtKeeper(textures, GameSetup.UpcomingScene);
+        var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, queue), GameSetup.UpcomingScene);
         int exit = 0;
         try
         {
             world.LoadScene(firstScene);
-            keeper.AfterStep(world);
-            exit = Loop(o, world, ads, audio, textures, renderer, keeper, log);
+            view.Opened(world);
+            exit = Loop(o, world, ads, audio, view, log);
         }
         finally
         {
-            textures.Dispose();
+            view.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
             (store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
@@ -165,8 +163,10 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, RaylibAudio? audio, TextureStore textures, SceneRenderer renderer, ArtKeeper keeper, ILog log)
+    private static int Loop(DesktopOptions o, World world, AdOverlay ads, RaylibAudio? audio, SceneView view, ILog log)
     {
+        var textures = view.Textures;
+        var keeper = view.Keeper;
         float density = 0;
         RenderTexture2D target = default;
         var clicks = new List<MouseEvents.Click>();
@@ -221,28 +221,13 @@ internal static class GameWindow
 
             // A scene that has just opened waits, unstepped, until its first frame's pictures are here.
             double dt = first ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
-            if (!keeper.Holding)
+            bool draw = view.Frame(world, () =>
             {
                 first = false;
                 world.Step(GameClock.ToTicks(dt));
-                keeper.AfterStep(world);
-            }
+            }, target, density, () => ads.Draw(textures, density));
             ads.Update(dt);
             audio?.Update();
-            textures.UploadFinished();
-
-            renderer.Collect(world);
-            bool draw = keeper.MayDraw(renderer.Missing(textures));
-            if (draw)
-            {
-                Raylib.BeginTextureMode(target);
-                SceneRenderer.BeginViewBlending();
-                renderer.Draw(world, textures, density, collected: true);
-                ads.Draw(textures, density);
-                Raylib.EndBlendMode();
-                Raylib.EndTextureMode();
-                textures.EndFrame();
-            }
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(74, 40, 84, 255));

@@ -120,6 +120,7 @@ internal sealed unsafe class TextureStore : IDisposable
             var e = _sprites[name];
             if (e.HasTex) Raylib.UnloadTexture(e.Tex);
             _sprites.Remove(name);
+            _asks.Remove(name);
         }
         if (drop.Count > 0)
         {
@@ -213,8 +214,14 @@ internal sealed unsafe class TextureStore : IDisposable
         return 1f;
     }
 
+    /// <summary>How many rasters of a sprite were asked for since it was first kept.</summary>
+    public int AsksFor(string name) => _asks.TryGetValue(name, out var n) ? n : 0;
+
+    private readonly Dictionary<string, int> _asks = new(StringComparer.Ordinal);
+
     private void Ask(string name, Entry e, float bucket, bool urgent)
     {
+        _asks[name] = AsksFor(name) + 1;
         e.Asked = Scale * bucket;
         e.AskedBucket = bucket;
         _queue.Request(name, e.Asked, urgent);
