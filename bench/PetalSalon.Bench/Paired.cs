@@ -72,7 +72,7 @@ public static class Paired
     {
         public Config() : this(iterations: 7) { }
 
-        protected Config(int iterations)
+        protected internal Config(int iterations)
         {
             AddJob(Job.Default
                 .WithToolchain(InProcessEmitToolchain.Instance)

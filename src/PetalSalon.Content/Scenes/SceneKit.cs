@@ -5,9 +5,24 @@ using PetalSalon.Game.Shell;
 
 namespace PetalSalon.Content.Scenes;
 
-/// <summary>Small builders the scene makers share: camera, sprites, buttons, sounds and UI texts.</summary>
+/// <summary>
+/// Small builders the scene makers share: camera, sprites, buttons, sounds and UI texts.
+///
+/// Art: the window keeps the pictures of the scene being shown and frees the others, and draws the
+/// next scene's while the loading scene shows its tip. It finds a scene's pictures by itself: every
+/// sprite, UI image and particle effect in the built tree, and every name the build (and later the
+/// scripts) loaded from the sprite library, so sprite lists filled here are covered. The one case it
+/// cannot see ahead is a name a script makes up only while it plays (from parts it never loaded): name
+/// those pictures once in the builder with <see cref="AlsoShows"/>, so the first visit has them ready.
+/// </summary>
 internal static class SceneKit
 {
+    /// <summary>Pictures a script of this scene will set by name later (the window draws them ahead).</summary>
+    public static void AlsoShows(World w, params string[] sprites)
+    {
+        foreach (var s in sprites) w.Sprites.Load(s);
+    }
+
     public static readonly Color Violet = Color.FromHex("#9B5DE5");
     public static readonly Color Coral = Color.FromHex("#FF7AA2");
 
