@@ -318,7 +318,7 @@ public class MatchModeTests
         g.LoadScene(SceneIds.LevelDressup);
         var before = g.Find("Match_Hair")!.LocalScale;
         g.Advance(4.5);
-        Assert.Equal(before, g.Find("Match_Hair")!.LocalScale);
+        Assert.Equal(new System.Numerics.Vector2(before.X, before.Y), new System.Numerics.Vector2(g.Find("Match_Hair")!.LocalScale.X, g.Find("Match_Hair")!.LocalScale.Y));
         Assert.True(g.Find("Match_Hair")!.ActiveSelf);
     }
 
