@@ -117,8 +117,9 @@ internal static class MatchDressupScene
     private static void TopBar(World w, GameObject canvas)
     {
         Scenery(Sprite(w, "Bar", "match_bar", 0, 3.2f, -50));
+        // At the top left beside "Home": the middle of the top is where her head is when she is seen whole.
         var counter = Scenery(w.CreateObject("Coin_Counter", canvas));
-        counter.LocalPosition = new Vector3(0, 315, 0);
+        counter.LocalPosition = new Vector3(-330, 315, 0);
         var ci = counter.AddComponent<Image>();
         ci.SpriteName = "coin_bar";
         ci.RaycastTarget = false;
