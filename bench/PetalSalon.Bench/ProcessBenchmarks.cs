@@ -74,8 +74,8 @@ internal static class Programs
 [Config(typeof(Paired.Config))]
 public class MemoryPerSceneBenchmarks
 {
-    /// <summary>Title, main menu, mode selection (settings), hub, spa, main selection, a coming-soon scene.</summary>
-    [Params(0, 2, 4, 5, 7, 16, 8)]
+    /// <summary>Title, main menu, hub, spa, free makeup, both dress-ups, match dress-up, photo, hidden objects, coloring, main selection.</summary>
+    [Params(0, 2, 5, 7, 8, 9, 10, 12, 13, 15, 17, 16)]
     public int Scene { get; set; }
 
     public const double SettleSeconds = 6;
