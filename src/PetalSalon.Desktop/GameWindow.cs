@@ -57,12 +57,14 @@ internal static class GameWindow
         World? world = null;
         var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
         var check = new GrownUpCheck(new SystemBrowser(log), log, settings.GrownUpCheck);
+        var photos = new PhotoWriter(log);
         world = new World(new WorldOptions
         {
             Seed = o.Seed,
             Store = store,
             Ads = ads,
             Browser = check,
+            Photos = photos,
             Log = log,
             Scenes = scenes,
         });
@@ -96,10 +98,11 @@ internal static class GameWindow
         try
         {
             world.LoadScene(firstScene);
-            exit = Loop(o, world, ads, check, audio, textures, renderer, log);
+            exit = Loop(o, world, ads, check, photos, audio, textures, renderer, log);
         }
         finally
         {
+            photos.Dispose(); // the photos still on their way are written first
             textures.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -126,7 +129,7 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, RaylibAudio? audio, TextureStore textures, SceneRenderer renderer, ILog log)
+    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, PhotoWriter photos, RaylibAudio? audio, TextureStore textures, SceneRenderer renderer, ILog log)
     {
         float density = 0;
         RenderTexture2D target = default;
@@ -192,6 +195,7 @@ internal static class GameWindow
             first = false;
             world.Step(GameClock.ToTicks(dt));
             ads.Update(dt);
+            photos.Overlay.Update(world, dt);
             audio?.Update();
 
             if (world.SceneIndex != lastScene || world.SceneLoads != loadsSeen)
@@ -206,11 +210,12 @@ internal static class GameWindow
 
             Raylib.BeginTextureMode(target);
             SceneRenderer.BeginViewBlending();
-            renderer.Draw(world, textures, density);
+            renderer.Draw(world, textures, density, insert: photos.Overlay.Insert(world, density));
             ads.Draw(textures, density);
             check.Draw(textures, density);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            photos.TakeAsked(world, textures, density);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(74, 40, 84, 255));

@@ -25,6 +25,7 @@ internal sealed class SceneRenderer
 
     private readonly List<Item> _world = new();
     private readonly List<Item> _ui = new();
+    private Func<GameObject, bool>? _leaveOut;
     private static readonly Comparison<Item> ByOrder = static (a, b) => a.Key.CompareTo(b.Key);
 
     public int LastDrawCount { get; private set; }
@@ -41,28 +42,40 @@ internal sealed class SceneRenderer
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>Draws the view into the current render target of (1280 x 720) x scale pixels.</summary>
-    public void Draw(World world, TextureStore textures, float scale)
+    /// <summary>
+    /// Draws the view into the current render target of (1280 x 720) x scale pixels. Objects for which
+    /// <paramref name="leaveOut"/> holds are left out with everything under them (a photo has no buttons);
+    /// <paramref name="insert"/> is drawn at its place in the order.
+    /// </summary>
+    public void Draw(World world, TextureStore textures, float scale, Func<GameObject, bool>? leaveOut = null, ViewInsert? insert = null)
     {
         var cam = world.MainCamera;
         Raylib.ClearBackground(ToRl(cam.Background));
-        Gather(world);
+        Gather(world, leaveOut);
 
         var view = cam.View;
         float ppu = 100f * scale; // target pixels per world unit
         int drawn = 0;
-        foreach (var it in _world) drawn += DrawItem(it, textures, view, ppu, scale);
+        var pending = insert;
+        foreach (var it in _world)
+        {
+            if (pending is { } ins && ReferenceEquals(it.Component, ins.Before)) { ins.Draw(); pending = null; }
+            drawn += DrawItem(it, textures, view, ppu, scale);
+        }
+        pending?.Draw();
         foreach (var it in _ui) drawn += DrawItem(it, textures, view, ppu, scale);
         LastDrawCount = drawn;
     }
 
     /// <summary>Collects what is drawn this frame, in drawing order: the world, then the UI.</summary>
-    internal void Gather(World world)
+    internal void Gather(World world, Func<GameObject, bool>? leaveOut = null)
     {
         _world.Clear();
         _ui.Clear();
+        _leaveOut = leaveOut;
         foreach (var root in world.ActiveScene.RootObjects) Collect(root, canvasOrder: null);
         foreach (var root in world.Persistent.RootObjects) Collect(root, canvasOrder: null);
+        _leaveOut = null;
         _world.Sort(ByOrder);
         _ui.Sort(ByOrder);
     }
@@ -94,7 +107,7 @@ internal sealed class SceneRenderer
 
     private void Collect(GameObject o, int? canvasOrder)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (!o.ActiveSelf || o.IsDestroyed || (_leaveOut != null && _leaveOut(o))) return;
         if (canvasOrder == null && o.GetComponent<Canvas>() is { } canvas) canvasOrder = canvas.SortingOrder;
         foreach (var c in o.Components)
         {
@@ -173,7 +186,7 @@ internal sealed class SceneRenderer
         return 0;
     }
 
-    private static Vector2 ToTarget(Vector2 world, Bounds view, float ppu) =>
+    internal static Vector2 ToTarget(Vector2 world, Bounds view, float ppu) =>
         new((world.X - view.Min.X) * ppu, (view.Max.Y - world.Y) * ppu);
 
     /// <summary>Set by the frame benchmark to capture the draw calls a bare loop then replays.</summary>
@@ -259,3 +272,6 @@ internal sealed class SceneRenderer
         (byte)Math.Clamp(MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.A * 255f), 0, 255));
 }
+
+/// <summary>A drawing slipped into the view's order just before <see cref="Before"/> is drawn, or after the world when it is not.</summary>
+internal readonly record struct ViewInsert(Component Before, Action Draw);
