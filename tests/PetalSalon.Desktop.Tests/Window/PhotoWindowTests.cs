@@ -44,7 +44,7 @@ public class PhotoWindowTests
             "--scene", $"{PhotoScene}", "--screenshot", shot, "--after", "14", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
         var window = WindowTests.WindowOf(run, "mouse events: hooked");
         Assert.True(run.WaitForLine("First frame drawn", TimeSpan.FromSeconds(30)), run.Output);
-        Thread.Sleep(4000); // the art arrives
+        Thread.Sleep(5000); // the art arrives
         var buttons = ButtonSpots();
         var camera = buttons.Single(b => b.Name == "Camera_Button");
 
@@ -66,33 +66,36 @@ public class PhotoWindowTests
         try
         {
             Assert.All(photos, p => Assert.Equal((1280, 720), (p.Width, p.Height)));
-            var photo = photos[0];
-
-            // Where a button is drawn in the window, the photo shows what lies behind it.
-            foreach (var b in buttons)
+            // The later two were taken while the flash, the frame and the shrinking picture of the one before were up.
+            for (int n = 0; n < photos.Length; n++)
             {
-                int differ = 0;
-                for (int i = 0; i < 16; i++)
+                var photo = photos[n];
+                // Where a button is drawn in the window, the photo shows what lies behind it.
+                foreach (var b in buttons)
                 {
-                    var at = b.Centre + 0.6f * b.Radius * new Vector2(MathF.Cos(i * MathF.Tau / 16), MathF.Sin(i * MathF.Tau / 16));
-                    if (Distance(view.GetPixel((int)at.X, (int)at.Y), photo.GetPixel((int)at.X, (int)at.Y)) > 60) differ++;
+                    int differ = 0;
+                    for (int i = 0; i < 16; i++)
+                    {
+                        var at = b.Centre + 0.6f * b.Radius * new Vector2(MathF.Cos(i * MathF.Tau / 16), MathF.Sin(i * MathF.Tau / 16));
+                        if (Distance(view.GetPixel((int)at.X, (int)at.Y), photo.GetPixel((int)at.X, (int)at.Y)) > 60) differ++;
+                    }
+                    Assert.True(differ >= 12, $"{b.Name} is in photo {n + 1} ({differ} of 16 points differ from the window)");
                 }
-                Assert.True(differ >= 12, $"{b.Name} is in the photo ({differ} of 16 points differ from the window)");
-            }
 
-            // Everywhere else, away from the buttons and the characters (who blink), it is the same picture.
-            int same = 0, compared = 0;
-            for (int y = 8; y < 720; y += 20)
-            {
-                for (int x = 8; x < 1280; x += 20)
+                // Everywhere else, away from the buttons and the characters (who blink), it is the same picture.
+                int same = 0, compared = 0;
+                for (int y = 8; y < 720; y += 20)
                 {
-                    var p = new Vector2(x, y);
-                    if (x is > 420 and < 860 || buttons.Any(b => Vector2.Distance(p, b.Centre) < b.Radius * 1.3f + 12)) continue;
-                    compared++;
-                    if (Distance(view.GetPixel(x, y), photo.GetPixel(x, y)) <= 24) same++;
+                    for (int x = 8; x < 1280; x += 20)
+                    {
+                        var p = new Vector2(x, y);
+                        if (x is > 420 and < 860 || buttons.Any(b => Vector2.Distance(p, b.Centre) < b.Radius * 1.3f + 12)) continue;
+                        compared++;
+                        if (Distance(view.GetPixel(x, y), photo.GetPixel(x, y)) <= 24) same++;
+                    }
                 }
+                Assert.True(same >= compared * 0.97, $"only {same} of {compared} scenery points of photo {n + 1} match the window");
             }
-            Assert.True(same >= compared * 0.97, $"only {same} of {compared} scenery points of the photo match the window");
         }
         finally
         {
