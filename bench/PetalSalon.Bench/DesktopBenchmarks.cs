@@ -40,7 +40,7 @@ public class DrawnFrameBenchmarks
         _target = Raylib.LoadRenderTexture(1280, 720);
         _textures = new TextureStore(ContentAssets.Catalog, _ => { });
         _renderer = new SceneRenderer();
-        _textures.Prefetch(SceneRenderer.SpriteNames(w));
+        _textures.Add(SceneArt.Of(w), urgent: true);
         var until = Stopwatch.StartNew();
         while ((_textures.PendingRasters > 0 || _textures.Uploads == 0) && until.Elapsed < TimeSpan.FromSeconds(30))
         {
@@ -91,42 +91,5 @@ public class DrawnFrameBenchmarks
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Present();
-    }
-}
-
-/// <summary>
-/// From starting the program to its first drawn frame: the time until the program reports its first
-/// frame (it prints a line right after drawing it); the process is then stopped, so its shutdown is
-/// not counted.
-/// </summary>
-[MedianColumn]
-public class StartupBenchmarks
-{
-    private string _dll = "";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        if (GameWindow.NoDisplayReason() is { } why) throw new InvalidOperationException(why);
-        _dll = Path.Combine(AppContext.BaseDirectory, "PetalSalon.dll");
-    }
-
-    [Benchmark(Description = "start to first drawn frame")]
-    public bool StartToFirstFrame()
-    {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(_dll);
-        foreach (var a in new[] { "--ads", "off", "--store", Path.Combine(Path.GetTempPath(), "petal-bench-start.db") }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        bool seen = false;
-        while (p.StandardError.ReadLine() is { } line)
-        {
-            if (!line.StartsWith("First frame drawn", StringComparison.Ordinal)) continue;
-            seen = true;
-            break;
-        }
-        p.Kill(true);
-        p.WaitForExit();
-        return seen;
     }
 }

@@ -68,23 +68,34 @@ public class FrameBenchmarks
             w.CreateObject("Piece", a).AddComponent<SpriteRenderer>(); made++;
         }
         var decor = w.CreateObject("Decor");
-        for (; decorate && made < objects - 1; made++)
+        made++;
+        int tweens = 0, sequences = 0;
+        for (int d = 0; decorate && made < objects - 1; made++, d++)
         {
             var o = w.CreateObject("D" + made, decor);
             o.AddComponent<SpriteRenderer>().SortingOrder = made % 7;
-            if (made % 10 == 0 && made / 10 <= 200)
-                w.Tweens.ScaleLocal(o, new Vector3(1.1f, 1.1f, 1), 0.6).SetLoops(-1, LoopType.Yoyo).SetId("attention" + made % 5);
-            if (made % 40 == 0 && made / 40 <= 50)
+            if (d % 5 == 0 && tweens < Tweens)
+            {
+                w.Tweens.ScaleLocal(o, new Vector3(1.1f, 1.1f, 1), 0.6).SetLoops(-1, LoopType.Yoyo).SetId("attention" + tweens % 5);
+                tweens++;
+            }
+            if (d % 20 == 0 && sequences < Sequences)
             {
                 var s = o.AddComponent<Sequencer>();
                 s.StartSequence(s.Loop());
+                sequences++;
             }
         }
         var tool = w.CreateObject("Soap");
         tool.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
         tool.AddComponent<Tool>();
+        made++;
+        if (decorate && (tweens != Tweens || sequences != Sequences || made != objects))
+            throw new InvalidOperationException($"the busy scene has {made} objects, {tweens} tweens and {sequences} sequences, not {objects}, {Tweens} and {Sequences}");
         return (w, tool);
     }
+
+    public const int Tweens = 200, Sequences = 50;
 
     [GlobalSetup]
     public void Setup()
@@ -92,6 +103,8 @@ public class FrameBenchmarks
         (_world, _tool) = BuildBusy();
         _world.Input.QueueDown(0, _world.MainCamera.WorldToScreen(Vector2.Zero));
         for (int i = 0; i < 240; i++) Step(); // warm every list to its working size
+        if (_world.LiveTweenCount != Tweens || _world.LiveSequenceCount != Sequences)
+            throw new InvalidOperationException($"{_world.LiveTweenCount} tweens and {_world.LiveSequenceCount} sequences run, not {Tweens} and {Sequences}");
     }
 
     private void Step()

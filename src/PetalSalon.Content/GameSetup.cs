@@ -73,6 +73,13 @@ public static class GameSetup
         PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line);
     }
 
+    /// <summary>
+    /// Where the loading scene is taking the game (the scene whose art the window draws ahead while
+    /// the tip shows), or null when the loading scene is not up or its destination is not routed.
+    /// </summary>
+    public static int? UpcomingScene(World world) =>
+        world.SceneIndex == SceneIds.Loading ? SceneIds.Route(GameManager.Instance(world).scene_name) : null;
+
     /// <summary>Registers every sprite's size and every clip's length, which the headless game needs as much as the window.</summary>
     public static void RegisterAssets(SpriteLibrary sprites, ClipLibrary clips) => ContentAssets.Register(sprites, clips);
 }

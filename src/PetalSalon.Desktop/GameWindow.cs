@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetalSalon.Content;
 using PetalSalon.Content.Settings;
+using PetalSalon.Desktop.Art;
 using PetalSalon.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -39,12 +40,11 @@ internal static class GameWindow
     public static int Run(DesktopOptions o)
     {
         var log = new ConsoleLog();
-        var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
-        var scenes = GameSetup.CreateSceneTable(settings);
         int firstScene = o.Scene ?? 0;
-        if (!scenes.Contains(firstScene))
+        var known = GameSetup.CreateSceneTable();
+        if (!known.Contains(firstScene))
         {
-            Console.Error.WriteLine($"There is no scene {firstScene}. Scenes: {string.Join(", ", scenes.Indices)}.");
+            Console.Error.WriteLine($"There is no scene {firstScene}. Scenes: {string.Join(", ", known.Indices)}.");
             return 2;
         }
         if (NoDisplayReason() is { } why)
@@ -53,31 +53,20 @@ internal static class GameWindow
             return 3;
         }
 
-        var store = ProgressStoreFactory.Open(o.StorePath, log);
-        World? world = null;
-        var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
-        var check = new GrownUpCheck(new SystemBrowser(log), log, settings.GrownUpCheck);
+        // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
+        // while the window opens: the two take about as long, so the first frame comes sooner.
         var photos = new PhotoWriter(log);
-        world = new World(new WorldOptions
-        {
-            Seed = o.Seed,
-            Store = store,
-            Ads = ads,
-            Browser = check,
-            Photos = photos,
-            Log = log,
-            Scenes = scenes,
-        });
-        world.Clips.Log = log;
-        GameSetup.RegisterAssets(world.Sprites, world.Clips);
-        GameSetup.Configure(world, settings);
+        var prepared = Task.Run(() => Prepare(o, log, firstScene, photos));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
+        var (world, store, ads, check, queue) = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver).");
+            photos.Dispose();
+            queue.Dispose();
             (store as IDisposable)?.Dispose();
             return 3;
         }
@@ -91,19 +80,18 @@ internal static class GameWindow
 
         var audio = RaylibAudio.TryOpen(log);
         world.Audio = audio;
-        var textures = new TextureStore(ContentAssets.Catalog, log.Line);
-        if (!textures.HasFont) log.Line("No font was found: texts stay blank.");
-        var renderer = new SceneRenderer();
+        var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, queue), GameSetup.UpcomingScene);
         int exit = 0;
         try
         {
             world.LoadScene(firstScene);
-            exit = Loop(o, world, ads, check, photos, audio, textures, renderer, log);
+            view.Opened(world);
+            exit = Loop(o, world, ads, check, photos, audio, view, log);
         }
         finally
         {
             photos.Dispose(); // the photos still on their way are written first
-            textures.Dispose();
+            view.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
             (store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
@@ -111,11 +99,63 @@ internal static class GameWindow
         return exit;
     }
 
+    private static (World World, IProgressStore Store, AdOverlay Ads, GrownUpCheck Check, RasterQueue Queue) Prepare(DesktopOptions o, ILog log, int firstScene, PhotoWriter photos)
+    {
+        var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
+        var store = ProgressStoreFactory.Open(o.StorePath, log);
+        World? world = null;
+        var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
+        var check = new GrownUpCheck(new SystemBrowser(log), log, settings.GrownUpCheck);
+        world = new World(new WorldOptions
+        {
+            Seed = o.Seed,
+            Store = store,
+            Ads = ads,
+            Browser = check,
+            Photos = photos,
+            Log = log,
+            Scenes = GameSetup.CreateSceneTable(settings),
+        });
+        world.Clips.Log = log;
+        GameSetup.RegisterAssets(world.Sprites, world.Clips);
+        GameSetup.Configure(world, settings);
+        // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
+        var queue = StartArt(world, firstScene, UserFolder(o), log);
+        return (world, store, ads, check, queue);
+    }
+
     /// <summary>The user's own settings sit beside the progress file.</summary>
-    private static string UserSettingsPath(DesktopOptions o)
+    private static string UserSettingsPath(DesktopOptions o) => Path.Combine(UserFolder(o), GameSettings.FileName);
+
+    private static string UserFolder(DesktopOptions o)
     {
         var folder = o.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(o.StorePath)) : null;
-        return Path.Combine(folder ?? SqliteProgressStore.DefaultFolder(), GameSettings.FileName);
+        try
+        {
+            return folder ?? SqliteProgressStore.DefaultFolder();
+        }
+        catch (InvalidOperationException)
+        {
+            return Path.GetTempPath();
+        }
+    }
+
+    /// <summary>Folder of the start-up cache, beside the progress file.</summary>
+    public const string ArtCacheFolder = "art-cache";
+
+    /// <summary>
+    /// Starts the raster workers on what the first scene shows, at the density a window of the reference
+    /// size has (the usual case; another density is asked for once the window says so). Its pictures
+    /// are kept in the start-up cache, so the next start reads them instead of drawing them.
+    /// </summary>
+    private static RasterQueue StartArt(World world, int firstScene, string userFolder, ILog log)
+    {
+        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder));
+        var first = SceneArt.Preview(world, firstScene);
+        cache.Keep(first.Keys);
+        var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache);
+        foreach (var (name, scale) in first) queue.Request(name, TextureStore.BucketFor(scale), urgent: true);
+        return queue;
     }
 
     private static void FitToScreen()
@@ -129,16 +169,18 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, PhotoWriter photos, RaylibAudio? audio, TextureStore textures, SceneRenderer renderer, ILog log)
+    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, PhotoWriter photos, RaylibAudio? audio, SceneView view, ILog log)
     {
+        var textures = view.Textures;
+        var keeper = view.Keeper;
         float density = 0;
         RenderTexture2D target = default;
         var clicks = new List<MouseEvents.Click>();
         var keys = new List<KeyboardKey>();
         Vector2 lastMouse = new(float.NaN);
-        int lastScene = int.MinValue, loadsSeen = -1;
         bool cursorShown = true;
         bool first = true;
+        int loadsSeen = -1;
         double shotWaitStarted = -1;
         int framesDrawn = 0;
 
@@ -176,6 +218,7 @@ internal static class GameWindow
                 var reference = lb.ToReference(win);
                 if (c.Down)
                 {
+                    if (keeper.Holding) continue; // the screen still shows the scene before
                     if (check.TakePress(new Vector2(reference.X, 720 - reference.Y))) continue;
                     if (ads.CardShown) { ads.TakePress(new Vector2(reference.X, 720 - reference.Y)); continue; }
                     world.Input.QueueMove(0, reference);
@@ -191,38 +234,37 @@ internal static class GameWindow
                 if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
             }
 
+            // A scene that has just opened waits, unstepped, until its first frame's pictures are here.
             double dt = first ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
-            first = false;
-            world.Step(GameClock.ToTicks(dt));
-            ads.Update(dt);
-            photos.Overlay.Update(world, dt);
-            audio?.Update();
-
-            if (world.SceneIndex != lastScene || world.SceneLoads != loadsSeen)
+            bool draw = view.Frame(world, () =>
             {
-                lastScene = world.SceneIndex;
+                first = false;
+                world.Step(GameClock.ToTicks(dt));
+            }, target, density, () =>
+            {
+                ads.Draw(textures, density);
+                check.Draw(textures, density);
+            }, () => photos.Overlay.Insert(world, density));
+            photos.Overlay.Update(world, dt);
+            if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
+            if (world.SceneLoads != loadsSeen)
+            {
                 loadsSeen = world.SceneLoads;
-                ads.SceneChanged(world.SceneIndex == PetalSalon.Game.Core.SceneIds.MainMenu);
-                textures.Prefetch(SceneRenderer.SpriteNames(world));
-                textures.Prefetch(ContentAssets.Catalog.Entries.Select(e => e.Name));
+                ads.SceneChanged(world.SceneIndex == PetalSalon.Game.Core.SceneIds.MainMenu); // the banner belongs to the main menu
             }
-            textures.UploadFinished();
-
-            Raylib.BeginTextureMode(target);
-            SceneRenderer.BeginViewBlending();
-            renderer.Draw(world, textures, density, insert: photos.Overlay.Insert(world, density));
-            ads.Draw(textures, density);
-            check.Draw(textures, density);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            photos.TakeAsked(world, textures, density);
+            ads.Update(dt);
+            audio?.Update();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(74, 40, 84, 255));
-            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-            var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
-            Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
+            if (framesDrawn > 0 || draw)
+            {
+                var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+                var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
+                Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
+            }
             Raylib.EndDrawing();
+            if (!draw) continue;
             framesDrawn++;
             if (keys.Contains(KeyboardKey.F12)) SaveViewShot(target, log);
             if (framesDrawn == 1)

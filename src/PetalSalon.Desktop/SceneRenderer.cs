@@ -27,6 +27,7 @@ internal sealed class SceneRenderer
     private readonly List<Item> _ui = new();
     private Func<GameObject, bool>? _leaveOut;
     private static readonly Comparison<Item> ByOrder = static (a, b) => a.Key.CompareTo(b.Key);
+    private float _zoom = 1f;
 
     public int LastDrawCount { get; private set; }
 
@@ -42,36 +43,28 @@ internal sealed class SceneRenderer
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    /// <summary>Sprites and UI pictures of the last collected frame whose texture has not arrived.</summary>
+    public int LastMissing { get; private set; }
+
+    /// <summary>Sprites and UI pictures of the last drawn frame shown as the missing-art placeholder.</summary>
+    public int LastPlaceholders { get; private set; }
+
     /// <summary>
     /// Draws the view into the current render target of (1280 x 720) x scale pixels. Objects for which
-    /// <paramref name="leaveOut"/> holds are left out with everything under them (a photo has no buttons);
-    /// <paramref name="insert"/> is drawn at its place in the order.
+    /// <paramref name="leaveOut"/> holds are left out with everything under them (a photo has no buttons).
     /// </summary>
-    public void Draw(World world, TextureStore textures, float scale, Func<GameObject, bool>? leaveOut = null, ViewInsert? insert = null)
+    public void Draw(World world, TextureStore textures, float scale, Func<GameObject, bool>? leaveOut = null)
     {
-        var cam = world.MainCamera;
-        Raylib.ClearBackground(ToRl(cam.Background));
-        Gather(world, leaveOut);
-
-        var view = cam.View;
-        float ppu = 100f * scale; // target pixels per world unit
-        int drawn = 0;
-        var pending = insert;
-        foreach (var it in _world)
-        {
-            if (pending is { } ins && ReferenceEquals(it.Component, ins.Before)) { ins.Draw(); pending = null; }
-            drawn += DrawItem(it, textures, view, ppu, scale);
-        }
-        pending?.Draw();
-        foreach (var it in _ui) drawn += DrawItem(it, textures, view, ppu, scale);
-        LastDrawCount = drawn;
+        Collect(world, leaveOut);
+        Draw(world, textures, scale, collected: true);
     }
 
-    /// <summary>Collects what is drawn this frame, in drawing order: the world, then the UI.</summary>
-    internal void Gather(World world, Func<GameObject, bool>? leaveOut = null)
+    /// <summary>Gathers what the frame will draw, in drawing order: the world, then the UI; without what <paramref name="leaveOut"/> holds for.</summary>
+    public void Collect(World world, Func<GameObject, bool>? leaveOut = null)
     {
         _world.Clear();
         _ui.Clear();
+        _zoom = SceneArt.ZoomOf(world);
         _leaveOut = leaveOut;
         foreach (var root in world.ActiveScene.RootObjects) Collect(root, canvasOrder: null);
         foreach (var root in world.Persistent.RootObjects) Collect(root, canvasOrder: null);
@@ -80,30 +73,53 @@ internal sealed class SceneRenderer
         _ui.Sort(ByOrder);
     }
 
-    /// <summary>The components drawn by the last <see cref="Gather"/>, first to last (for tests).</summary>
+    internal void Gather(World world, Func<GameObject, bool>? leaveOut = null) => Collect(world, leaveOut);
+
+    /// <summary>The components drawn by the last <see cref="Collect(World, Func{GameObject, bool})"/>, first to last (for tests).</summary>
     internal IEnumerable<Component> DrawnInOrder => _world.Concat(_ui).Select(static it => it.Component);
 
-    /// <summary>The sprite names the scene shows now, to ask for them ahead.</summary>
-    public static IEnumerable<string> SpriteNames(World world)
+    /// <summary>How many pictures of the collected frame have no texture yet (the window holds a new scene back until none).</summary>
+    public int Missing(TextureStore textures)
     {
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        void Walk(GameObject o)
-        {
-            foreach (var c in o.Components)
-            {
-                switch (c)
-                {
-                    case SpriteRenderer { Sprite: { } s }: names.Add(s.Name); break;
-                    case Image { Sprite: { } s }: names.Add(s.Name); break;
-                    case ParticleSystem p: names.Add(p.Preset.Sprite); break;
-                }
-            }
-            foreach (var ch in o.Children) Walk(ch);
-        }
-        foreach (var r in world.ActiveScene.RootObjects) Walk(r);
-        foreach (var r in world.Persistent.RootObjects) Walk(r);
-        return names;
+        int missing = 0;
+        foreach (var list in new[] { _world, _ui })
+            foreach (var it in list)
+                if (SpriteOf(it) is { } s && !textures.Has(s.Name)) missing++;
+        return LastMissing = missing;
     }
+
+    /// <summary>Draws what <see cref="Collect(World, Func{GameObject, bool})"/> gathered; <paramref name="insert"/> at its place in the order.</summary>
+    public void Draw(World world, TextureStore textures, float scale, bool collected, ViewInsert? insert = null)
+    {
+        if (!collected) Collect(world);
+        var cam = world.MainCamera;
+        Raylib.ClearBackground(ToRl(cam.Background));
+        var view = cam.View;
+        float ppu = 100f * scale; // target pixels per world unit
+        int drawn = 0, placeholders = 0;
+        foreach (var list in new[] { _world, _ui })
+        {
+            foreach (var it in list)
+            {
+                if (insert is { } ins && ReferenceEquals(it.Component, ins.Before)) { ins.Draw(); insert = null; }
+                drawn += DrawItem(it, textures, view, ppu, _zoom);
+                if (SpriteOf(it) is { } s && textures.IsPlaceholder(s.Name)) placeholders++;
+            }
+            if (list == _world) { insert?.Draw(); insert = null; } // not drawn this frame: above the world, under the UI
+        }
+        LastDrawCount = drawn;
+        LastPlaceholders = placeholders;
+    }
+
+    private static Sprite? SpriteOf(in Item it) => it.Kind switch
+    {
+        Kind.Sprite => ((SpriteRenderer)it.Component).Sprite,
+        Kind.Image => ((Image)it.Component).Sprite,
+        _ => null,
+    };
+
+    /// <summary>The sprite names the scene shows now, to ask for them ahead.</summary>
+    public static IEnumerable<string> SpriteNames(World world) => SceneArt.Of(world).Keys;
 
     private void Collect(GameObject o, int? canvasOrder)
     {
@@ -143,7 +159,7 @@ internal sealed class SceneRenderer
         (canvasOrder != null ? _ui : _world).Add(item);
     }
 
-    private static int DrawItem(in Item it, TextureStore textures, Bounds view, float ppu, float scale)
+    private static int DrawItem(in Item it, TextureStore textures, Bounds view, float ppu, float zoom)
     {
         switch (it.Kind)
         {
@@ -153,9 +169,11 @@ internal sealed class SceneRenderer
                 var (min, max) = sr.LocalRect;
                 var color = sr.Color.Multiply(sr.Tint);
                 if (color.A <= 0) return 0;
-                var tex = textures.Sprite(sr.Sprite!.Name);
+                var m = sr.GameObject.WorldMatrix;
+                var s = sr.Sprite!;
+                var tex = textures.Sprite(s.Name, SceneArt.ScaleOf(m, max - min, s.Width, s.Height, zoom));
                 if (tex == null) return 0;
-                DrawQuad(tex.Value, sr.GameObject.WorldMatrix, min, max, sr.FlipX, sr.FlipY, color, view, ppu, 1f);
+                DrawQuad(tex.Value, m, min, max, sr.FlipX, sr.FlipY, color, view, ppu, 1f);
                 return 1;
             }
             case Kind.Image:
@@ -169,9 +187,10 @@ internal sealed class SceneRenderer
                     DrawSolid(img.GameObject.WorldMatrix, -half, half, color, view, ppu);
                     return 1;
                 }
-                var tex = textures.Sprite(img.Sprite.Name);
+                var m = img.GameObject.WorldMatrix;
+                var tex = textures.Sprite(img.Sprite.Name, SceneArt.ScaleOf(m, half * 2f, img.Sprite.Width, img.Sprite.Height, zoom));
                 if (tex == null) return 0;
-                DrawQuad(tex.Value, img.GameObject.WorldMatrix, -half, half, img.FlipX, false, color, view, ppu, Math.Clamp(img.FillAmount, 0f, 1f));
+                DrawQuad(tex.Value, m, -half, half, img.FlipX, false, color, view, ppu, Math.Clamp(img.FillAmount, 0f, 1f));
                 return 1;
             }
             case Kind.Text:

@@ -8,39 +8,93 @@ using ArtAlign = PetalSalon.Desktop.Art.TextAlign;
 namespace PetalSalon.Desktop;
 
 /// <summary>
-/// The textures the renderer draws with. Sprites are rasterised on worker threads at the window's
-/// pixel density and uploaded here, a few a frame, so a frame never waits for art; until a sprite's
-/// new picture arrives the old one (or nothing) is drawn. Texts are rasterised when they change.
-/// Only what changed is uploaded again.
+/// The textures the renderer draws with. Sprites are rasterised on worker threads and uploaded here,
+/// a few a frame, so a frame never waits for art; until a sprite's new picture arrives the old one
+/// (or nothing) is drawn. Texts are rasterised when they change.
+///
+/// Only the pictures that are needed are kept: what the scenes ask for (<see cref="Need"/>, which frees
+/// the rest) and what is drawn. Each sprite is rasterised at the scale it is shown at, in steps
+/// (<see cref="Buckets"/> times the window's pixel density), so a character zoomed to a head framing
+/// stays crisp; a new step is taken only once the drawn scale has settled on it, so a zoom tween draws
+/// once, at its end, with the old texture shown meanwhile.
 /// </summary>
 internal sealed unsafe class TextureStore : IDisposable
 {
+    /// <summary>The raster steps, in multiples of the pixel density.</summary>
+    public static readonly float[] Buckets = [1f, 2f, 4f];
+
+    /// <summary>How far past a step a sprite may be drawn before the next step is wanted (a pulse of 1.08 stays put).</summary>
+    public const float Stretch = 1.3f;
+
+    /// <summary>No texture grows past this many pixels (16 MB) or this side, whatever the zoom.</summary>
+    public const long MaxTexturePixels = 4L << 20;
+    public const int MaxTextureSide = 4096;
+
+    /// <summary>Frames a new step must stay wanted before it is drawn: soon going up, later going down.</summary>
+    public const int SettleUp = 15, SettleDown = 90;
+
+    private sealed class Entry
+    {
+        public Texture2D Tex;
+        public bool HasTex;
+        public bool Placeholder;
+        public float Bucket;       // of Tex
+        public float Asked;        // raster scale asked for and not arrived (0: none)
+        public float AskedBucket;
+        public float FrameScale;   // largest drawn scale this frame (0: not drawn)
+        public float Want;
+        public long WantSince;
+    }
+
     private readonly RasterQueue _queue;
     private readonly ArtCatalog _catalog;
-    private readonly TextRasterizer _text;
-    private readonly Dictionary<string, (Texture2D Tex, float Scale)> _sprites = new(StringComparer.Ordinal);
+    private readonly Action<string> _log;
+    private TextRasterizer? _text;
+    private readonly Dictionary<string, Entry> _sprites = new(StringComparer.Ordinal);
+    private readonly List<string> _drawn = new();
     private readonly Dictionary<TextKey, (Texture2D Tex, long Used)> _texts = new();
-    private readonly HashSet<string> _requested = new(StringComparer.Ordinal);
     private long _frame;
 
     private readonly record struct TextKey(string Value, int SizePx, bool Bold, int MaxWidth, ArtAlign Align);
 
-    public TextureStore(ArtCatalog catalog, Action<string> log)
+    public TextureStore(ArtCatalog catalog, Action<string> log, RasterQueue? queue = null)
     {
         _catalog = catalog;
-        _queue = new RasterQueue(catalog, log);
-        _text = new TextRasterizer(log);
+        _log = log;
+        _queue = queue ?? new RasterQueue(catalog, log);
     }
 
+    /// <summary>The window's pixel density: raster scale of a sprite shown at its own size.</summary>
     public float Scale { get; private set; } = 1f;
 
     /// <summary>The GPU side of the paint textures painters draw into.</summary>
     public PaintLayers Paint { get; } = new();
     public int Uploads { get; private set; }
-    public bool HasFont => _text.HasFont;
     public int PendingRasters => _queue.Pending;
+    public RasterQueue Queue => _queue;
+
+    /// <summary>True once a font was found (the text rasteriser is made on the first text drawn).</summary>
+    public bool HasFont => TextRaster.HasFont;
+
+    private TextRasterizer TextRaster => _text ??= new TextRasterizer(_log);
 
     public bool InCatalog(string name) => _catalog.TryGet(name, out _);
+
+    /// <summary>Sprites that have a texture now.</summary>
+    public int LiveSprites => _sprites.Values.Count(e => e.HasTex);
+
+    /// <summary>Sprites kept: with a texture, or with one on its way.</summary>
+    public IReadOnlyCollection<string> Kept => _sprites.Keys;
+
+    public bool Has(string name) => _sprites.TryGetValue(name, out var e) && e.HasTex;
+
+    public bool IsPlaceholder(string name) => _sprites.TryGetValue(name, out var e) && e.HasTex && e.Placeholder;
+
+    /// <summary>The step a sprite's texture is drawn at now (0 without one).</summary>
+    public float BucketOf(string name) => _sprites.TryGetValue(name, out var e) && e.HasTex ? e.Bucket : 0f;
+
+    /// <summary>Bytes of sprite textures held (RGBA8).</summary>
+    public long SpriteBytes => _sprites.Values.Where(e => e.HasTex).Sum(e => (long)e.Tex.Width * e.Tex.Height * 4);
 
     /// <summary>Sets the pixel density; sprites are drawn again at the new one in the background.</summary>
     public void SetScale(float scale)
@@ -48,51 +102,167 @@ internal sealed unsafe class TextureStore : IDisposable
         if (scale == Scale) return;
         Scale = scale;
         _queue.CancelQueued();
-        _requested.Clear();
-        _queue.RequestMany(_sprites.Keys.ToArray(), scale);
-        foreach (var k in _sprites.Keys) _requested.Add(k);
+        foreach (var (name, e) in _sprites)
+        {
+            var bucket = e.Asked > 0 ? e.AskedBucket : e.HasTex ? e.Bucket : 1f;
+            Ask(name, e, bucket, urgent: false);
+        }
         foreach (var t in _texts.Values) Raylib.UnloadTexture(t.Tex);
         _texts.Clear();
     }
 
-    /// <summary>Asks ahead for the sprites a scene is about to show.</summary>
-    public void Prefetch(IEnumerable<string> names)
+    /// <summary>
+    /// Keeps exactly these sprites (name to the largest scale it is shown at), and <paramref name="later"/>
+    /// (what is wanted soon, asked for after them): the others are freed now, their queued rasters dropped.
+    /// </summary>
+    public void Need(IReadOnlyDictionary<string, float> need, IReadOnlyDictionary<string, float>? later = null)
     {
-        foreach (var n in names)
+        var drop = _sprites.Keys.Where(n => !need.ContainsKey(n) && (later == null || !later.ContainsKey(n))).ToList();
+        foreach (var name in drop)
         {
-            if (_requested.Contains(n) || (_sprites.TryGetValue(n, out var e) && e.Scale == Scale)) continue;
-            _requested.Add(n);
-            _queue.Request(n, Scale);
+            var e = _sprites[name];
+            if (e.HasTex) Raylib.UnloadTexture(e.Tex);
+            _sprites.Remove(name);
+            _asks.Remove(name);
+        }
+        if (drop.Count > 0)
+        {
+            var dropped = drop.ToHashSet(StringComparer.Ordinal);
+            _queue.CancelQueued(k => dropped.Contains(k.Name));
+            _settled = false;
+        }
+        Add(need, urgent: true);
+        if (later != null) Add(later, urgent: false);
+    }
+
+    /// <summary>Keeps these sprites too (and asks for the missing ones), freeing nothing.</summary>
+    public void Add(IReadOnlyDictionary<string, float> need, bool urgent = false)
+    {
+        foreach (var (name, scale) in need)
+        {
+            if (_sprites.ContainsKey(name)) continue;
+            var e = new Entry();
+            _sprites[name] = e;
+            Ask(name, e, Allowed(name, BucketFor(scale)), urgent);
         }
     }
 
-    public Texture2D? Sprite(string name)
+    /// <summary>
+    /// The texture to draw <paramref name="name"/> with, shown at <paramref name="scale"/> times its own
+    /// size; null until its first picture arrives.
+    /// </summary>
+    public Texture2D? Sprite(string name, float scale = 1f)
     {
-        if (_sprites.TryGetValue(name, out var e))
+        if (!_sprites.TryGetValue(name, out var e))
         {
-            if (e.Scale != Scale && _requested.Add(name)) _queue.Request(name, Scale, urgent: true);
-            return e.Tex;
+            _sprites[name] = e = new Entry();
+            Ask(name, e, Allowed(name, BucketFor(scale)), urgent: true);
         }
-        if (_requested.Add(name)) _queue.Request(name, Scale, urgent: true);
-        return null;
+        if (e.FrameScale == 0) _drawn.Add(name);
+        if (scale > e.FrameScale) e.FrameScale = scale;
+        return e.HasTex ? e.Tex : null;
+    }
+
+    /// <summary>After a frame is drawn: sprites whose drawn scale has settled on another step are drawn again at it.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        foreach (var name in _drawn)
+        {
+            if (!_sprites.TryGetValue(name, out var e)) continue;
+            var want = Allowed(name, BucketFor(e.FrameScale));
+            e.FrameScale = 0;
+            var have = e.Asked > 0 ? e.AskedBucket : e.HasTex ? e.Bucket : want;
+            if (want == have)
+            {
+                e.Want = 0;
+                continue;
+            }
+            if (e.Want != want)
+            {
+                e.Want = want;
+                e.WantSince = _frame;
+            }
+            if (_frame - e.WantSince >= (want > have ? SettleUp : SettleDown))
+            {
+                e.Want = 0;
+                Ask(name, e, want, urgent: false);
+            }
+        }
+        _drawn.Clear();
+        if (_texts.Count > 400) EvictTexts();
+    }
+
+    /// <summary>The step for a sprite drawn at <paramref name="scale"/> times its own size.</summary>
+    public static float BucketFor(float scale)
+    {
+        foreach (var b in Buckets)
+            if (scale <= b * Stretch) return b;
+        return Buckets[^1];
+    }
+
+    /// <summary>The largest step up to <paramref name="bucket"/> whose texture stays under the size caps.</summary>
+    private float Allowed(string name, float bucket)
+    {
+        if (bucket <= 1f || !_catalog.TryGet(name, out var entry)) return 1f;
+        for (int i = Buckets.Length - 1; i > 0; i--)
+        {
+            var b = Buckets[i];
+            if (b > bucket) continue;
+            float s = Scale * b;
+            if (entry.WidthPx * s <= MaxTextureSide && entry.HeightPx * s <= MaxTextureSide
+                && (double)entry.WidthPx * s * entry.HeightPx * s <= MaxTexturePixels)
+                return b;
+        }
+        return 1f;
+    }
+
+    /// <summary>How many rasters of a sprite were asked for since it was first kept.</summary>
+    public int AsksFor(string name) => _asks.TryGetValue(name, out var n) ? n : 0;
+
+    private readonly Dictionary<string, int> _asks = new(StringComparer.Ordinal);
+
+    private void Ask(string name, Entry e, float bucket, bool urgent)
+    {
+        _asks[name] = AsksFor(name) + 1;
+        e.Asked = Scale * bucket;
+        e.AskedBucket = bucket;
+        _queue.Request(name, e.Asked, urgent);
     }
 
     /// <summary>Uploads finished rasters; at most a few per frame so uploads never stall a frame.</summary>
     public void UploadFinished(int max = 12)
     {
-        _frame++;
+        bool took = false;
         for (int n = 0; n < max && _queue.TryTake(out var r); n++)
         {
-            _requested.Remove(r.Key.Name);
-            if (r.Key.Scale != Scale && _sprites.ContainsKey(r.Key.Name)) continue; // stale density
-            var tex = Upload(r.Image);
-            if (tex == null) continue;
-            if (_sprites.TryGetValue(r.Key.Name, out var old)) Raylib.UnloadTexture(old.Tex);
-            _sprites[r.Key.Name] = (tex.Value, r.Key.Scale);
+            took = true;
+            using (r)
+            {
+                // Freed since, or asked for again at another scale: not wanted any more.
+                if (!_sprites.TryGetValue(r.Key.Name, out var e) || e.Asked != r.Key.Scale) continue;
+                var tex = Upload(r.Pixels.Data, r.Pixels.Width, r.Pixels.Height);
+                if (tex == null) continue;
+                if (e.HasTex) Raylib.UnloadTexture(e.Tex);
+                e.Tex = tex.Value;
+                e.HasTex = true;
+                e.Placeholder = r.IsPlaceholder;
+                e.Bucket = e.AskedBucket;
+                e.Asked = 0;
+            }
         }
-        if (_texts.Count > 400) EvictTexts();
+        if (took) _settled = false;
+        if (!_settled && _queue.Pending == 0)
+        {
+            // The burst is over: the scratch buffers and what the heaps kept of it go back to the system.
+            _settled = true;
+            _queue.Pool.Trim();
+            HeapTrim.Now();
+        }
         Paint.EndFrame();
     }
+
+    private bool _settled = true;
 
     /// <summary>Rasterises the text now (texts are small and must show the frame they change).</summary>
     public Texture2D? Text(string value, float sizePx, bool bold, float maxWidthPx, Engine.TextAlign align)
@@ -105,8 +275,9 @@ internal sealed unsafe class TextureStore : IDisposable
             _texts[key] = (e.Tex, _frame);
             return e.Tex;
         }
-        var img = _text.Rasterize(value, key.SizePx, 0xFFFFFFFF, key.MaxWidth, bold, a);
-        var tex = Upload(img);
+        var img = TextRaster.Rasterize(value, key.SizePx, 0xFFFFFFFF, key.MaxWidth, bold, a);
+        Texture2D? tex;
+        fixed (byte* p = img.Pixels) tex = Upload((IntPtr)p, img.Width, img.Height);
         if (tex == null) return null;
         _texts[key] = (tex.Value, _frame);
         return tex;
@@ -121,15 +292,11 @@ internal sealed unsafe class TextureStore : IDisposable
         }
     }
 
-    private Texture2D? Upload(RgbaImage img)
+    private Texture2D? Upload(IntPtr pixels, int width, int height)
     {
-        if (img.Width <= 0 || img.Height <= 0) return null;
-        Texture2D tex;
-        fixed (byte* p = img.Pixels)
-        {
-            var image = new Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
+        if (width <= 0 || height <= 0) return null;
+        var image = new Image { Data = (void*)pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(image);
         if (tex.Id == 0) return null;
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Uploads++;
@@ -140,7 +307,8 @@ internal sealed unsafe class TextureStore : IDisposable
     {
         _queue.Dispose();
         Paint.Dispose();
-        foreach (var e in _sprites.Values) Raylib.UnloadTexture(e.Tex);
+        foreach (var e in _sprites.Values)
+            if (e.HasTex) Raylib.UnloadTexture(e.Tex);
         foreach (var e in _texts.Values) Raylib.UnloadTexture(e.Tex);
         _sprites.Clear();
         _texts.Clear();

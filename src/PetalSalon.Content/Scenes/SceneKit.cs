@@ -18,9 +18,22 @@ namespace PetalSalon.Content.Scenes;
 /// every scene of the scene table taps each visible picture that has neither a button nor the mark,
 /// and fails unless a sound or a tween starts, so a new scene is checked as soon as it is in the table.
 /// </para>
+///
+/// Art: the window keeps the pictures of the scene being shown and frees the others, and draws the
+/// next scene's while the loading scene shows its tip. It finds a scene's pictures by itself: every
+/// sprite, UI image and particle effect in the built tree, and every name the build (and later the
+/// scripts) loaded from the sprite library, so sprite lists filled here are covered. The one case it
+/// cannot see ahead is a name a script makes up only while it plays (from parts it never loaded): name
+/// those pictures once in the builder with <see cref="AlsoShows"/>, so the first visit has them ready.
 /// </summary>
 internal static class SceneKit
 {
+    /// <summary>Pictures a script of this scene will set by name later (the window draws them ahead).</summary>
+    public static void AlsoShows(World w, params string[] sprites)
+    {
+        foreach (var s in sprites) w.Sprites.Load(s);
+    }
+
     public static readonly Color Violet = Color.FromHex("#9B5DE5");
     public static readonly Color Coral = Color.FromHex("#FF7AA2");
 

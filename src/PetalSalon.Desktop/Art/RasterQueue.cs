@@ -6,8 +6,18 @@ namespace PetalSalon.Desktop.Art;
 /// <summary>Which picture at which pixel density.</summary>
 public readonly record struct RasterKey(string Name, float Scale);
 
-/// <summary>A finished picture. <see cref="IsPlaceholder"/> is set when the sprite was missing or would not draw.</summary>
-public sealed record RasterResult(RasterKey Key, RgbaImage Image, bool IsPlaceholder);
+/// <summary>
+/// A finished picture, in a pooled buffer that <see cref="Dispose"/> gives back (after the upload).
+/// <see cref="IsPlaceholder"/> is set when the sprite was missing or would not draw.
+/// </summary>
+public sealed class RasterResult(RasterKey key, PooledPixels pixels, bool isPlaceholder) : IDisposable
+{
+    public RasterKey Key { get; } = key;
+    public PooledPixels Pixels { get; } = pixels;
+    public bool IsPlaceholder { get; } = isPlaceholder;
+
+    public void Dispose() => Pixels.Dispose();
+}
 
 /// <summary>
 /// Rasterises sprites on background threads so no frame waits for an SVG (one takes about 10 ms).
@@ -21,6 +31,10 @@ public sealed record RasterResult(RasterKey Key, RgbaImage Image, bool IsPlaceho
 /// A name the catalog lacks, or an SVG that fails, gives the placeholder at the sprite's size and one log line
 /// for that name, however often and at however many scales it is asked for. The log is called from worker
 /// threads.
+///
+/// Pixels live in a <see cref="PixelPool"/>, off the garbage-collected heap. With a <see cref="RasterCache"/>,
+/// the pictures it keeps are read from disk instead of drawn (and written there once drawn). Disposing does
+/// not wait for a picture being drawn: quitting never waits on art.
 /// </summary>
 public sealed class RasterQueue : IDisposable
 {
@@ -29,6 +43,7 @@ public sealed class RasterQueue : IDisposable
 
     private readonly ArtCatalog _catalog;
     private readonly Action<string>? _log;
+    private readonly RasterCache? _cache;
     private readonly object _gate = new();
     private readonly LinkedList<RasterKey> _urgent = new();
     private readonly LinkedList<RasterKey> _later = new();
@@ -39,11 +54,13 @@ public sealed class RasterQueue : IDisposable
     private bool _stopping;
 
     /// <param name="workers">Worker threads; 0 picks from the processor count (1 to 4, leaving cores for the game).</param>
-    public RasterQueue(ArtCatalog catalog, Action<string>? log = null, int workers = 0)
+    public RasterQueue(ArtCatalog catalog, Action<string>? log = null, int workers = 0, RasterCache? cache = null, PixelPool? pool = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         _catalog = catalog;
         _log = log;
+        _cache = cache;
+        Pool = pool ?? new PixelPool();
         int count = workers > 0 ? workers : Math.Clamp(Environment.ProcessorCount / 2 - 1, 1, 4);
         _workers = new Thread[count];
         for (int i = 0; i < count; i++)
@@ -57,6 +74,8 @@ public sealed class RasterQueue : IDisposable
             _workers[i].Start();
         }
     }
+
+    public PixelPool Pool { get; }
 
     /// <summary>Keys queued or being drawn, plus finished ones not yet taken.</summary>
     public int Pending
@@ -109,13 +128,35 @@ public sealed class RasterQueue : IDisposable
     }
 
     /// <summary>Drops queued work that has not started (e.g. a scene left before it loaded). Finished pictures stay.</summary>
-    public void CancelQueued()
+    public void CancelQueued() => CancelQueued(static _ => true);
+
+    /// <summary>Drops the queued work that <paramref name="drop"/> picks (pictures no scene needs any more).</summary>
+    public void CancelQueued(Func<RasterKey, bool> drop)
     {
         lock (_gate)
         {
-            foreach (var key in _urgent.Concat(_later)) _inFlight.Remove(key);
-            _urgent.Clear();
-            _later.Clear();
+            foreach (var list in new[] { _urgent, _later })
+            {
+                for (var node = list.First; node != null;)
+                {
+                    var next = node.Next;
+                    if (drop(node.Value))
+                    {
+                        _inFlight.Remove(node.Value);
+                        list.Remove(node);
+                    }
+                    node = next;
+                }
+            }
+        }
+    }
+
+    /// <summary>True when nothing is queued or being drawn (finished pictures may wait to be taken).</summary>
+    public bool Idle
+    {
+        get
+        {
+            lock (_gate) return _urgent.Count == 0 && _later.Count == 0 && _inFlight.Count == _done.Count;
         }
     }
 
@@ -133,7 +174,12 @@ public sealed class RasterQueue : IDisposable
         }
         try
         {
-            return new RasterResult(key, SvgRasterizer.Rasterize(entry.LoadSvg(), scale), false);
+            var svg = entry.LoadSvg();
+            bool keep = _cache != null && _cache.Keeps(name);
+            if (keep && _cache!.TryLoad(name, scale, svg, Pool) is { } cached) return new RasterResult(key, cached, false);
+            var pixels = SvgRasterizer.Rasterize(svg, scale, Pool);
+            if (keep) _cache!.Save(name, scale, svg, pixels);
+            return new RasterResult(key, pixels, false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -152,7 +198,9 @@ public sealed class RasterQueue : IDisposable
             _later.Clear();
             Monitor.PulseAll(_gate);
         }
-        foreach (var w in _workers) w.Join();
+        // A worker in the middle of a picture finishes it on its own (they are background threads);
+        // what is left over goes back to the pool.
+        while (_done.TryDequeue(out var r)) r.Dispose();
     }
 
     private void Work()
@@ -179,9 +227,13 @@ public sealed class RasterQueue : IDisposable
             {
                 // Not even the placeholder: keep the worker alive and tell the game the key is settled.
                 Complain(key.Name, $"art: sprite \"{key.Name}\" failed ({e.Message})");
-                result = new RasterResult(key, new RgbaImage(1, 1), true);
+                result = new RasterResult(key, Pool.Rent(1, 1), true);
+                result.Pixels.Bytes.Clear();
             }
-            _done.Enqueue(result);
+            bool late;
+            lock (_gate) late = _stopping;
+            if (late) result.Dispose();
+            else _done.Enqueue(result);
         }
     }
 
@@ -190,6 +242,11 @@ public sealed class RasterQueue : IDisposable
         if (_complained.TryAdd(name, 0)) _log?.Invoke(line);
     }
 
-    private static RgbaImage PlaceholderFor(float widthPx, float heightPx, float scale) =>
-        Placeholder.Create((int)MathF.Ceiling(widthPx * scale - 1e-3f), (int)MathF.Ceiling(heightPx * scale - 1e-3f));
+    private PooledPixels PlaceholderFor(float widthPx, float heightPx, float scale)
+    {
+        var image = Placeholder.Create((int)MathF.Ceiling(widthPx * scale - 1e-3f), (int)MathF.Ceiling(heightPx * scale - 1e-3f));
+        var pixels = Pool.Rent(image.Width, image.Height);
+        image.Pixels.CopyTo(pixels.Bytes);
+        return pixels;
+    }
 }

@@ -342,6 +342,7 @@ public sealed class World
         Clock.SceneStart = Clock.Now;
         _fixedAccumulator = 0;
         SceneLoads++;
+        Sprites.ForgetAsked();
         Lifecycle.BeginBatch();
         try { entry.Build(this); }
         catch (Exception e)

@@ -385,11 +385,24 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
                 {
                     return new FileStream(lockPath, options);
                 }
-                catch (IOException) when (Environment.TickCount64 < deadline)
+                catch (IOException e) when (HeldByAnother(e) && Environment.TickCount64 < deadline)
                 {
                     Thread.Sleep(10); // The other copy holds it for a few milliseconds.
                 }
             }
+        }
+
+        /// <summary>True only for "another process has it locked". Every other failure (a read-only
+        /// file system, no permission, a folder that takes no files, a directory in the way) cannot
+        /// pass by waiting, so it is thrown at once.</summary>
+        internal static bool HeldByAnother(IOException e)
+        {
+            if (e is FileNotFoundException or DirectoryNotFoundException or PathTooLongException) return false;
+            const int SharingViolation = unchecked((int)0x80070020), LockViolation = unchecked((int)0x80070021);
+            if (e.HResult is SharingViolation or LockViolation) return true;
+            // On Unix the lock's EWOULDBLOCK comes through as the bare errno.
+            int wouldBlock = OperatingSystem.IsLinux() ? 11 : 35;
+            return !OperatingSystem.IsWindows() && e.HResult == wouldBlock;
         }
     }
 }

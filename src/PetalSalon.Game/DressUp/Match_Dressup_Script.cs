@@ -113,6 +113,13 @@ public sealed class Match_Dressup_Script : DressupScript
                 if (Picture(card) is { } img) img.Sprite = s;
             }
         }
+        // Where the card's hair and dress fly back to: their scene places unless the target names one of ours.
+        if (Obj("Match_Hair") is { } sceneHair)
+        {
+            m_h_p = new Vector2(sceneHair.LocalPosition.X, sceneHair.LocalPosition.Y);
+            m_h_s = new Vector2(sceneHair.LocalScale.X, sceneHair.LocalScale.Y);
+        }
+        if (Obj("Match_Dress") is { } sceneDress) m_d_p = new Vector2(sceneDress.LocalPosition.X, sceneDress.LocalPosition.Y);
         for (int i = 0; i < hair_array.Count; i++)
         {
             if (hair_array[i]?.Name != G.hair) continue;

@@ -40,16 +40,16 @@ public sealed class RasterQueueTests : IDisposable
 
         var good = results[new RasterKey("good", 1f)];
         Assert.False(good.IsPlaceholder);
-        Assert.Equal((30, 20), (good.Image.Width, good.Image.Height));
+        Assert.Equal((30, 20), (good.Pixels.Width, good.Pixels.Height));
 
         var nope1 = results[new RasterKey("nope", 1f)];
         var nope2 = results[new RasterKey("nope", 2f)];
         var broken = results[new RasterKey("broken", 2f)];
         Assert.True(nope1.IsPlaceholder && nope2.IsPlaceholder && broken.IsPlaceholder);
-        Assert.Equal((100, 100), (nope1.Image.Width, nope1.Image.Height));
-        Assert.Equal((200, 200), (nope2.Image.Width, nope2.Image.Height));
-        Assert.Equal((100, 60), (broken.Image.Width, broken.Image.Height)); // the entry's size, scaled
-        Assert.Equal(255, broken.Image.GetPixel(50, 30).A);
+        Assert.Equal((100, 100), (nope1.Pixels.Width, nope1.Pixels.Height));
+        Assert.Equal((200, 200), (nope2.Pixels.Width, nope2.Pixels.Height));
+        Assert.Equal((100, 60), (broken.Pixels.Width, broken.Pixels.Height)); // the entry's size, scaled
+        Assert.Equal(255, broken.Pixels.ToImage().GetPixel(50, 30).A);
 
         // Asking again, in the background or right now, draws the placeholder again but says nothing more.
         queue.Request("nope", 1f);
@@ -109,9 +109,9 @@ public sealed class RasterQueueTests : IDisposable
         Assert.All(results, r =>
         {
             Assert.False(r.IsPlaceholder);
-            Assert.Equal((int)MathF.Ceiling(30 * r.Key.Scale - 1e-3f), r.Image.Width);
-            Assert.Equal((int)MathF.Ceiling(20 * r.Key.Scale - 1e-3f), r.Image.Height);
-            Assert.True(r.Image.HasInk());
+            Assert.Equal((int)MathF.Ceiling(30 * r.Key.Scale - 1e-3f), r.Pixels.Width);
+            Assert.Equal((int)MathF.Ceiling(20 * r.Key.Scale - 1e-3f), r.Pixels.Height);
+            Assert.True(r.Pixels.ToImage().HasInk());
         });
     }
 

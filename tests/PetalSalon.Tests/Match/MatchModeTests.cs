@@ -311,6 +311,18 @@ public class MatchModeTests
     }
 
     [Fact]
+    public void Without_a_target_of_ours_the_cards_hair_flies_back_to_its_own_place_instead_of_vanishing()
+    {
+        using var g = new HeadlessGame();
+        g.State.hair = "not_a_hair_of_ours";
+        g.LoadScene(SceneIds.LevelDressup);
+        var before = g.Find("Match_Hair")!.LocalScale;
+        g.Advance(4.5);
+        Assert.Equal(new System.Numerics.Vector2(before.X, before.Y), new System.Numerics.Vector2(g.Find("Match_Hair")!.LocalScale.X, g.Find("Match_Hair")!.LocalScale.Y));
+        Assert.True(g.Find("Match_Hair")!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_background_button_cycles_six_and_the_seventh_press_shows_the_first_again()
     {
         using var g = new HeadlessGame();

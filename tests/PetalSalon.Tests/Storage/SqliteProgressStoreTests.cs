@@ -274,6 +274,94 @@ public class SqliteProgressStoreTests
         _ = what; // names the case in the test list
     }
 
+    /// <summary>Places where no store can ever be written: each gives up at once (not after the
+    /// lock's wait of several seconds) with one log line and the in-memory store.</summary>
+    public static TheoryData<string, Func<string, string?>> NeverWritable => new()
+    {
+        { "a read-only file system", t => ReadOnlyMount(t) is { } folder ? Path.Combine(folder, "progress.db") : null },
+        { "a folder that takes no files", _ => Directory.Exists("/proc/self") ? "/proc/progress.db" : null },
+        { "a directory where the file should be", t => Directory.CreateDirectory(Path.Combine(t, "progress.db")).FullName },
+        { "a directory where the lock file should be", t => { Directory.CreateDirectory(Path.Combine(t, "progress.db.lock")); return Path.Combine(t, "progress.db"); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(NeverWritable))]
+    public void A_place_that_can_never_be_written_fails_at_once(string what, Func<string, string?> make)
+    {
+        using var temp = new TempFolder();
+        var path = make(temp.Root);
+        if (path == null)
+        {
+            Console.WriteLine($"{nameof(A_place_that_can_never_be_written_fails_at_once)} ({what}) skipped: cannot be made here");
+            return;
+        }
+        try
+        {
+            var log = new RecordingLog();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var store = ProgressStoreFactory.Open(path, log);
+            clock.Stop();
+
+            Assert.IsType<MemoryProgressStore>(store);
+            Assert.Contains("kept in memory", Assert.Single(log.Lines));
+            // The lock is waited for up to 10 s; an error that can't pass must not wait at all.
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"{what}: gave up only after {clock.Elapsed.TotalSeconds:0.0} s");
+        }
+        finally
+        {
+            Unmount(temp.Root);
+        }
+    }
+
+    [Fact]
+    public void A_lock_held_by_another_copy_is_waited_for()
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        var held = new FileStream(path + ".lock", new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None });
+        var release = Task.Delay(300).ContinueWith(_ => held.Dispose());
+
+        var log = new RecordingLog();
+        var store = ProgressStoreFactory.Open(path, log);
+        release.Wait();
+
+        var sqlite = Assert.IsType<SqliteProgressStore>(store);
+        sqlite.SetInt("coins", 4);
+        Assert.Equal(4, sqlite.GetInt("coins"));
+        Assert.Empty(log.Lines);
+        sqlite.Dispose();
+    }
+
+    /// <summary>A read-only tmpfs inside the temp folder, or null where mounting is not allowed.</summary>
+    private static string? ReadOnlyMount(string root)
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.IsPrivilegedProcess) return null;
+        var folder = Directory.CreateDirectory(Path.Combine(root, "read-only")).FullName;
+        return Run("mount", "-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", folder) ? folder : null;
+    }
+
+    private static void Unmount(string root)
+    {
+        var folder = Path.Combine(root, "read-only");
+        if (Directory.Exists(folder) && File.ReadAllText("/proc/mounts").Contains(" " + folder + " ")) Run("umount", folder);
+    }
+
+    private static bool Run(string tool, params string[] args)
+    {
+        try
+        {
+            var info = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(info)!;
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public void The_factory_falls_back_to_memory_when_the_folder_cannot_be_made()
     {

@@ -18,6 +18,46 @@ public static class SvgRasterizer
     /// </summary>
     public static RgbaImage Rasterize(string svgText, float scale)
     {
+        var (svg, picture, pw, ph) = Read(svgText, scale);
+        using (svg)
+            return Draw(pw, ph, canvas =>
+            {
+                canvas.Scale(scale);
+                canvas.DrawPicture(picture);
+            });
+    }
+
+    /// <summary>
+    /// As <see cref="Rasterize(string, float)"/>, into a buffer of <paramref name="pool"/>: no pixel
+    /// memory lands on the garbage-collected heap. The caller disposes the result.
+    /// </summary>
+    public static PooledPixels Rasterize(string svgText, float scale, PixelPool pool)
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        var (svg, picture, pw, ph) = Read(svgText, scale);
+        using (svg)
+        {
+            var pixels = pool.Rent(pw, ph);
+            try
+            {
+                DrawInto(pixels.Data, pw, ph, canvas =>
+                {
+                    canvas.Scale(scale);
+                    canvas.DrawPicture(picture);
+                });
+                return pixels;
+            }
+            catch
+            {
+                pixels.Dispose();
+                throw;
+            }
+        }
+    }
+
+    /// <summary>Parses the SVG; the picture belongs to the returned SKSvg, which the caller disposes.</summary>
+    private static (SKSvg Svg, SKPicture Picture, int Width, int Height) Read(string svgText, float scale)
+    {
         ArgumentNullException.ThrowIfNull(svgText);
         if (!(scale > 0f) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "must be a positive number");
 
@@ -33,51 +73,72 @@ public static class SvgRasterizer
         int pw = PixelSide(w * scale), ph = PixelSide(h * scale);
 
         SKPicture? picture;
-        using var svg = new SKSvg();
+        var svg = new SKSvg();
         try
         {
             picture = svg.FromSvg(svgText);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            svg.Dispose();
             throw new InvalidDataException($"SVG could not be read ({e.Message})", e);
         }
-        if (picture is null) throw new InvalidDataException("SVG could not be read");
-
-        return Draw(pw, ph, canvas =>
+        if (picture is null)
         {
-            canvas.Scale(scale);
-            canvas.DrawPicture(picture);
-        });
+            svg.Dispose();
+            throw new InvalidDataException("SVG could not be read");
+        }
+        return (svg, picture, pw, ph);
     }
 
-    /// <summary>Runs <paramref name="draw"/> on a transparent canvas and reads the result back with straight alpha.</summary>
+    /// <summary>Runs <paramref name="draw"/> on a transparent canvas and returns the result with straight alpha.</summary>
     public static RgbaImage Draw(int width, int height, Action<SKCanvas> draw)
     {
-        var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(premul);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-            canvas.Flush();
-        }
-
-        var pixels = new byte[width * height * 4];
-        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[checked(width * height * 4)];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            using var source = bitmap.PeekPixels();
-            if (!source.ReadPixels(straight, handle.AddrOfPinnedObject(), straight.RowBytes, 0, 0))
-                throw new InvalidOperationException("Skia could not read the pixels back");
+            DrawInto(handle.AddrOfPinnedObject(), width, height, draw);
         }
         finally
         {
             handle.Free();
         }
-        BleedIntoTransparentEdge(pixels, width, height);
         return new RgbaImage(width, height, pixels);
+    }
+
+    /// <summary>
+    /// Draws straight into <paramref name="pixels"/> (width x height x 4 bytes): Skia paints premultiplied,
+    /// which is turned into straight alpha in place, and the transparent edge is bled.
+    /// </summary>
+    public static unsafe void DrawInto(IntPtr pixels, int width, int height, Action<SKCanvas> draw)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var surface = SKSurface.Create(info, pixels, info.RowBytes))
+        {
+            if (surface is null) throw new InvalidOperationException($"Skia could not draw a {width}x{height} picture");
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+            canvas.Flush();
+        }
+        var bytes = new Span<byte>((void*)pixels, width * height * 4);
+        Unpremultiply(bytes);
+        BleedIntoTransparentEdge(bytes, width, height);
+    }
+
+    /// <summary>Premultiplied RGBA to straight RGBA, in place (rounded as Skia's own conversion rounds).</summary>
+    public static void Unpremultiply(Span<byte> px)
+    {
+        for (int i = 0; i + 3 < px.Length; i += 4)
+        {
+            int a = px[i + 3];
+            if (a == 255 || a == 0) continue;
+            int half = a / 2;
+            px[i] = (byte)Math.Min(255, (px[i] * 255 + half) / a);
+            px[i + 1] = (byte)Math.Min(255, (px[i + 1] * 255 + half) / a);
+            px[i + 2] = (byte)Math.Min(255, (px[i + 2] * 255 + half) / a);
+        }
     }
 
     /// <summary>
@@ -85,7 +146,7 @@ public static class SvgRasterizer
     /// (alpha stays 0). Readback leaves such pixels black, and a bilinear-filtered straight-alpha texture
     /// would blend that black into every edge drawn at a fractional position or scale.
     /// </summary>
-    public static void BleedIntoTransparentEdge(byte[] px, int width, int height)
+    public static void BleedIntoTransparentEdge(Span<byte> px, int width, int height)
     {
         for (int y = 0; y < height; y++)
         {

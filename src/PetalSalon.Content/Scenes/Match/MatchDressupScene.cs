@@ -143,7 +143,7 @@ internal static class MatchDressupScene
         var p1 = w.CreateObject("Coin_Position1", coins);
         p1.LocalPosition = new Vector3(0, 1.0f, 0);
         var p2 = w.CreateObject("Coin_Position", coins);
-        p2.LocalPosition = new Vector3(-0.9f, 3.15f, 0);
+        p2.LocalPosition = new Vector3(-4.3f, 3.15f, 0); // the counter's coin
 
         var endHolder = w.CreateObject("End_Buttons");
         endHolder.LocalPosition = new Vector3(3.1f, 0.2f, 0);

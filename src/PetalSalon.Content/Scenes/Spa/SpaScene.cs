@@ -168,6 +168,7 @@ internal static class SpaScene
         Shower(w, tools, "Shower", "Shower_Particle");
         Tool(w, tools, "Towel", "towel", -0.68f, 2.05f, 3.54f);
         Tool(w, Holder(w, tools, "Cutter_Holder", -0.3f), "Cutter", "cutter_open", -0.02f, 1.5f, 1.1f, 0.32f, 0);
+        AlsoShows(w, "cutter_close");
         Tool(w, tools, "Pimple_Tool", "pimple_tool", 0.41f, 0.7f, 2.1f, 0, -0.77f);
         Tool(w, tools, "Pimple_Cleaner", "pimple_cleaner", -0.97f, 1.1f, 1.1f);
         Tool(w, tools, "Mask_Stick", "mask_stick", -0.68f, 1.13f, 2.82f);

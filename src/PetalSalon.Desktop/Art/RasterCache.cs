@@ -1,0 +1,126 @@
+using System.Buffers.Binary;
+using PetalSalon.Content.Art;
+
+namespace PetalSalon.Desktop.Art;
+
+/// <summary>
+/// The drawn pictures of the scene the program opens with, kept on disk so the next start shows its
+/// first frame with its art without loading the SVG library at all. One file a picture and scale:
+/// a small header (size, scale, and a hash of the SVG text and of this format) and the raw pixels. A
+/// file whose header does not match the current SVG is drawn again and replaced; pictures of other
+/// scenes are removed, so the folder only ever holds one scene's start. Every disk problem just means
+/// drawing the picture as if there were no cache.
+/// </summary>
+public sealed class RasterCache
+{
+    private const uint Magic = 0x43525350; // "PSRC"
+    private const int Version = 1;
+    private const int HeaderBytes = 32;
+
+    private readonly string _folder;
+    private volatile HashSet<string> _keeps = new(StringComparer.Ordinal);
+
+    public RasterCache(string folder) => _folder = folder;
+
+    public string Folder => _folder;
+
+    /// <summary>The names to keep (the opening scene's pictures); files of any other name are deleted.</summary>
+    public void Keep(IEnumerable<string> names)
+    {
+        var keeps = new HashSet<string>(names, StringComparer.Ordinal);
+        _keeps = keeps;
+        try
+        {
+            if (!Directory.Exists(_folder)) return;
+            foreach (var file in Directory.EnumerateFiles(_folder, "*.rgba"))
+            {
+                var stem = Path.GetFileNameWithoutExtension(file);
+                int at = stem.LastIndexOf('@');
+                if (at <= 0 || !keeps.Contains(stem[..at])) File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    public bool Keeps(string name) => _keeps.Contains(name);
+
+    /// <summary>The cached picture, or null when there is none that matches this SVG at this scale.</summary>
+    public unsafe PooledPixels? TryLoad(string name, float scale, string svg, PixelPool pool)
+    {
+        try
+        {
+            var path = PathOf(name, scale);
+            if (!File.Exists(path)) return null;
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            file.ReadExactly(header);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
+                || BinaryPrimitives.ReadSingleLittleEndian(header[16..]) != scale
+                || BinaryPrimitives.ReadUInt64LittleEndian(header[20..]) != Hash(svg))
+                return null;
+            int w = BinaryPrimitives.ReadInt32LittleEndian(header[8..]), h = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            if (w <= 0 || h <= 0 || w > SvgRasterizer.MaxSide || h > SvgRasterizer.MaxSide || file.Length != HeaderBytes + (long)w * h * 4) return null;
+            var pixels = pool.Rent(w, h);
+            try
+            {
+                file.ReadExactly(pixels.Bytes);
+                return pixels;
+            }
+            catch
+            {
+                pixels.Dispose();
+                throw;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes the picture (to a side file first, so a crash never leaves half a picture).</summary>
+    public void Save(string name, float scale, string svg, PooledPixels pixels)
+    {
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            var path = PathOf(name, scale);
+            var temp = path + "." + Environment.CurrentManagedThreadId + ".part";
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                header.Clear();
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], pixels.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[12..], pixels.Height);
+                BinaryPrimitives.WriteSingleLittleEndian(header[16..], scale);
+                BinaryPrimitives.WriteUInt64LittleEndian(header[20..], Hash(svg));
+                file.Write(header);
+                file.Write(pixels.Bytes);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private string PathOf(string name, float scale) =>
+        Path.Combine(_folder, $"{name}@{scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}.rgba");
+
+    /// <summary>FNV-1a over the SVG text: enough to tell a changed picture, and it needs no library.</summary>
+    internal static ulong Hash(string svg)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in svg)
+        {
+            h = (h ^ (byte)c) * 1099511628211UL;
+            h = (h ^ (byte)(c >> 8)) * 1099511628211UL;
+        }
+        return h;
+    }
+}
