@@ -89,10 +89,13 @@ public class PhotoRulesTests
         try
         {
             PhotoFolder.Ensure(folder);
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
-            File.SetUnixFileMode(folder, File.GetUnixFileMode(folder) | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
-            PhotoFolder.Ensure(folder); // there already: left as the user has it
-            Assert.True(File.GetUnixFileMode(folder).HasFlag(UnixFileMode.GroupRead));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+                File.SetUnixFileMode(folder, File.GetUnixFileMode(folder) | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
+                PhotoFolder.Ensure(folder); // there already: left as the user has it
+                Assert.True(File.GetUnixFileMode(folder).HasFlag(UnixFileMode.GroupRead));
+            }
 
             const string Stem = "Petal Salon 2026-12-24 15-04-05 photo";
             var outside = Path.Combine(root, "outside.png");

@@ -56,7 +56,8 @@ public class PhotoWindowTests
         _out.WriteLine(run.Output);
 
         var folder = Path.Combine(pictures, PhotoFolder.SubFolder);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
         var files = Directory.GetFiles(folder).OrderBy(File.GetLastWriteTimeUtc).ToArray();
         Assert.Equal(3, files.Length);
         Assert.All(files, f => Assert.Matches(PhotoName, Path.GetFileName(f)));
