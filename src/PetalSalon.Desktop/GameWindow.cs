@@ -55,7 +55,8 @@ internal static class GameWindow
 
         // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
         // while the window opens: the two take about as long, so the first frame comes sooner.
-        var prepared = Task.Run(() => Prepare(o, log, firstScene));
+        var photos = new PhotoWriter(log);
+        var prepared = Task.Run(() => Prepare(o, log, firstScene, photos));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -64,6 +65,7 @@ internal static class GameWindow
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver).");
+            photos.Dispose();
             queue.Dispose();
             (store as IDisposable)?.Dispose();
             return 3;
@@ -84,10 +86,11 @@ internal static class GameWindow
         {
             world.LoadScene(firstScene);
             view.Opened(world);
-            exit = Loop(o, world, ads, check, audio, view, log);
+            exit = Loop(o, world, ads, check, photos, audio, view, log);
         }
         finally
         {
+            photos.Dispose(); // the photos still on their way are written first
             view.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -96,7 +99,7 @@ internal static class GameWindow
         return exit;
     }
 
-    private static (World World, IProgressStore Store, AdOverlay Ads, GrownUpCheck Check, RasterQueue Queue) Prepare(DesktopOptions o, ILog log, int firstScene)
+    private static (World World, IProgressStore Store, AdOverlay Ads, GrownUpCheck Check, RasterQueue Queue) Prepare(DesktopOptions o, ILog log, int firstScene, PhotoWriter photos)
     {
         var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
         var store = ProgressStoreFactory.Open(o.StorePath, log);
@@ -109,6 +112,7 @@ internal static class GameWindow
             Store = store,
             Ads = ads,
             Browser = check,
+            Photos = photos,
             Log = log,
             Scenes = GameSetup.CreateSceneTable(settings),
         });
@@ -165,7 +169,7 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, RaylibAudio? audio, SceneView view, ILog log)
+    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, PhotoWriter photos, RaylibAudio? audio, SceneView view, ILog log)
     {
         var textures = view.Textures;
         var keeper = view.Keeper;
@@ -240,7 +244,9 @@ internal static class GameWindow
             {
                 ads.Draw(textures, density);
                 check.Draw(textures, density);
-            });
+            }, () => photos.Overlay.Insert(world, density));
+            photos.Overlay.Update(world, dt);
+            if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
             if (world.SceneLoads != loadsSeen)
             {
                 loadsSeen = world.SceneLoads;

@@ -25,6 +25,7 @@ internal sealed class SceneRenderer
 
     private readonly List<Item> _world = new();
     private readonly List<Item> _ui = new();
+    private Func<GameObject, bool>? _leaveOut;
     private static readonly Comparison<Item> ByOrder = static (a, b) => a.Key.CompareTo(b.Key);
     private float _zoom = 1f;
 
@@ -48,28 +49,33 @@ internal sealed class SceneRenderer
     /// <summary>Sprites and UI pictures of the last drawn frame shown as the missing-art placeholder.</summary>
     public int LastPlaceholders { get; private set; }
 
-    /// <summary>Draws the view into the current render target of (1280 x 720) x scale pixels.</summary>
-    public void Draw(World world, TextureStore textures, float scale)
+    /// <summary>
+    /// Draws the view into the current render target of (1280 x 720) x scale pixels. Objects for which
+    /// <paramref name="leaveOut"/> holds are left out with everything under them (a photo has no buttons).
+    /// </summary>
+    public void Draw(World world, TextureStore textures, float scale, Func<GameObject, bool>? leaveOut = null)
     {
-        Collect(world);
+        Collect(world, leaveOut);
         Draw(world, textures, scale, collected: true);
     }
 
-    /// <summary>Gathers what the frame will draw, in drawing order: the world, then the UI.</summary>
-    public void Collect(World world)
+    /// <summary>Gathers what the frame will draw, in drawing order: the world, then the UI; without what <paramref name="leaveOut"/> holds for.</summary>
+    public void Collect(World world, Func<GameObject, bool>? leaveOut = null)
     {
         _world.Clear();
         _ui.Clear();
         _zoom = SceneArt.ZoomOf(world);
+        _leaveOut = leaveOut;
         foreach (var root in world.ActiveScene.RootObjects) Collect(root, canvasOrder: null);
         foreach (var root in world.Persistent.RootObjects) Collect(root, canvasOrder: null);
+        _leaveOut = null;
         _world.Sort(ByOrder);
         _ui.Sort(ByOrder);
     }
 
-    internal void Gather(World world) => Collect(world);
+    internal void Gather(World world, Func<GameObject, bool>? leaveOut = null) => Collect(world, leaveOut);
 
-    /// <summary>The components drawn by the last <see cref="Collect(World)"/>, first to last (for tests).</summary>
+    /// <summary>The components drawn by the last <see cref="Collect(World, Func{GameObject, bool})"/>, first to last (for tests).</summary>
     internal IEnumerable<Component> DrawnInOrder => _world.Concat(_ui).Select(static it => it.Component);
 
     /// <summary>How many pictures of the collected frame have no texture yet (the window holds a new scene back until none).</summary>
@@ -82,8 +88,8 @@ internal sealed class SceneRenderer
         return LastMissing = missing;
     }
 
-    /// <summary>Draws what <see cref="Collect(World)"/> gathered.</summary>
-    public void Draw(World world, TextureStore textures, float scale, bool collected)
+    /// <summary>Draws what <see cref="Collect(World, Func{GameObject, bool})"/> gathered; <paramref name="insert"/> at its place in the order.</summary>
+    public void Draw(World world, TextureStore textures, float scale, bool collected, ViewInsert? insert = null)
     {
         if (!collected) Collect(world);
         var cam = world.MainCamera;
@@ -95,9 +101,11 @@ internal sealed class SceneRenderer
         {
             foreach (var it in list)
             {
+                if (insert is { } ins && ReferenceEquals(it.Component, ins.Before)) { ins.Draw(); insert = null; }
                 drawn += DrawItem(it, textures, view, ppu, _zoom);
                 if (SpriteOf(it) is { } s && textures.IsPlaceholder(s.Name)) placeholders++;
             }
+            if (list == _world) { insert?.Draw(); insert = null; } // not drawn this frame: above the world, under the UI
         }
         LastDrawCount = drawn;
         LastPlaceholders = placeholders;
@@ -115,7 +123,7 @@ internal sealed class SceneRenderer
 
     private void Collect(GameObject o, int? canvasOrder)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (!o.ActiveSelf || o.IsDestroyed || (_leaveOut != null && _leaveOut(o))) return;
         if (canvasOrder == null && o.GetComponent<Canvas>() is { } canvas) canvasOrder = canvas.SortingOrder;
         foreach (var c in o.Components)
         {
@@ -197,7 +205,7 @@ internal sealed class SceneRenderer
         return 0;
     }
 
-    private static Vector2 ToTarget(Vector2 world, Bounds view, float ppu) =>
+    internal static Vector2 ToTarget(Vector2 world, Bounds view, float ppu) =>
         new((world.X - view.Min.X) * ppu, (view.Max.Y - world.Y) * ppu);
 
     /// <summary>Set by the frame benchmark to capture the draw calls a bare loop then replays.</summary>
@@ -283,3 +291,6 @@ internal sealed class SceneRenderer
         (byte)Math.Clamp(MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.A * 255f), 0, 255));
 }
+
+/// <summary>A drawing slipped into the view's order just before <see cref="Before"/> is drawn, or after the world when it is not.</summary>
+internal readonly record struct ViewInsert(Component Before, Action Draw);

@@ -25,9 +25,10 @@ internal sealed class SceneView : IDisposable
 
     /// <summary>
     /// Runs <paramref name="step"/> (one game frame) unless a new scene is being held back, then draws
-    /// into <paramref name="target"/> if the frame may be shown. Returns whether it was drawn.
+    /// into <paramref name="target"/> if the frame may be shown, with what <paramref name="insert"/>
+    /// slips into the order (asked after the step). Returns whether it was drawn.
     /// </summary>
-    public bool Frame(World world, Action step, RenderTexture2D target, float density, Action? overlay = null)
+    public bool Frame(World world, Action step, RenderTexture2D target, float density, Action? overlay = null, Func<ViewInsert?>? insert = null)
     {
         if (!Keeper.Holding)
         {
@@ -40,7 +41,7 @@ internal sealed class SceneView : IDisposable
 
         Raylib.BeginTextureMode(target);
         SceneRenderer.BeginViewBlending();
-        Renderer.Draw(world, Textures, density, collected: true);
+        Renderer.Draw(world, Textures, density, collected: true, insert?.Invoke());
         overlay?.Invoke();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

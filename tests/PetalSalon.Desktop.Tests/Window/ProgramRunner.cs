@@ -13,18 +13,31 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>
+/// The tests that drive a real window with the pointer: the pointer is the display's, so they take turns.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class RealWindows
+{
+    public const string Name = "Real windows";
+}
+
 /// <summary>Starts the built program as a child process and collects what it prints.</summary>
 internal sealed class ProgramRunner : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _output = new();
 
-    public ProgramRunner(params string[] args)
+    public ProgramRunner(params string[] args) : this(new Dictionary<string, string>(), args) { }
+
+    /// <summary>The program with these environment variables set (on top of the test's own).</summary>
+    public ProgramRunner(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "PetalSalon.dll");
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         _process = Process.Start(psi)!;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };

@@ -5,13 +5,14 @@ using Xunit.Abstractions;
 namespace PetalSalon.Desktop.Tests.Window;
 
 /// <summary>The program in a real window: what it draws and what a quick click does.</summary>
+[Collection(RealWindows.Name)]
 public class WindowTests
 {
     private readonly ITestOutputHelper _out;
 
     public WindowTests(ITestOutputHelper output) => _out = output;
 
-    private static string TempDir()
+    internal static string TempDir()
     {
         var d = Path.Combine(Path.GetTempPath(), "petal-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(d);
@@ -86,7 +87,7 @@ public class WindowTests
     }
 
     /// <summary>Waits for the program's line, then finds its window with xdotool.</summary>
-    private static string WindowOf(ProgramRunner run, string line)
+    internal static string WindowOf(ProgramRunner run, string line)
     {
         Assert.True(run.WaitForLine(line, TimeSpan.FromSeconds(30)), run.Output);
         var (code, found) = ProgramRunner.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", run.Pid.ToString(), "--name", "Petal Salon");
@@ -94,6 +95,6 @@ public class WindowTests
         return found.Trim().Split('\n')[0].Trim();
     }
 
-    private static string Field(string shell, string name) =>
+    internal static string Field(string shell, string name) =>
         shell.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..].Trim();
 }

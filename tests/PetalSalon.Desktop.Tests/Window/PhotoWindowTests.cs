@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using PetalSalon.Desktop;
+using PetalSalon.Engine;
+using PetalSalon.Hosting;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace PetalSalon.Desktop.Tests.Window;
+
+/// <summary>The photo scene's camera in a real window, writing into a pictures folder of the test's own.</summary>
+[Collection(RealWindows.Name)]
+public class PhotoWindowTests
+{
+    private const int PhotoScene = 13;
+    private static readonly Regex PhotoName = new(@"^Petal Salon \d{4}-\d\d-\d\d \d\d-\d\d-\d\d photo( \(\d+\))?\.png$");
+
+    private readonly ITestOutputHelper _out;
+
+    public PhotoWindowTests(ITestOutputHelper output) => _out = output;
+
+    /// <summary>A button of the photo scene: its name, centre and radius in reference pixels from the top-left.</summary>
+    private sealed record Spot(string Name, Vector2 Centre, float Radius);
+
+    /// <summary>Where the scene draws its buttons, read from the scene itself.</summary>
+    private static List<Spot> ButtonSpots()
+    {
+        using var game = new HeadlessGame();
+        game.LoadScene(PhotoScene);
+        game.StepFrame();
+        return game.World.FindComponents<SpriteButton>()
+            .Select(b => (b.GameObject.Name, Bounds: b.GameObject.GetComponent<SpriteRenderer>()!.Bounds))
+            .Select(b => new Spot(b.Name, new Vector2((b.Bounds.Min.X + b.Bounds.Max.X) * 50 + 640, 360 - (b.Bounds.Min.Y + b.Bounds.Max.Y) * 50), (b.Bounds.Max.X - b.Bounds.Min.X) * 50))
+            .ToList();
+    }
+
+    [WindowFact]
+    public void The_camera_writes_the_view_without_its_buttons_and_two_quick_presses_give_two_more_files()
+    {
+        var dir = WindowTests.TempDir();
+        var pictures = Path.Combine(dir, "pictures"); // not there yet: the program makes it
+        var shot = Path.Combine(dir, "view.png");
+        using var run = new ProgramRunner(new Dictionary<string, string> { [PhotoFolder.Variable] = pictures },
+            "--scene", $"{PhotoScene}", "--screenshot", shot, "--after", "14", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        var window = WindowTests.WindowOf(run, "mouse events: hooked");
+        Assert.True(run.WaitForLine("First frame drawn", TimeSpan.FromSeconds(30)), run.Output);
+        Thread.Sleep(5000); // the art arrives
+        var buttons = ButtonSpots();
+        var camera = buttons.Single(b => b.Name == "Camera_Button");
+
+        Click(window, camera.Centre, times: 1);
+        Assert.True(WaitForCount(run, "Photo saved to ", 1), "no photo was written:\n" + run.Output);
+        Click(window, camera.Centre, times: 2);
+        Assert.True(WaitForCount(run, "Photo saved to ", 3), "two quick presses did not give two photos:\n" + run.Output);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        _out.WriteLine(run.Output);
+
+        var folder = Path.Combine(pictures, PhotoFolder.SubFolder);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        var files = Directory.GetFiles(folder).OrderBy(File.GetLastWriteTimeUtc).ToArray();
+        Assert.Equal(3, files.Length);
+        Assert.All(files, f => Assert.Matches(PhotoName, Path.GetFileName(f)));
+
+        using var view = SKBitmap.Decode(shot); // the window as drawn, buttons and all, long after the presses
+        var photos = files.Select(SKBitmap.Decode).ToArray();
+        try
+        {
+            Assert.All(photos, p => Assert.Equal((1280, 720), (p.Width, p.Height)));
+            // The later two were taken while the flash, the frame and the shrinking picture of the one before were up.
+            for (int n = 0; n < photos.Length; n++)
+            {
+                var photo = photos[n];
+                // Where a button is drawn in the window, the photo shows what lies behind it.
+                foreach (var b in buttons)
+                {
+                    int differ = 0;
+                    for (int i = 0; i < 16; i++)
+                    {
+                        var at = b.Centre + 0.6f * b.Radius * new Vector2(MathF.Cos(i * MathF.Tau / 16), MathF.Sin(i * MathF.Tau / 16));
+                        if (Distance(view.GetPixel((int)at.X, (int)at.Y), photo.GetPixel((int)at.X, (int)at.Y)) > 60) differ++;
+                    }
+                    Assert.True(differ >= 12, $"{b.Name} is in photo {n + 1} ({differ} of 16 points differ from the window)");
+                }
+
+                // Everywhere else, away from the buttons and the characters (who blink), it is the same picture.
+                int same = 0, compared = 0;
+                for (int y = 8; y < 720; y += 20)
+                {
+                    for (int x = 8; x < 1280; x += 20)
+                    {
+                        var p = new Vector2(x, y);
+                        if (x is > 420 and < 860 || buttons.Any(b => Vector2.Distance(p, b.Centre) < b.Radius * 1.3f + 12)) continue;
+                        compared++;
+                        if (Distance(view.GetPixel(x, y), photo.GetPixel(x, y)) <= 24) same++;
+                    }
+                }
+                Assert.True(same >= compared * 0.97, $"only {same} of {compared} scenery points of photo {n + 1} match the window");
+            }
+        }
+        finally
+        {
+            foreach (var p in photos) p.Dispose();
+        }
+    }
+
+    [WindowFact]
+    public void A_pictures_folder_that_cannot_be_written_is_one_log_line_and_the_game_goes_on()
+    {
+        var dir = WindowTests.TempDir();
+        var notAFolder = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(notAFolder, "a file where the pictures folder should be"); // even root cannot make a folder inside a file
+        var shot = Path.Combine(dir, "view.png");
+        using var run = new ProgramRunner(new Dictionary<string, string> { [PhotoFolder.Variable] = notAFolder },
+            "--scene", $"{PhotoScene}", "--screenshot", shot, "--after", "7", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        var window = WindowTests.WindowOf(run, "mouse events: hooked");
+        Assert.True(run.WaitForLine("First frame drawn", TimeSpan.FromSeconds(30)), run.Output);
+        Thread.Sleep(1500);
+
+        Click(window, ButtonSpots().Single(b => b.Name == "Camera_Button").Centre, times: 1);
+        Assert.True(run.WaitForLine("Photo not saved", TimeSpan.FromSeconds(15)), run.Output);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        _out.WriteLine(run.Output);
+
+        var line = Assert.Single(run.Output.Split('\n'), l => l.Contains("Photo", StringComparison.Ordinal));
+        Assert.Contains($"{notAFolder}/{PhotoFolder.SubFolder} cannot be written", line);
+        Assert.True(File.Exists(shot), "the game did not go on to its screenshot");
+        Assert.Equal("a file where the pictures folder should be", File.ReadAllText(notAFolder));
+    }
+
+    private static void Click(string window, Vector2 referenceTopLeft, int times)
+    {
+        var (_, geometry) = ProgramRunner.Run("xdotool", "getwindowgeometry", "--shell", window);
+        var lb = Letterbox.Fit(int.Parse(WindowTests.Field(geometry, "WIDTH")), int.Parse(WindowTests.Field(geometry, "HEIGHT")));
+        var at = lb.ToWindow(new Vector2(referenceTopLeft.X, 720 - referenceTopLeft.Y));
+        var args = new List<string> { "mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString() };
+        for (int i = 0; i < times; i++)
+        {
+            if (i > 0) args.AddRange(["sleep", "0.08"]);
+            args.AddRange(["mousedown", "1", "mouseup", "1"]);
+        }
+        Assert.Equal(0, ProgramRunner.Run("xdotool", args.ToArray()).Code);
+    }
+
+    private static bool WaitForCount(ProgramRunner run, string text, int count)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (DateTime.UtcNow < until)
+        {
+            if (Regex.Matches(run.Output, Regex.Escape(text)).Count >= count) return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    private static int Distance(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+}
