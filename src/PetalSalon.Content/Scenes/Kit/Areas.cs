@@ -23,7 +23,7 @@ internal static class Areas
     /// the child where to rub and leaves with its area.
     /// </summary>
     public static GameObject Group(World w, GameObject parent, string name, string tag, IEnumerable<Vector2> points, float step,
-        string? mark = null, int markOrder = 0, float markAlpha = 0.55f, bool active = false)
+        string? mark = null, int markOrder = 0, float markAlpha = 0.42f, bool active = false)
     {
         var group = w.CreateObject(name, parent);
         int n = 0;
@@ -36,7 +36,7 @@ internal static class Areas
             if (mark == null) continue;
             var m = w.CreateObject("Mark", area);
             var sprite = w.Sprites.Load(mark);
-            float s = step * 1.6f / Math.Max(sprite.Width, 0.01f);
+            float s = step * 1.35f / Math.Max(sprite.Width, 0.01f);
             m.LocalScale = new Vector3(s, s, 1);
             m.LocalEulerAngles = new Vector3(0, 0, (n * 37) % 90);
             var sr = m.AddComponent<SpriteRenderer>();
