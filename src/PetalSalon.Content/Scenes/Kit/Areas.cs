@@ -17,13 +17,16 @@ internal static class Areas
         }
     }
 
+    /// <summary>How an area's first child looks: a sprite, its order, its alpha, its scale (null: one step and a bit across) and whether it starts shown.</summary>
+    public sealed record Mark(string Sprite, int Order, float Alpha = 1f, float? Scale = null, bool Shown = true, string Name = "Mark");
+
     /// <summary>
     /// An area group: a parent whose children are the areas, each with a hit box of one step and the
-    /// group's tag, and, when <paramref name="mark"/> is given, a faint mark as first child that shows
-    /// the child where to rub and leaves with its area.
+    /// group's tag, and, when <paramref name="mark"/> is given, a mark as its first child: a faint glint
+    /// that shows where to rub and leaves with its area (makeup), or a patch that shows once its area
+    /// was worked (the spa's clean skin).
     /// </summary>
-    public static GameObject Group(World w, GameObject parent, string name, string tag, IEnumerable<Vector2> points, float step,
-        string? mark = null, int markOrder = 0, float markAlpha = 0.42f, bool active = false)
+    public static GameObject Group(World w, GameObject parent, string name, string tag, IEnumerable<Vector2> points, float step, Mark? mark = null, bool active = false)
     {
         var group = w.CreateObject(name, parent);
         int n = 0;
@@ -34,15 +37,16 @@ internal static class Areas
             area.LocalPosition = new Vector3(p, 0);
             area.AddComponent<BoxCollider>().Size = new Vector3(step, step, 0.2f);
             if (mark == null) continue;
-            var m = w.CreateObject("Mark", area);
-            var sprite = w.Sprites.Load(mark);
-            float s = step * 1.35f / Math.Max(sprite.Width, 0.01f);
+            var m = w.CreateObject(mark.Name, area);
+            var sprite = w.Sprites.Load(mark.Sprite);
+            float s = mark.Scale ?? step * 1.35f / Math.Max(sprite.Width, 0.01f);
             m.LocalScale = new Vector3(s, s, 1);
-            m.LocalEulerAngles = new Vector3(0, 0, (n * 37) % 90);
+            if (mark.Scale == null) m.LocalEulerAngles = new Vector3(0, 0, (n * 37) % 90);
             var sr = m.AddComponent<SpriteRenderer>();
             sr.Sprite = sprite;
-            sr.SortingOrder = markOrder;
-            sr.Color = Color.White with { A = markAlpha };
+            sr.SortingOrder = mark.Order;
+            if (mark.Alpha < 1f) sr.Color = Color.White with { A = mark.Alpha };
+            if (!mark.Shown) m.SetActive(false);
         }
         group.SetActive(active);
         return group;

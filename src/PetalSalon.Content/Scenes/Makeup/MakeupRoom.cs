@@ -55,10 +55,10 @@ internal static class MakeupRoom
         girl.LocalScale = new Vector3(RigScale, RigScale, 1);
         girl.LocalPosition = new Vector3(EyesAt - GirlFrame.Face * RigScale, 0);
 
-        float step = 1f; // the areas' hit boxes are one grid step across
-        script.lips_collider = Areas.Group(w, girl, "Lips_Collider", MakeupTool.Lipstick.Tag, LipsAreas(), 0.026f * step, "area_glint", MarkOrder);
-        script.blushon_collider = Areas.Group(w, girl, "Blushon_Collider", MakeupTool.Blushon.Tag, CheekAreas(), 0.03f * step, "area_glint", MarkOrder);
-        script.eyelash_collider = Areas.Group(w, girl, "EyeLash_Collider", MakeupTool.EyeLash.Tag, LashAreas(), 0.025f * step, "area_glint", MarkOrder);
+        var glint = new Areas.Mark("area_glint", MarkOrder, Alpha: 0.42f);
+        script.lips_collider = Areas.Group(w, girl, "Lips_Collider", MakeupTool.Lipstick.Tag, LipsAreas(), 0.026f, glint);
+        script.blushon_collider = Areas.Group(w, girl, "Blushon_Collider", MakeupTool.Blushon.Tag, CheekAreas(), 0.03f, glint);
+        script.eyelash_collider = Areas.Group(w, girl, "EyeLash_Collider", MakeupTool.EyeLash.Tag, LashAreas(), 0.025f, glint);
 
         Reveal(w, girl, "Lips_Reveal", script.lips_collider, GirlLayers.Makeup.Lips, MakeupTool.Lipstick, 0.5f);
         Reveal(w, girl, "Blushon_Reveal", script.blushon_collider, GirlLayers.Makeup.Blushon, MakeupTool.Blushon, 0.25f);
@@ -134,10 +134,6 @@ internal static class MakeupRoom
         Tool(w, tools, MakeupTool.EyeLash, "eyelash_brush");
     }
 
-    private static GameObject Tool(World w, GameObject tools, MakeupTool tool, string sprite)
-    {
-        var o = Sprite(w, tool.Name, sprite, tool.RestPosition.X, tool.RestPosition.Y, ToolOrder, tools);
-        o.AddComponent<BoxCollider>().Size = tool.FullSize;
-        return o;
-    }
+    private static GameObject Tool(World w, GameObject tools, MakeupTool tool, string sprite) =>
+        Kit.Tools.Tool(w, tools, tool.Name, sprite, new Vector2(tool.RestPosition.X, tool.RestPosition.Y), tool.FullSize, Vector3.Zero, ToolOrder);
 }

@@ -238,14 +238,8 @@ internal static class SpaScene
         Kit.Effects.ButtonAndWinSounds(w);
     }
 
-    private static GameObject Tool(World w, GameObject tools, string name, string sprite, float y, float width, float height, float boxX = 0, float boxY = 0)
-    {
-        var t = Sprite(w, name, sprite, 6.2f, y, 30, tools);
-        var box = t.AddComponent<BoxCollider>();
-        box.Size = new Vector3(width, height, 0.2f);
-        box.Center = new Vector3(boxX, boxY, 0);
-        return t;
-    }
+    private static GameObject Tool(World w, GameObject tools, string name, string sprite, float y, float width, float height, float boxX = 0, float boxY = 0) =>
+        Kit.Tools.Tool(w, tools, name, sprite, new Vector2(6.2f, y), new Vector3(width, height, 0.2f), new Vector3(boxX, boxY, 0), 30);
 
     private static GameObject Holder(World w, GameObject tools, string name, float x)
     {
@@ -272,22 +266,9 @@ internal static class SpaScene
     }
 
     /// <summary>A group of target areas over the skin, each with its washed (or dried) piece of skin as first child.</summary>
-    private static GameObject AreaGroup(World w, GameObject girl, string name, string tag, float offset, int pieceOrder, bool active)
-    {
-        var group = w.CreateObject(name, girl);
-        int n = 0;
-        foreach (var p in SkinGrid(offset))
-        {
-            var area = w.CreateObject(name + "_" + (++n), group);
-            area.Tag = tag;
-            area.LocalPosition = new Vector3(p.X, p.Y, 0);
-            area.AddComponent<BoxCollider>().Size = new Vector3(AreaStep, AreaStep, 0.2f);
-            var piece = Sprite(w, "Piece", "skin_dot", 0, 0, pieceOrder, area, scale: 1.4f); // overlapping patches read as one clean skin
-            piece.SetActive(false);
-        }
-        group.SetActive(active);
-        return group;
-    }
+    private static GameObject AreaGroup(World w, GameObject girl, string name, string tag, float offset, int pieceOrder, bool active) =>
+        // Each area's first child is its piece of clean skin, shown once the tool worked it; overlapping patches read as one clean skin.
+        Kit.Areas.Group(w, girl, name, tag, SkinGrid(offset), AreaStep, new Kit.Areas.Mark("skin_dot", pieceOrder, Scale: 1.4f, Shown: false, Name: "Piece"), active);
 
     private static void Dots(World w, GameObject girl, string name, string sprite, GameObject? areas, GameObject layer, bool fadeIn)
     {
