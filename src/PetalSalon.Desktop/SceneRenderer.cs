@@ -66,8 +66,8 @@ internal sealed class SceneRenderer
         _ui.Clear();
         _zoom = SceneArt.ZoomOf(world);
         _leaveOut = leaveOut;
-        foreach (var root in world.ActiveScene.RootObjects) Collect(root, canvasOrder: null);
-        foreach (var root in world.Persistent.RootObjects) Collect(root, canvasOrder: null);
+        foreach (var root in world.ActiveScene.Roots) Collect(root, canvasOrder: null);
+        foreach (var root in world.Persistent.Roots) Collect(root, canvasOrder: null);
         _leaveOut = null;
         _world.Sort(ByOrder);
         _ui.Sort(ByOrder);
@@ -82,9 +82,10 @@ internal sealed class SceneRenderer
     public int Missing(TextureStore textures)
     {
         int missing = 0;
-        foreach (var list in new[] { _world, _ui })
-            foreach (var it in list)
-                if (SpriteOf(it) is { } s && !textures.Has(s.Name)) missing++;
+        foreach (var it in _world)
+            if (SpriteOf(it) is { } s && !textures.Has(s.Name)) missing++;
+        foreach (var it in _ui)
+            if (SpriteOf(it) is { } s && !textures.Has(s.Name)) missing++;
         return LastMissing = missing;
     }
 
@@ -97,8 +98,9 @@ internal sealed class SceneRenderer
         var view = cam.View;
         float ppu = 100f * scale; // target pixels per world unit
         int drawn = 0, placeholders = 0;
-        foreach (var list in new[] { _world, _ui })
+        for (int pass = 0; pass < 2; pass++)
         {
+            var list = pass == 0 ? _world : _ui;
             foreach (var it in list)
             {
                 if (insert is { } ins && ReferenceEquals(it.Component, ins.Before)) { ins.Draw(); insert = null; }
@@ -125,7 +127,7 @@ internal sealed class SceneRenderer
     {
         if (!o.ActiveSelf || o.IsDestroyed || (_leaveOut != null && _leaveOut(o))) return;
         if (canvasOrder == null && o.GetComponent<Canvas>() is { } canvas) canvasOrder = canvas.SortingOrder;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (!c.Enabled || c.IsDestroyed) continue;
             switch (c)
@@ -150,7 +152,7 @@ internal sealed class SceneRenderer
                     break;
             }
         }
-        foreach (var ch in o.Children) Collect(ch, canvasOrder);
+        foreach (var ch in o.ChildList) Collect(ch, canvasOrder);
     }
 
     private void Add(int? canvasOrder, Kind kind, Component c)

@@ -27,8 +27,8 @@ public static class SceneArt
     public static void Add(World world, Dictionary<string, float> need)
     {
         float zoom = ZoomOf(world);
-        foreach (var root in world.ActiveScene.RootObjects) Walk(root, need, zoom);
-        foreach (var root in world.Persistent.RootObjects) Walk(root, need, zoom);
+        foreach (var root in world.ActiveScene.Roots) Walk(root, need, zoom);
+        foreach (var root in world.Persistent.Roots) Walk(root, need, zoom);
         foreach (var name in world.Sprites.Asked) Note(need, name, 1f);
     }
 
@@ -60,7 +60,7 @@ public static class SceneArt
             world.Log.Line($"Scene {index} '{entry.Name}' could not be looked at ahead ({e.Message}); its art comes when it opens.");
         }
         float zoom = ZoomOf(scratch);
-        foreach (var root in scratch.ActiveScene.RootObjects) Walk(root, need, zoom);
+        foreach (var root in scratch.ActiveScene.Roots) Walk(root, need, zoom);
         foreach (var name in scratch.Sprites.Asked) Note(need, name, 1f);
         return need;
     }
@@ -86,7 +86,7 @@ public static class SceneArt
     private static void Walk(GameObject o, Dictionary<string, float> need, float zoom)
     {
         if (o.IsDestroyed) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             switch (c)
             {
@@ -101,7 +101,7 @@ public static class SceneArt
                     break;
             }
         }
-        foreach (var ch in o.Children) Walk(ch, need, zoom);
+        foreach (var ch in o.ChildList) Walk(ch, need, zoom);
     }
 
     private static void Note(Dictionary<string, float> need, string name, float scale)
