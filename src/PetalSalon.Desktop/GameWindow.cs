@@ -154,10 +154,10 @@ internal static class GameWindow
     private static RasterQueue StartArt(World world, int firstScene, string userFolder, ILog log)
     {
         var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder);
-        var first = SceneArt.Preview(world, firstScene);
+        var first = SceneArt.Preview(world, firstScene, shownOnly: true);
         cache.Keep(first.Keys);
         var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache);
-        foreach (var (name, scale) in first) queue.Request(name, TextureStore.BucketFor(scale), urgent: true);
+        foreach (var (name, scale) in first) queue.Request(name, TextureStore.FirstBucketFor(scale), urgent: true);
         return queue;
     }
 

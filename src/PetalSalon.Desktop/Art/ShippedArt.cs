@@ -26,7 +26,7 @@ internal static class ShippedArt
         var world = new World(new WorldOptions { Seed = 1, Store = new MemoryProgressStore(), Scenes = GameSetup.CreateSceneTable() });
         GameSetup.RegisterAssets(world.Sprites, world.Clips);
         GameSetup.Configure(world);
-        return SceneArt.Preview(world, FirstScene).ToDictionary(p => p.Key, p => TextureStore.BucketFor(p.Value), StringComparer.Ordinal);
+        return SceneArt.Preview(world, FirstScene, shownOnly: true).ToDictionary(p => p.Key, p => TextureStore.FirstBucketFor(p.Value), StringComparer.Ordinal);
     }
 
     /// <summary>Draws the first pictures into <paramref name="folder"/> (emptied first). Returns the exit code.</summary>
