@@ -50,14 +50,27 @@ public class GcMinuteBenchmarks
     [Benchmark(Description = "a minute of play: menus, loading, spa rubbing")]
     public void Minute()
     {
+        var (g0, g1, g2) = Play(_target, () => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
+        int run = _run++;
+        Gen0[run] = GC.CollectionCount(0) - g0;
+        Gen1[run] = GC.CollectionCount(1) - g1;
+        Gen2[run] = GC.CollectionCount(2) - g2;
+    }
+
+    /// <summary>
+    /// Plays the minute into <paramref name="target"/>; <paramref name="started"/> is called once the
+    /// menu's first frame is drawn (start-up is over) and its answer returned.
+    /// </summary>
+    internal static T Play<T>(RenderTexture2D target, Func<T> started, Action<string>? mark = null)
+    {
         using var game = new HeadlessGame(new HeadlessOptions { Seed = 6, ThrowOnScriptError = false });
         using var view = new SceneView(new TextureStore(ContentAssets.Catalog, _ => { }), GameSetup.UpcomingScene);
         game.Store.SetInt(Keys.accept, 1);
         game.LoadScene(SceneIds.MainMenu);
         view.Opened(game.World);
         // Start-up: until the menu's first frame is drawn.
-        while (!view.Frame(game.World, game.StepFrame, _target, 1f)) Thread.Sleep(1);
-        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        while (!view.Frame(game.World, game.StepFrame, target, 1f)) Thread.Sleep(1);
+        var answer = started();
 
         // Paced at 60 frames a second, as the window is, so the rasters arrive while the minute plays.
         int frames = 0;
@@ -67,7 +80,7 @@ public class GcMinuteBenchmarks
         {
             for (int n = (int)(seconds * 60); n > 0; n--, frames++)
             {
-                view.Frame(game.World, game.StepFrame, _target, 1f);
+                view.Frame(game.World, game.StepFrame, target, 1f);
                 Pace();
             }
         }
@@ -75,6 +88,7 @@ public class GcMinuteBenchmarks
         {
             var o = game.World.Find(name);
             if (o == null) return;
+            mark?.Invoke("tap " + name);
             game.Tap(name);
             frames += 2;
         }
@@ -89,20 +103,18 @@ public class GcMinuteBenchmarks
         Frames(6.5);
         Tap("Soap_Table");
         Frames(1);
+        mark?.Invoke("rubbing");
         var soap = game.Find("Soap")?.WorldPosition ?? Vector3.Zero;
         game.PointerDown(soap.X, soap.Y);
         for (int i = 0; frames < 3600; i++, frames++)
         {
             game.PointerMove(MathF.Sin(i * 0.05f) * 1.4f, 0.8f + MathF.Cos(i * 0.031f) * 1.8f);
-            view.Frame(game.World, game.StepFrame, _target, 1f);
+            view.Frame(game.World, game.StepFrame, target, 1f);
             Pace();
         }
         game.PointerUp();
-
-        int run = _run++;
-        Gen0[run] = GC.CollectionCount(0) - g0;
-        Gen1[run] = GC.CollectionCount(1) - g1;
-        Gen2[run] = GC.CollectionCount(2) - g2;
+        mark?.Invoke("end");
+        return answer;
     }
 
     private sealed class Config : Paired.Config

@@ -4,23 +4,40 @@ using PetalSalon.Engine;
 namespace PetalSalon.Desktop;
 
 /// <summary>
-/// Keeps the textures in step with the scenes. After each game frame it looks at what the scene uses
-/// (<see cref="SceneArt"/>): on a scene change the textures of the scene left are freed and the new
-/// one's are asked for; while the loading scene shows its tip, the art of the scene it leads to is
-/// drawn ahead. A scene that opens before all of its first frame's pictures have arrived is held
-/// back (the game waits, the last frame stays on screen) until they have, so no scene opens with
-/// missing art; <see cref="MaxHold"/> bounds the wait.
+/// Keeps the textures in step with the scenes. After each game frame it looks at what the scene shows
+/// (<see cref="SceneArt.Shown"/>): on a scene change the textures of the scene left are freed and the
+/// new one's are asked for; while the loading scene shows its tip, what the scene it leads to shows
+/// when it opens is drawn ahead. A scene that opens before all of its first frame's pictures have
+/// arrived is held back (the game waits, the last frame stays on screen) until they have, so no scene
+/// opens with missing art; <see cref="MaxHold"/> bounds the wait.
+///
+/// What a scene only may show (hidden pages, the dresses of a script's list) is drawn when it is first
+/// drawn, a frame or two later, with the renderer showing the picture before it meanwhile; and
+/// what a scene showed in its first second is remembered, so the next visit has it from the start.
+/// Keeping every picture a scene might show would hold six backgrounds in the photo scene and a whole
+/// wardrobe in the dress-ups.
 /// </summary>
 internal sealed class ArtKeeper
 {
     public static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(3);
+
+    /// <summary>Frames after a scene opens whose pictures are remembered for its next visit.</summary>
+    public const int LearnFrames = 60;
+
+    /// <summary>
+    /// Pictures up to this many pixels (256 KB) are kept even while the scene does not show them: the
+    /// rings, badges and icons that scripts switch on when they start cost little, and so never come a
+    /// frame late. Backgrounds and clothes are many times larger.
+    /// </summary>
+    public const long SmallPixels = 64 * 1024;
 
     private readonly TextureStore _textures;
     private readonly Func<World, int?> _upcoming;
     private readonly Dictionary<int, Dictionary<string, float>> _learned = new();
     private readonly Stopwatch _held = new();
     private int _loads = -1;
-    private int _asked = -1;
+    private int _scene = -1;
+    private long _openedAt = -1;
     private Dictionary<string, float>? _ahead;
 
     /// <param name="upcoming">The scene the current one is about to open (the loading scene's destination), or null.</param>
@@ -36,10 +53,10 @@ internal sealed class ArtKeeper
     /// <summary>The scene whose art is being drawn ahead, or null.</summary>
     public int? Upcoming { get; private set; }
 
-    /// <summary>What the scene being drawn ahead was found to use.</summary>
+    /// <summary>What the scene being drawn ahead was found to show.</summary>
     public IReadOnlyDictionary<string, float>? Ahead => _ahead;
 
-    /// <summary>What the current scene was found to use at its start (with what earlier visits showed it loads later).</summary>
+    /// <summary>What the current scene was found to show at its start (with what earlier visits showed in their first second).</summary>
     public IReadOnlyDictionary<string, float> Need { get; private set; } = new Dictionary<string, float>();
 
     /// <summary>How long the last scene change was held back.</summary>
@@ -50,11 +67,14 @@ internal sealed class ArtKeeper
     {
         if (world.SceneLoads != _loads)
         {
+            Remember();
             _loads = world.SceneLoads;
-            _asked = world.Sprites.AskedVersion;
-            var need = SceneArt.Of(world);
-            Learn(world.SceneIndex, need);
-            foreach (var (name, scale) in _learned[world.SceneIndex]) need.TryAdd(name, scale);
+            _scene = world.SceneIndex;
+            _openedAt = -1;
+            var need = SceneArt.Shown(world);
+            AddSmall(SceneArt.Of(world), need);
+            if (_learned.TryGetValue(world.SceneIndex, out var seen))
+                foreach (var (name, scale) in seen) need.TryAdd(name, scale);
             Need = need;
             Upcoming = _upcoming(world);
             _ahead = Upcoming is int next ? Foresee(world, next) : null;
@@ -63,14 +83,12 @@ internal sealed class ArtKeeper
             _held.Restart();
             return;
         }
-        if (world.Sprites.AskedVersion != _asked)
+        if (Holding)
         {
-            // A script loaded a picture by name: keep it (and remember it for the next visit).
-            _asked = world.Sprites.AskedVersion;
-            var need = SceneArt.Of(world);
-            Learn(world.SceneIndex, need);
-            _textures.Add(need, urgent: true);
+            // Still waiting: what the scene shows may have changed (a script set a picture by name).
+            _textures.Add(SceneArt.Shown(world), urgent: true);
         }
+        else if (_openedAt >= 0 && _textures.Frame - _openedAt == LearnFrames) Remember();
     }
 
     /// <summary>
@@ -83,23 +101,33 @@ internal sealed class ArtKeeper
         if (missing > 0 && _held.Elapsed < MaxHold) return false;
         Holding = false;
         LastHold = _held.Elapsed;
+        _openedAt = _textures.Frame;
         return true;
     }
 
-    /// <summary>What a scene will use: a look at it built ahead, and whatever earlier visits showed it loads later.</summary>
+    /// <summary>What a scene will show: a look at it built ahead, and what earlier visits showed in their first second.</summary>
     private Dictionary<string, float> Foresee(World world, int index)
     {
-        var ahead = SceneArt.Preview(world, index);
+        var ahead = SceneArt.Preview(world, index, shownOnly: true);
+        AddSmall(SceneArt.Preview(world, index), ahead);
         if (_learned.TryGetValue(index, out var seen))
             foreach (var (name, scale) in seen)
                 if (!ahead.TryGetValue(name, out var s) || scale > s) ahead[name] = scale;
         return ahead;
     }
 
-    private void Learn(int index, Dictionary<string, float> need)
+    private void AddSmall(Dictionary<string, float> all, Dictionary<string, float> into)
     {
-        if (!_learned.TryGetValue(index, out var seen)) _learned[index] = seen = new Dictionary<string, float>(StringComparer.Ordinal);
-        foreach (var (name, scale) in need)
-            if (!seen.TryGetValue(name, out var s) || scale > s) seen[name] = scale;
+        foreach (var (name, scale) in all)
+            if (_textures.PixelsAtOne(name) is long px && px <= SmallPixels) into.TryAdd(name, scale);
+    }
+
+    /// <summary>Notes what the current scene drew in its first second (once, and only the first visit's).</summary>
+    private void Remember()
+    {
+        if (_scene < 0 || _openedAt < 0 || _learned.ContainsKey(_scene)) return;
+        var seen = new Dictionary<string, float>(StringComparer.Ordinal);
+        _textures.DrawnSince(_openedAt, seen);
+        _learned[_scene] = seen;
     }
 }

@@ -41,11 +41,14 @@ internal static class GameWindow
     {
         var log = new ConsoleLog();
         int firstScene = o.Scene ?? 0;
-        var known = GameSetup.CreateSceneTable();
-        if (!known.Contains(firstScene))
+        if (o.Scene != null) // the title is always there; building the table costs the window's start tens of milliseconds
         {
-            Console.Error.WriteLine($"There is no scene {firstScene}. Scenes: {string.Join(", ", known.Indices)}.");
-            return 2;
+            var known = GameSetup.CreateSceneTable();
+            if (!known.Contains(firstScene))
+            {
+                Console.Error.WriteLine($"There is no scene {firstScene}. Scenes: {string.Join(", ", known.Indices)}.");
+                return 2;
+            }
         }
         if (NoDisplayReason() is { } why)
         {
@@ -55,13 +58,12 @@ internal static class GameWindow
 
         // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
         // while the window opens: the two take about as long, so the first frame comes sooner.
-        var photos = new PhotoWriter(log);
-        var prepared = Task.Run(() => Prepare(o, log, firstScene, photos));
+        var prepared = Task.Run(() => Prepare(o, log, firstScene));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
-        var (world, store, ads, check, queue) = prepared.GetAwaiter().GetResult();
+        var (world, store, ads, check, queue, photos) = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver).");
@@ -99,8 +101,9 @@ internal static class GameWindow
         return exit;
     }
 
-    private static (World World, IProgressStore Store, AdOverlay Ads, GrownUpCheck Check, RasterQueue Queue) Prepare(DesktopOptions o, ILog log, int firstScene, PhotoWriter photos)
+    private static (World World, IProgressStore Store, AdOverlay Ads, GrownUpCheck Check, RasterQueue Queue, PhotoWriter Photos) Prepare(DesktopOptions o, ILog log, int firstScene)
     {
+        var photos = new PhotoWriter(log);
         var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
         var store = ProgressStoreFactory.Open(o.StorePath, log);
         World? world = null;
@@ -121,7 +124,7 @@ internal static class GameWindow
         GameSetup.Configure(world, settings);
         // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
         var queue = StartArt(world, firstScene, UserFolder(o), log);
-        return (world, store, ads, check, queue);
+        return (world, store, ads, check, queue, photos);
     }
 
     /// <summary>The user's own settings sit beside the progress file.</summary>
@@ -150,11 +153,11 @@ internal static class GameWindow
     /// </summary>
     private static RasterQueue StartArt(World world, int firstScene, string userFolder, ILog log)
     {
-        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder));
-        var first = SceneArt.Preview(world, firstScene);
+        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder);
+        var first = SceneArt.Preview(world, firstScene, shownOnly: true);
         cache.Keep(first.Keys);
         var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache);
-        foreach (var (name, scale) in first) queue.Request(name, TextureStore.BucketFor(scale), urgent: true);
+        foreach (var (name, scale) in first) queue.Request(name, TextureStore.FirstBucketFor(scale), urgent: true);
         return queue;
     }
 

@@ -15,6 +15,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.PrerenderFolder != null) return Art.ShippedArt.Write(options.PrerenderFolder, new Engine.ConsoleLog());
         return GameWindow.Run(options);
     }
 }

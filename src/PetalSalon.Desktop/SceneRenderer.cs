@@ -29,6 +29,11 @@ internal sealed class SceneRenderer
     private static readonly Comparison<Item> ByOrder = static (a, b) => a.Key.CompareTo(b.Key);
     private float _zoom = 1f;
 
+    // The picture each renderer showed last: drawn in place of a new one that has not arrived yet (a
+    // dress tried on, a background changed), so a change never blinks through an empty frame.
+    private readonly Dictionary<Component, string> _shown = new(ReferenceEqualityComparer.Instance);
+    private int _shownLoads = -1;
+
     public int LastDrawCount { get; private set; }
 
     /// <summary>
@@ -66,8 +71,8 @@ internal sealed class SceneRenderer
         _ui.Clear();
         _zoom = SceneArt.ZoomOf(world);
         _leaveOut = leaveOut;
-        foreach (var root in world.ActiveScene.RootObjects) Collect(root, canvasOrder: null);
-        foreach (var root in world.Persistent.RootObjects) Collect(root, canvasOrder: null);
+        foreach (var root in world.ActiveScene.Roots) Collect(root, canvasOrder: null);
+        foreach (var root in world.Persistent.Roots) Collect(root, canvasOrder: null);
         _leaveOut = null;
         _world.Sort(ByOrder);
         _ui.Sort(ByOrder);
@@ -79,29 +84,55 @@ internal sealed class SceneRenderer
     internal IEnumerable<Component> DrawnInOrder => _world.Concat(_ui).Select(static it => it.Component);
 
     /// <summary>How many pictures of the collected frame have no texture yet (the window holds a new scene back until none).</summary>
-    public int Missing(TextureStore textures)
+    public int Missing(TextureStore textures, in Bounds view)
     {
         int missing = 0;
-        foreach (var list in new[] { _world, _ui })
-            foreach (var it in list)
-                if (SpriteOf(it) is { } s && !textures.Has(s.Name)) missing++;
+        foreach (var it in _world)
+            if (SpriteOf(it) is { } s && !textures.Has(s.Name) && Visible(it) && OnScreen(it, view)) missing++;
+        foreach (var it in _ui)
+            if (SpriteOf(it) is { } s && !textures.Has(s.Name) && Visible(it) && OnScreen(it, view)) missing++;
         return LastMissing = missing;
     }
+
+    public int Missing(TextureStore textures, World world) => Missing(textures, world.MainCamera.View);
+
+    /// <summary>Whether a picture reaches into the view (the others are neither drawn nor kept).</summary>
+    private static bool OnScreen(in Item it, in Bounds view) => it.Kind switch
+    {
+        Kind.Sprite => ((SpriteRenderer)it.Component) is var sr && SceneArt.OnScreen(sr.GameObject.WorldMatrix, sr.LocalRect.Min, sr.LocalRect.Max, view),
+        Kind.Image => ((Image)it.Component) is var img && SceneArt.OnScreen(img.GameObject.WorldMatrix, -img.EffectiveSize * 0.5f, img.EffectiveSize * 0.5f, view),
+        _ => true,
+    };
+
+    /// <summary>Whether a picture is drawn at all (one faded out to nothing is not, and is not waited for).</summary>
+    private static bool Visible(in Item it) => it.Kind switch
+    {
+        Kind.Sprite => ((SpriteRenderer)it.Component) is var sr && sr.Color.A * sr.Tint.A > 0,
+        Kind.Image => ((Image)it.Component) is var img && img.Color.A * img.Tint.A > 0,
+        _ => true,
+    };
 
     /// <summary>Draws what <see cref="Collect(World, Func{GameObject, bool})"/> gathered; <paramref name="insert"/> at its place in the order.</summary>
     public void Draw(World world, TextureStore textures, float scale, bool collected, ViewInsert? insert = null)
     {
         if (!collected) Collect(world);
+        if (world.SceneLoads != _shownLoads)
+        {
+            _shownLoads = world.SceneLoads;
+            _shown.Clear();
+        }
         var cam = world.MainCamera;
         Raylib.ClearBackground(ToRl(cam.Background));
         var view = cam.View;
         float ppu = 100f * scale; // target pixels per world unit
         int drawn = 0, placeholders = 0;
-        foreach (var list in new[] { _world, _ui })
+        for (int pass = 0; pass < 2; pass++)
         {
+            var list = pass == 0 ? _world : _ui;
             foreach (var it in list)
             {
                 if (insert is { } ins && ReferenceEquals(it.Component, ins.Before)) { ins.Draw(); insert = null; }
+                if (!OnScreen(it, view)) continue;
                 drawn += DrawItem(it, textures, view, ppu, _zoom);
                 if (SpriteOf(it) is { } s && textures.IsPlaceholder(s.Name)) placeholders++;
             }
@@ -125,7 +156,7 @@ internal sealed class SceneRenderer
     {
         if (!o.ActiveSelf || o.IsDestroyed || (_leaveOut != null && _leaveOut(o))) return;
         if (canvasOrder == null && o.GetComponent<Canvas>() is { } canvas) canvasOrder = canvas.SortingOrder;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (!c.Enabled || c.IsDestroyed) continue;
             switch (c)
@@ -150,7 +181,7 @@ internal sealed class SceneRenderer
                     break;
             }
         }
-        foreach (var ch in o.Children) Collect(ch, canvasOrder);
+        foreach (var ch in o.ChildList) Collect(ch, canvasOrder);
     }
 
     private void Add(int? canvasOrder, Kind kind, Component c)
@@ -159,7 +190,19 @@ internal sealed class SceneRenderer
         (canvasOrder != null ? _ui : _world).Add(item);
     }
 
-    private static int DrawItem(in Item it, TextureStore textures, Bounds view, float ppu, float zoom)
+    /// <summary>The texture for a sprite shown by <paramref name="c"/>, or the one it showed before while this one is on its way.</summary>
+    private Texture2D? TextureFor(Component c, Sprite s, TextureStore textures, float scale)
+    {
+        var tex = textures.Sprite(s.Name, scale);
+        if (tex != null)
+        {
+            if (!_shown.TryGetValue(c, out var had) || !ReferenceEquals(had, s.Name)) _shown[c] = s.Name;
+            return tex;
+        }
+        return _shown.TryGetValue(c, out var before) ? textures.Peek(before) : null;
+    }
+
+    private int DrawItem(in Item it, TextureStore textures, Bounds view, float ppu, float zoom)
     {
         switch (it.Kind)
         {
@@ -171,7 +214,7 @@ internal sealed class SceneRenderer
                 if (color.A <= 0) return 0;
                 var m = sr.GameObject.WorldMatrix;
                 var s = sr.Sprite!;
-                var tex = textures.Sprite(s.Name, SceneArt.ScaleOf(m, max - min, s.Width, s.Height, zoom));
+                var tex = TextureFor(sr, s, textures, SceneArt.ScaleOf(m, max - min, s.Width, s.Height, zoom));
                 if (tex == null) return 0;
                 DrawQuad(tex.Value, m, min, max, sr.FlipX, sr.FlipY, color, view, ppu, 1f);
                 return 1;
@@ -188,7 +231,7 @@ internal sealed class SceneRenderer
                     return 1;
                 }
                 var m = img.GameObject.WorldMatrix;
-                var tex = textures.Sprite(img.Sprite.Name, SceneArt.ScaleOf(m, half * 2f, img.Sprite.Width, img.Sprite.Height, zoom));
+                var tex = TextureFor(img, img.Sprite, textures, SceneArt.ScaleOf(m, half * 2f, img.Sprite.Width, img.Sprite.Height, zoom));
                 if (tex == null) return 0;
                 DrawQuad(tex.Value, m, -half, half, img.FlipX, false, color, view, ppu, Math.Clamp(img.FillAmount, 0f, 1f));
                 return 1;

@@ -37,7 +37,7 @@ internal sealed class SceneView : IDisposable
         }
         Textures.UploadFinished();
         Renderer.Collect(world);
-        if (!Keeper.MayDraw(Renderer.Missing(Textures))) return false;
+        if (!Keeper.MayDraw(Renderer.Missing(Textures, world))) return false;
 
         Raylib.BeginTextureMode(target);
         SceneRenderer.BeginViewBlending();

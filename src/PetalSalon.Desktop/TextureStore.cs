@@ -20,18 +20,29 @@ namespace PetalSalon.Desktop;
 /// </summary>
 internal sealed unsafe class TextureStore : IDisposable
 {
-    /// <summary>The raster steps, in multiples of the pixel density.</summary>
-    public static readonly float[] Buckets = [1f, 2f, 4f];
+    /// <summary>
+    /// The raster steps, in multiples of the pixel density. A picture is first drawn at 1 or above; it
+    /// steps below 1 only once it has been shown that small for a while (a whole background as a card
+    /// on a chooser), never while it grows in from small.
+    /// </summary>
+    public static readonly float[] Buckets = [0.25f, 0.5f, 1f, 2f, 4f];
 
     /// <summary>How far past a step a sprite may be drawn before the next step is wanted (a pulse of 1.08 stays put).</summary>
     public const float Stretch = 1.3f;
 
-    /// <summary>No texture grows past this many pixels (16 MB) or this side, whatever the zoom.</summary>
-    public const long MaxTexturePixels = 4L << 20;
+    /// <summary>No texture grows past this many pixels (8 MB) or this side, whatever the zoom: a whole girl at a head framing is drawn at the step below.</summary>
+    public const long MaxTexturePixels = 2L << 20;
     public const int MaxTextureSide = 4096;
 
     /// <summary>Frames a new step must stay wanted before it is drawn: soon going up, later going down.</summary>
     public const int SettleUp = 15, SettleDown = 90;
+
+    /// <summary>
+    /// A picture drawn once (a dress tried on, a page turned) and not drawn for this many frames is freed,
+    /// unless the scene shows it (<see cref="Need"/>): what a scene holds stays what it shows, however
+    /// much the child tries.
+    /// </summary>
+    public const int ForgetAfter = 300;
 
     private sealed class Entry
     {
@@ -44,6 +55,7 @@ internal sealed unsafe class TextureStore : IDisposable
         public float FrameScale;   // largest drawn scale this frame (0: not drawn)
         public float Want;
         public long WantSince;
+        public long LastDrawn = -1;  // frame
     }
 
     private readonly RasterQueue _queue;
@@ -52,6 +64,8 @@ internal sealed unsafe class TextureStore : IDisposable
     private TextRasterizer? _text;
     private readonly Dictionary<string, Entry> _sprites = new(StringComparer.Ordinal);
     private readonly List<string> _drawn = new();
+    private readonly HashSet<string> _needed = new(StringComparer.Ordinal);
+    private readonly List<string> _forget = new();
     private readonly Dictionary<TextKey, (Texture2D Tex, long Used)> _texts = new();
     private long _frame;
 
@@ -79,6 +93,10 @@ internal sealed unsafe class TextureStore : IDisposable
     private TextRasterizer TextRaster => _text ??= new TextRasterizer(_log);
 
     public bool InCatalog(string name) => _catalog.TryGet(name, out _);
+
+    /// <summary>How many pixels a sprite has drawn at its own size at this density, or null for a name the catalogue lacks.</summary>
+    public long? PixelsAtOne(string name) =>
+        _catalog.TryGet(name, out var e) ? (long)MathF.Ceiling(e.WidthPx * Scale) * (long)MathF.Ceiling(e.HeightPx * Scale) : null;
 
     /// <summary>Sprites that have a texture now.</summary>
     public int LiveSprites => _sprites.Values.Count(e => e.HasTex);
@@ -117,6 +135,9 @@ internal sealed unsafe class TextureStore : IDisposable
     /// </summary>
     public void Need(IReadOnlyDictionary<string, float> need, IReadOnlyDictionary<string, float>? later = null)
     {
+        _needed.Clear();
+        foreach (var name in need.Keys) _needed.Add(name);
+        if (later != null) foreach (var name in later.Keys) _needed.Add(name);
         var drop = _sprites.Keys.Where(n => !need.ContainsKey(n) && (later == null || !later.ContainsKey(n))).ToList();
         foreach (var name in drop)
         {
@@ -140,10 +161,11 @@ internal sealed unsafe class TextureStore : IDisposable
     {
         foreach (var (name, scale) in need)
         {
+            _needed.Add(name);
             if (_sprites.ContainsKey(name)) continue;
             var e = new Entry();
             _sprites[name] = e;
-            Ask(name, e, Allowed(name, BucketFor(scale)), urgent);
+            Ask(name, e, Allowed(name, FirstBucketFor(scale)), urgent);
         }
     }
 
@@ -156,12 +178,32 @@ internal sealed unsafe class TextureStore : IDisposable
         if (!_sprites.TryGetValue(name, out var e))
         {
             _sprites[name] = e = new Entry();
-            Ask(name, e, Allowed(name, BucketFor(scale)), urgent: true);
+            Ask(name, e, Allowed(name, FirstBucketFor(scale)), urgent: true);
         }
         if (e.FrameScale == 0) _drawn.Add(name);
         if (scale > e.FrameScale) e.FrameScale = scale;
+        e.LastDrawn = _frame;
         return e.HasTex ? e.Tex : null;
     }
+
+    /// <summary>The texture of a sprite if it has one now, asking for nothing (a stand-in while another arrives).</summary>
+    public Texture2D? Peek(string name)
+    {
+        if (!_sprites.TryGetValue(name, out var e) || !e.HasTex) return null;
+        e.LastDrawn = _frame;
+        return e.Tex;
+    }
+
+    /// <summary>Sprites drawn since frame <paramref name="since"/> (see <see cref="Frame"/>), with the step each has.</summary>
+    public void DrawnSince(long since, Dictionary<string, float> into)
+    {
+        foreach (var (name, e) in _sprites)
+            if (e.LastDrawn >= since && (!into.TryGetValue(name, out var had) || e.Bucket > had))
+                into[name] = Math.Max(e.Bucket, 1f);
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long Frame => _frame;
 
     /// <summary>After a frame is drawn: sprites whose drawn scale has settled on another step are drawn again at it.</summary>
     public void EndFrame()
@@ -191,6 +233,26 @@ internal sealed unsafe class TextureStore : IDisposable
         }
         _drawn.Clear();
         if (_texts.Count > 400) EvictTexts();
+        if (_frame % 60 == 0) ForgetUnshown();
+    }
+
+    /// <summary>Frees the pictures that were drawn once but neither are shown by the scene nor were drawn for a while.</summary>
+    private void ForgetUnshown()
+    {
+        foreach (var (name, e) in _sprites)
+            if (e.LastDrawn >= 0 && _frame - e.LastDrawn > ForgetAfter && !_needed.Contains(name)) _forget.Add(name);
+        if (_forget.Count == 0) return;
+        foreach (var name in _forget)
+        {
+            var e = _sprites[name];
+            if (e.HasTex) Raylib.UnloadTexture(e.Tex);
+            _sprites.Remove(name);
+            _asks.Remove(name);
+        }
+        var gone = _forget.ToHashSet(StringComparer.Ordinal);
+        _queue.CancelQueued(k => gone.Contains(k.Name));
+        _forget.Clear();
+        _settled = false;
     }
 
     /// <summary>The step for a sprite drawn at <paramref name="scale"/> times its own size.</summary>
@@ -201,14 +263,18 @@ internal sealed unsafe class TextureStore : IDisposable
         return Buckets[^1];
     }
 
+    /// <summary>The step a picture is first drawn at: as <see cref="BucketFor"/>, but not below 1.</summary>
+    public static float FirstBucketFor(float scale) => Math.Max(1f, BucketFor(scale));
+
     /// <summary>The largest step up to <paramref name="bucket"/> whose texture stays under the size caps.</summary>
     private float Allowed(string name, float bucket)
     {
-        if (bucket <= 1f || !_catalog.TryGet(name, out var entry)) return 1f;
+        if (bucket <= 1f) return bucket;
+        if (!_catalog.TryGet(name, out var entry)) return 1f;
         for (int i = Buckets.Length - 1; i > 0; i--)
         {
             var b = Buckets[i];
-            if (b > bucket) continue;
+            if (b > bucket || b <= 1f) continue;
             float s = Scale * b;
             if (entry.WidthPx * s <= MaxTextureSide && entry.HeightPx * s <= MaxTextureSide
                 && (double)entry.WidthPx * s * entry.HeightPx * s <= MaxTexturePixels)

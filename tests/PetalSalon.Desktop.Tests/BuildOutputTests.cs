@@ -4,52 +4,95 @@ using Xunit.Abstractions;
 
 namespace PetalSalon.Desktop.Tests;
 
+/// <summary>A Release build of the program into a folder of its own, made once for the tests that look at it.</summary>
+public sealed class ReleaseBuild : IDisposable
+{
+    public ReleaseBuild()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "petal-release-" + Guid.NewGuid().ToString("N")[..12]);
+        var build = new ProcessStartInfo(Window.ProgramRunner.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = BuildOutputTests.RepoRoot() };
+        foreach (var a in new[] { "build", "src/PetalSalon.Desktop", "-c", "Release", "-o", Folder, "-nodeReuse:false", "-v", "q" }) build.ArgumentList.Add(a);
+        using var p = Process.Start(build)!;
+        var text = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(240_000)) Failure = "the Release build did not finish";
+        else if (p.ExitCode != 0) Failure = text.Result + errors.Result;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Why the build failed, or null.</summary>
+    public string? Failure { get; }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
+
 /// <summary>What a Release build of the program puts in its folder.</summary>
-public class BuildOutputTests
+public class BuildOutputTests : IClassFixture<ReleaseBuild>
 {
     private readonly ITestOutputHelper _out;
+    private readonly ReleaseBuild _build;
 
-    public BuildOutputTests(ITestOutputHelper output) => _out = output;
+    public BuildOutputTests(ITestOutputHelper output, ReleaseBuild build)
+    {
+        _out = output;
+        _build = build;
+    }
 
     [Fact]
     public void A_release_build_holds_the_natives_of_this_platform_only()
     {
-        var repo = RepoRoot();
-        var output = Path.Combine(Path.GetTempPath(), "petal-release-" + Guid.NewGuid().ToString("N")[..12]);
-        try
-        {
-            var build = new ProcessStartInfo(Window.ProgramRunner.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = repo };
-            foreach (var a in new[] { "build", "src/PetalSalon.Desktop", "-c", "Release", "-o", output, "-nodeReuse:false", "-v", "q" }) build.ArgumentList.Add(a);
-            using (var p = Process.Start(build)!)
-            {
-                var text = p.StandardOutput.ReadToEndAsync();
-                var errors = p.StandardError.ReadToEndAsync();
-                Assert.True(p.WaitForExit(240_000), "the Release build did not finish");
-                Assert.True(p.ExitCode == 0, text.Result + errors.Result);
-            }
+        Assert.True(_build.Failure == null, _build.Failure);
+        var output = _build.Folder;
+        var files = Directory.EnumerateFiles(output, "*", SearchOption.AllDirectories).Select(f => new FileInfo(f)).ToArray();
+        long bytes = files.Sum(f => f.Length);
+        _out.WriteLine($"{files.Length} files, {bytes / 1e6:0.0} MB");
+        Assert.True(bytes < 150_000_000, $"the Release output is {bytes / 1e6:0} MB");
+        Assert.False(Directory.Exists(Path.Combine(output, "runtimes")), "natives of other platforms were copied: " +
+            string.Join(", ", Directory.Exists(Path.Combine(output, "runtimes")) ? Directory.GetDirectories(Path.Combine(output, "runtimes")).Select(Path.GetFileName) : []));
 
-            var files = Directory.EnumerateFiles(output, "*", SearchOption.AllDirectories).Select(f => new FileInfo(f)).ToArray();
-            long bytes = files.Sum(f => f.Length);
-            _out.WriteLine($"{files.Length} files, {bytes / 1e6:0.0} MB");
-            Assert.True(bytes < 150_000_000, $"the Release output is {bytes / 1e6:0} MB");
-            Assert.False(Directory.Exists(Path.Combine(output, "runtimes")), "natives of other platforms were copied: " +
-                string.Join(", ", Directory.Exists(Path.Combine(output, "runtimes")) ? Directory.GetDirectories(Path.Combine(output, "runtimes")).Select(Path.GetFileName) : []));
+        // Each native library the program loads is there once, built for this platform.
+        var (prefix, suffix) = OperatingSystem.IsWindows() ? ("", ".dll") : OperatingSystem.IsMacOS() ? ("lib", ".dylib") : ("lib", ".so");
+        foreach (var lib in new[] { "raylib", "SkiaSharp", "HarfBuzzSharp", "e_sqlite3" })
+            Assert.Single(files, f => f.Name == prefix + lib + suffix);
+        if (OperatingSystem.IsLinux())
+            foreach (var so in files.Where(f => f.Name.EndsWith(".so", StringComparison.Ordinal)))
+                Assert.Equal(ElfMachine(), ReadElfMachine(so.FullName));
+    }
 
-            // Each native library the program loads is there once, built for this platform.
-            var (prefix, suffix) = OperatingSystem.IsWindows() ? ("", ".dll") : OperatingSystem.IsMacOS() ? ("lib", ".dylib") : ("lib", ".so");
-            foreach (var lib in new[] { "raylib", "SkiaSharp", "HarfBuzzSharp", "e_sqlite3" })
-                Assert.Single(files, f => f.Name == prefix + lib + suffix);
-            if (OperatingSystem.IsLinux())
-                foreach (var so in files.Where(f => f.Name.EndsWith(".so", StringComparison.Ordinal)))
-                    Assert.Equal(ElfMachine(), ReadElfMachine(so.FullName));
-        }
-        finally
+    /// <summary>
+    /// The title's first frame ships drawn: every picture it shows at the reference density is in the
+    /// output, made from the SVG as it is now (a stale picture would not be read), and is what drawing
+    /// that SVG gives; nothing else is shipped.
+    /// </summary>
+    [Fact]
+    public void A_release_build_ships_the_titles_first_pictures_as_its_svgs_draw_them()
+    {
+        Assert.True(_build.Failure == null, _build.Failure);
+        var shipped = Path.Combine(_build.Folder, "Assets", "Prerendered");
+        var first = PetalSalon.Desktop.Art.ShippedArt.FirstPictures();
+        Assert.NotEmpty(first);
+        var files = Directory.Exists(shipped) ? Directory.GetFiles(shipped).Select(Path.GetFileName).Order().ToArray() : [];
+        Assert.Equal(first.Select(p => $"{p.Key}@{p.Value:0.###}.rgba").Order(), files);
+
+        var cache = new PetalSalon.Desktop.Art.RasterCache(Path.Combine(_build.Folder, "no-user-cache"), shipped);
+        var pool = new PetalSalon.Content.Art.PixelPool();
+        foreach (var (name, scale) in first)
         {
-            try { Directory.Delete(output, recursive: true); } catch (IOException) { }
+            Assert.True(PetalSalon.Content.ContentAssets.Catalog.TryGet(name, out var entry), name);
+            var svg = entry!.LoadSvg();
+            using var read = cache.TryLoad(name, scale, svg, pool);
+            Assert.True(read != null, $"{name} at {scale} was not read back from what the build shipped");
+            using var drawn = PetalSalon.Content.Art.SvgRasterizer.Rasterize(svg, scale, pool);
+            Assert.Equal((drawn.Width, drawn.Height), (read!.Width, read.Height));
+            Assert.True(drawn.Bytes.SequenceEqual(read.Bytes), $"{name}: the shipped picture differs from what its SVG draws");
         }
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "PetalSalon.slnx"))) return d.FullName;

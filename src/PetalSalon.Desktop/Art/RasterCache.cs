@@ -10,6 +10,10 @@ namespace PetalSalon.Desktop.Art;
 /// file whose header does not match the current SVG is drawn again and replaced; pictures of other
 /// scenes are removed, so the folder only ever holds one scene's start. Every disk problem just means
 /// drawing the picture as if there were no cache.
+///
+/// Beside it may stand the pictures that ship with the program (<see cref="Shipped"/>, made by the
+/// build from the same SVGs, in the same format): read when the folder has none, so even the very
+/// first start shows the title without the SVG library. They are only read, never written or removed.
 /// </summary>
 public sealed class RasterCache
 {
@@ -20,9 +24,16 @@ public sealed class RasterCache
     private readonly string _folder;
     private volatile HashSet<string> _keeps = new(StringComparer.Ordinal);
 
-    public RasterCache(string folder) => _folder = folder;
+    public RasterCache(string folder, string? shipped = null)
+    {
+        _folder = folder;
+        Shipped = shipped;
+    }
 
     public string Folder => _folder;
+
+    /// <summary>The read-only folder of pictures made by the build, or null.</summary>
+    public string? Shipped { get; }
 
     /// <summary>The names to keep (the opening scene's pictures); files of any other name are deleted.</summary>
     public void Keep(IEnumerable<string> names)
@@ -46,12 +57,15 @@ public sealed class RasterCache
 
     public bool Keeps(string name) => _keeps.Contains(name);
 
-    /// <summary>The cached picture, or null when there is none that matches this SVG at this scale.</summary>
-    public unsafe PooledPixels? TryLoad(string name, float scale, string svg, PixelPool pool)
+    /// <summary>The cached (or shipped) picture, or null when there is none that matches this SVG at this scale.</summary>
+    public PooledPixels? TryLoad(string name, float scale, string svg, PixelPool pool) =>
+        TryRead(PathOf(_folder, name, scale), scale, svg, pool)
+        ?? (Shipped != null ? TryRead(PathOf(Shipped, name, scale), scale, svg, pool) : null);
+
+    private static PooledPixels? TryRead(string path, float scale, string svg, PixelPool pool)
     {
         try
         {
-            var path = PathOf(name, scale);
             if (!File.Exists(path)) return null;
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             Span<byte> header = stackalloc byte[HeaderBytes];
@@ -87,7 +101,7 @@ public sealed class RasterCache
         try
         {
             Directory.CreateDirectory(_folder);
-            var path = PathOf(name, scale);
+            var path = PathOf(_folder, name, scale);
             var temp = path + "." + Environment.CurrentManagedThreadId + ".part";
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
             {
@@ -109,8 +123,8 @@ public sealed class RasterCache
         }
     }
 
-    private string PathOf(string name, float scale) =>
-        Path.Combine(_folder, $"{name}@{scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}.rgba");
+    private static string PathOf(string folder, string name, float scale) =>
+        Path.Combine(folder, $"{name}@{scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}.rgba");
 
     /// <summary>FNV-1a over the SVG text: enough to tell a changed picture, and it needs no library.</summary>
     internal static ulong Hash(string svg)

@@ -64,6 +64,9 @@ public sealed class GameObject
     public int ChildCount => _children.Count;
     public IReadOnlyList<GameObject> Children => _children;
 
+    /// <summary>The children as their list, for walks that run every frame (a foreach over the interface boxes its enumerator).</summary>
+    internal List<GameObject> ChildList => _children;
+
     public GameObject GetChild(int index)
     {
         if ((uint)index >= (uint)_children.Count)

@@ -114,7 +114,7 @@ internal sealed class Lifecycle
     {
         if (!isRoot && !o.ActiveSelf) return; // an inactive child keeps its own state
         into.AddRange(o.ComponentList);
-        foreach (var ch in o.Children) Collect(ch, into, false);
+        foreach (var ch in o.ChildList) Collect(ch, into, false);
     }
 
     /// <summary>Destroys an object and everything under it now (used at the end of a frame and on scene unload).</summary>
@@ -159,7 +159,7 @@ internal sealed class Lifecycle
     private static void CollectObjects(GameObject o, List<GameObject> into)
     {
         into.Add(o);
-        foreach (var ch in o.Children) CollectObjects(ch, into);
+        foreach (var ch in o.ChildList) CollectObjects(ch, into);
     }
 
     /// <summary>Drops finished components from the per-frame lists.</summary>

@@ -110,7 +110,7 @@ public sealed class OverlapSystem
     {
         if (o.SubtreeColliders == 0) return;
         ObjectChanged(o);
-        foreach (var ch in o.Children)
+        foreach (var ch in o.ChildList)
             if (ch.SubtreeColliders > 0) SubtreeChanged(ch);
     }
 

@@ -15,6 +15,21 @@ namespace PetalSalon.Engine;
 /// </summary>
 public static class SceneArt
 {
+    /// <summary>
+    /// What the current scene and the kept-alive objects show now: the pictures of the objects that are
+    /// active (a renderer switched off for a moment counts) and reach into the view, not faded out to
+    /// nothing, without those of hidden objects or of the scripts' lists. The window keeps textures for these; the rest come when first drawn.
+    /// </summary>
+    public static Dictionary<string, float> Shown(World world)
+    {
+        var need = new Dictionary<string, float>(StringComparer.Ordinal);
+        float zoom = ZoomOf(world);
+        var view = world.MainCamera.View;
+        foreach (var root in world.ActiveScene.Roots) Walk(root, need, zoom, activeOnly: true, view);
+        foreach (var root in world.Persistent.Roots) Walk(root, need, zoom, activeOnly: true, view);
+        return need;
+    }
+
     /// <summary>What the current scene and the kept-alive objects use now.</summary>
     public static Dictionary<string, float> Of(World world)
     {
@@ -27,8 +42,8 @@ public static class SceneArt
     public static void Add(World world, Dictionary<string, float> need)
     {
         float zoom = ZoomOf(world);
-        foreach (var root in world.ActiveScene.RootObjects) Walk(root, need, zoom);
-        foreach (var root in world.Persistent.RootObjects) Walk(root, need, zoom);
+        foreach (var root in world.ActiveScene.Roots) Walk(root, need, zoom, activeOnly: false, default);
+        foreach (var root in world.Persistent.Roots) Walk(root, need, zoom, activeOnly: false, default);
         foreach (var name in world.Sprites.Asked) Note(need, name, 1f);
     }
 
@@ -38,7 +53,10 @@ public static class SceneArt
     /// objects, random numbers and state are not touched. Pictures that its scripts choose only when
     /// they start are not in it; the window learns those on the first visit.
     /// </summary>
-    public static Dictionary<string, float> Preview(World world, int index)
+    public static Dictionary<string, float> Preview(World world, int index) => Preview(world, index, shownOnly: false);
+
+    /// <summary>As <see cref="Preview(World, int)"/>; with <paramref name="shownOnly"/>, only what it shows when it opens (as <see cref="Shown"/>).</summary>
+    public static Dictionary<string, float> Preview(World world, int index, bool shownOnly)
     {
         var need = new Dictionary<string, float>(StringComparer.Ordinal);
         if (!world.Scenes.TryGet(index, out var entry)) return need;
@@ -60,8 +78,10 @@ public static class SceneArt
             world.Log.Line($"Scene {index} '{entry.Name}' could not be looked at ahead ({e.Message}); its art comes when it opens.");
         }
         float zoom = ZoomOf(scratch);
-        foreach (var root in scratch.ActiveScene.RootObjects) Walk(root, need, zoom);
-        foreach (var name in scratch.Sprites.Asked) Note(need, name, 1f);
+        var view = scratch.MainCamera.View;
+        foreach (var root in scratch.ActiveScene.Roots) Walk(root, need, zoom, shownOnly, view);
+        if (!shownOnly)
+            foreach (var name in scratch.Sprites.Asked) Note(need, name, 1f);
         return need;
     }
 
@@ -83,17 +103,34 @@ public static class SceneArt
         return size > 0 ? Camera.ReferenceHeight / 200f / size : 1f;
     }
 
-    private static void Walk(GameObject o, Dictionary<string, float> need, float zoom)
+    /// <summary>How far past the edges of the view a picture still counts as shown (slides and pans start there).</summary>
+    public const float ViewMargin = 1f;
+
+    /// <summary>
+    /// Whether a local rectangle under <paramref name="m"/> reaches into <paramref name="view"/> widened
+    /// by <see cref="ViewMargin"/>. A popup parked above the view, a page slid off to the side, are not
+    /// shown: the window neither draws nor keeps them until they come in.
+    /// </summary>
+    public static bool OnScreen(in Matrix4x4 m, Vector2 min, Vector2 max, in Bounds view)
     {
-        if (o.IsDestroyed) return;
-        foreach (var c in o.Components)
+        var b = Bounds.Of(m, min, max);
+        var v = new Bounds(view.Min - new Vector2(ViewMargin), view.Max + new Vector2(ViewMargin));
+        return b.Min.X <= v.Max.X && v.Min.X <= b.Max.X && b.Min.Y <= v.Max.Y && v.Min.Y <= b.Max.Y;
+    }
+
+    private static void Walk(GameObject o, Dictionary<string, float> need, float zoom, bool activeOnly, in Bounds view)
+    {
+        if (o.IsDestroyed || (activeOnly && !o.ActiveSelf)) return;
+        foreach (var c in o.ComponentList)
         {
             switch (c)
             {
                 case SpriteRenderer { Sprite: { } s } sr:
+                    if (activeOnly && (sr.Color.A * sr.Tint.A <= 0 || !OnScreen(o.WorldMatrix, sr.LocalRect.Min, sr.LocalRect.Max, view))) break;
                     Note(need, s.Name, ScaleOf(o.WorldMatrix, sr.DrawSize, s.Width, s.Height, zoom));
                     break;
                 case Image { Sprite: { } s } img:
+                    if (activeOnly && (img.Color.A * img.Tint.A <= 0 || !OnScreen(o.WorldMatrix, -img.EffectiveSize * 0.5f, img.EffectiveSize * 0.5f, view))) break;
                     Note(need, s.Name, ScaleOf(o.WorldMatrix, img.EffectiveSize, s.Width, s.Height, zoom));
                     break;
                 case ParticleSystem p:
@@ -101,7 +138,7 @@ public static class SceneArt
                     break;
             }
         }
-        foreach (var ch in o.Children) Walk(ch, need, zoom);
+        foreach (var ch in o.ChildList) Walk(ch, need, zoom, activeOnly, view);
     }
 
     private static void Note(Dictionary<string, float> need, string name, float scale)

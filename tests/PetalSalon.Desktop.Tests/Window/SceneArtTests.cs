@@ -112,7 +112,7 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         w.LoadScene(SceneIds.MainSelection);
         run.Frame();
         run.Settle();
-        var need = SceneArt.Of(w).Keys.Order().ToArray();
+        var need = SceneArt.Shown(w).Keys.Order().ToArray();
         Assert.Contains("lock", need);
         Assert.Equal(need, run.Textures.Kept.Order().ToArray());
         Assert.Equal(need.Length, run.Textures.LiveSprites);
@@ -125,7 +125,7 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         run.Settle();
         var ahead = run.View.Keeper.Ahead!;
         Assert.Contains("hub_bg", ahead.Keys);
-        var expected = SceneArt.Of(w).Keys.Union(ahead.Keys).Order().ToArray();
+        var expected = SceneArt.Shown(w).Keys.Union(ahead.Keys).Order().ToArray();
         Assert.Equal(expected, run.Textures.Kept.Order().ToArray());
         Assert.Equal(expected.Length, run.Textures.LiveSprites);
         Assert.False(run.Textures.Has("choice_dressup"));
@@ -149,7 +149,9 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
             while (!run.Frame() && clock.Elapsed < Patience) { }
 
             // The first frame drawn of the destination: every picture there, none of them the placeholder.
-            Assert.Equal(0, run.View.Renderer.LastMissing);
+            var missing = run.View.Renderer.DrawnInOrder.Select(c => c switch { SpriteRenderer sr => sr.Sprite?.Name, PetalSalon.Engine.Image img => img.Sprite?.Name, _ => null })
+                .Where(n => n != null && !run.Textures.Has(n)).ToArray();
+            Assert.True(run.View.Renderer.LastMissing == 0, $"{route}: the first frame misses {string.Join(", ", missing)}");
             Assert.Equal(0, run.View.Renderer.LastPlaceholders);
             Assert.True(run.View.Renderer.LastDrawCount > 0);
             _out.WriteLine($"{route}: first frame of scene {index} after a hold of {run.View.Keeper.LastHold.TotalMilliseconds:0} ms, {run.View.Renderer.LastDrawCount} drawn");
@@ -162,32 +164,32 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         using var run = Start(GameSetup.DemoSceneIndex);
         var w = run.Game.World;
         var logo = w.CreateObject("Zoomed");
-        logo.AddComponent<SpriteRenderer>().SpriteName = "title_logo";
+        logo.AddComponent<SpriteRenderer>().SpriteName = "play_button"; // small enough for the top step at 3.5 times
         run.Settle();
-        Assert.Equal(1f, run.Textures.BucketOf("title_logo"));
-        Assert.Equal(1, run.Textures.AsksFor("title_logo"));
+        Assert.Equal(1f, run.Textures.BucketOf("play_button"));
+        Assert.Equal(1, run.Textures.AsksFor("play_button"));
 
         // A head framing: 0.5 s to 3.5 times, as the dress-up scenes zoom.
         w.Tweens.ScaleLocal(logo, new Vector3(3.5f, 3.5f, 1), 0.5);
         for (int i = 0; i < 30; i++)
         {
             run.Frame();
-            Assert.True(run.Textures.Has("title_logo"), "the old texture must stay drawn during the zoom");
-            Assert.Equal(1f, run.Textures.BucketOf("title_logo"));
+            Assert.True(run.Textures.Has("play_button"), "the old texture must stay drawn during the zoom");
+            Assert.Equal(1f, run.Textures.BucketOf("play_button"));
         }
         run.Settle();
         for (int i = 0; i < TextureStore.SettleUp + 2; i++) run.Frame();
         run.Settle();
-        Assert.Equal(4f, run.Textures.BucketOf("title_logo"));
-        Assert.Equal(2, run.Textures.AsksFor("title_logo")); // one raster for the whole zoom
+        Assert.Equal(4f, run.Textures.BucketOf("play_button"));
+        Assert.Equal(2, run.Textures.AsksFor("play_button")); // one raster for the whole zoom
 
         // A pulse around the shown size stays on its step; zooming back out steps down only after a while.
         w.Tweens.ScaleLocal(logo, new Vector3(1f, 1f, 1), 0.5);
         for (int i = 0; i < 60; i++) run.Frame();
-        Assert.Equal(4f, run.Textures.BucketOf("title_logo"));
+        Assert.Equal(4f, run.Textures.BucketOf("play_button"));
         for (int i = 0; i < TextureStore.SettleDown + 5; i++) run.Frame();
         run.Settle();
-        Assert.Equal(1f, run.Textures.BucketOf("title_logo"));
-        Assert.Equal(3, run.Textures.AsksFor("title_logo"));
+        Assert.Equal(1f, run.Textures.BucketOf("play_button"));
+        Assert.Equal(3, run.Textures.AsksFor("play_button"));
     }
 }
