@@ -74,8 +74,8 @@ internal static class Programs
 [Config(typeof(Paired.Config))]
 public class MemoryPerSceneBenchmarks
 {
-    /// <summary>Title, main menu, hub, spa, free makeup, both dress-ups, match dress-up, photo, hidden objects, coloring, main selection.</summary>
-    [Params(0, 2, 5, 7, 8, 9, 10, 12, 13, 15, 17, 16)]
+    /// <summary>Every scene a child reaches: title, main menu, mode selection, hub, level map, spa, free makeup, both dress-ups, both match scenes, photo, hidden objects, main selection, coloring.</summary>
+    [Params(0, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 15, 16, 17)]
     public int Scene { get; set; }
 
     public const double SettleSeconds = 6;
