@@ -9,7 +9,7 @@ namespace PetalSalon.Bench;
 /// <summary>
 /// Where the garbage of the minute of play comes from: plays it once, as <see cref="GcMinuteBenchmarks"/>
 /// does, with a listener on the runtime's collector events, and prints every collection after start-up
-/// (generation, reason, why it went as deep as it did, the generations' sizes after it) and the
+/// (generation, reason, why it went as deep as it did, how long the threads stood still, the generations' sizes after it) and the
 /// allocations by type (the runtime samples one every 100 KB), for the whole minute and from the
 /// rubbing on. Run with <c>--gc-trace</c>; needs a display. A tool for finding causes, not a figure.
 /// </summary>
@@ -43,6 +43,7 @@ internal static class GcTrace
         private volatile bool _on;
         private volatile string _phaseName = "start";
         private Stopwatch _clock = new();
+        private DateTime _suspended;
 
         public void Start(Stopwatch clock)
         {
@@ -72,6 +73,14 @@ internal static class GcTrace
             {
                 case "GCStart_V2":
                     _lines.Enqueue($"{t}  GC #{P(e, "Count")} gen{P(e, "Depth")} reason={Reason(P(e, "Reason"))} type={P(e, "Type")}");
+                    break;
+                case "GCSuspendEEBegin_V1":
+                    _suspended = e.TimeStamp;
+                    break;
+                case "GCRestartEEEnd_V1":
+                    if (_suspended != default)
+                        _lines.Enqueue($"{t}     pause: {(e.TimeStamp - _suspended).TotalMilliseconds:0.000} ms (threads stopped to restarted)");
+                    _suspended = default;
                     break;
                 case "GCHeapStats_V2":
                     _lines.Enqueue($"{t}     after: gen0 {Mb(e, "GenerationSize0")} gen1 {Mb(e, "GenerationSize1")} gen2 {Mb(e, "GenerationSize2")} loh {Mb(e, "GenerationSize3")} poh {Mb(e, "GenerationSize4")}; promoted gen0->{Mb(e, "TotalPromotedSize0")} gen1->{Mb(e, "TotalPromotedSize1")} gen2 kept {Mb(e, "TotalPromotedSize2")}; pinned {P(e, "PinnedObjectCount")}");

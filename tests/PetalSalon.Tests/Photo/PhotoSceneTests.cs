@@ -118,6 +118,29 @@ public class PhotoSceneTests
     }
 
     [Fact]
+    public void A_dress_taken_off_is_absent_and_the_boys_eyebrows_taken_off_are_still_on_him()
+    {
+        using var g = new HeadlessGame(new HeadlessOptions { Seed = 5 });
+        g.LoadScene(SceneIds.FreeDressup);
+        g.Advance(0.2);
+        var dress = ItemCatalog.LongDress.Items.Where(i => !i.Locked).Skip(2).First().Picture;
+        Pick(g, "Long_Dress_Button", dress);
+        g.TapPicture(dress);
+        Assert.Equal("", g.State.girl_dress);
+
+        g.LoadScene(SceneIds.BoyDressup);
+        g.Advance(0.2);
+        var brows = ItemCatalog.BoyEyeBrow.Items.Where(i => !i.Locked).Skip(2).First();
+        Pick(g, "Eye_Brow_Button", brows.Picture);
+        g.TapPicture(brows.Picture);
+
+        Photo(g);
+        Assert.False(g.Find("Dress")!.SpriteEnabled);
+        Assert.Equal(brows.Worn, g.Find("Eye_Brow")!.SpriteName);
+        Assert.True(g.Find("Eye_Brow")!.SpriteEnabled);
+    }
+
+    [Fact]
     public void The_swap_alternates_the_two_arrangements()
     {
         using var g = Photo();
