@@ -9,9 +9,9 @@ namespace PetalSalon.Bench;
 /// <summary>
 /// Where the garbage of the minute of play comes from: plays it once, as <see cref="GcMinuteBenchmarks"/>
 /// does, with a listener on the runtime's collector events, and prints every collection after start-up
-/// (generation, reason, why it went as deep as it did, how long the threads stood still, the generations' sizes after it) and the
-/// allocations by type (the runtime samples one every 100 KB), for the whole minute and from the
-/// rubbing on. Run with <c>--gc-trace</c>; needs a display. A tool for finding causes, not a figure.
+/// (generation, reason, why it went as deep as it did, how long the threads stood still, the
+/// generations' sizes after it) and the allocations by type (the runtime samples one every 100 KB),
+/// for the whole minute and from the rubbing on. Run with <c>--gc-trace</c>; needs a display. A tool for finding causes, not a figure.
 /// </summary>
 internal static class GcTrace
 {
