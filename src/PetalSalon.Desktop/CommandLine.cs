@@ -17,6 +17,7 @@ public sealed record DesktopOptions
     public int? QuitAfterFrames { get; init; }
     /// <summary>Draw the title's first pictures into this folder and quit (what the build ships).</summary>
     public string? PrerenderFolder { get; init; }
+    public string? RecordFolder { get; init; }
 }
 
 public static class CommandLine
@@ -36,6 +37,8 @@ public static class CommandLine
           --seed N              seed for the game's random numbers
           --frames N            quit after N drawn frames (for timing start-up)
           --prerender FOLDER    draw the title's first pictures into FOLDER and quit (the build does this)
+          --record FOLDER       record every picture into FOLDER and quit, so the game draws them without
+                                reading SVG (the build does this too)
           --help                show this text
         """;
 
@@ -104,6 +107,13 @@ public static class CommandLine
                     var v = Value();
                     if (v == null) return (null, "--prerender needs a folder to draw the title's pictures into");
                     o = o with { PrerenderFolder = v };
+                    break;
+                }
+                case "--record":
+                {
+                    var v = Value();
+                    if (v == null) return (null, "--record needs a folder to record the pictures into");
+                    o = o with { RecordFolder = v };
                     break;
                 }
                 case "--frames":

@@ -92,6 +92,39 @@ public class BuildOutputTests : IClassFixture<ReleaseBuild>
         }
     }
 
+    /// <summary>Every picture of the game ships recorded, from the SVG as it is now, so the game never reads SVG.</summary>
+    [Fact]
+    public void A_release_build_ships_a_current_recording_of_every_picture()
+    {
+        Assert.True(_build.Failure == null, _build.Failure);
+        var folder = Path.Combine(_build.Folder, "Assets", "Pictures");
+        var scratch = Path.Combine(_build.Folder, "recorded-here");
+        Directory.CreateDirectory(scratch);
+        var pool = new PetalSalon.Content.Art.PixelPool();
+        var stale = new List<string>();
+        int shipped = 0;
+        foreach (var entry in PetalSalon.Content.ContentAssets.Catalog.Entries)
+        {
+            var svg = entry.LoadSvg();
+            var path = PetalSalon.Content.Art.RecordedPicture.PathOf(folder, entry.Name);
+            if (File.Exists(path))
+            {
+                shipped++;
+                var read = PetalSalon.Content.Art.RecordedPicture.TryRead(path, svg);
+                if (read == null) stale.Add(entry.Name);
+                else read.Value.Picture.Dispose();
+                continue;
+            }
+            // Left out only where a recording would draw it differently from its SVG.
+            var here = PetalSalon.Content.Art.RecordedPicture.PathOf(scratch, entry.Name);
+            PetalSalon.Content.Art.RecordedPicture.Write(here, svg);
+            if (PetalSalon.Desktop.Art.ShippedArt.DrawsAsItsSvg(here, svg, pool)) stale.Add(entry.Name + " (missing)");
+        }
+        Assert.Empty(stale);
+        Assert.Equal(shipped, Directory.GetFiles(folder, "*.skp").Length); // and nothing but them
+        _out.WriteLine($"{shipped} of {PetalSalon.Content.ContentAssets.Catalog.Count} pictures ship recorded");
+    }
+
     internal static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)

@@ -126,15 +126,5 @@ public sealed class RasterCache
     private static string PathOf(string folder, string name, float scale) =>
         Path.Combine(folder, $"{name}@{scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}.rgba");
 
-    /// <summary>FNV-1a over the SVG text: enough to tell a changed picture, and it needs no library.</summary>
-    internal static ulong Hash(string svg)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (char c in svg)
-        {
-            h = (h ^ (byte)c) * 1099511628211UL;
-            h = (h ^ (byte)(c >> 8)) * 1099511628211UL;
-        }
-        return h;
-    }
+    internal static ulong Hash(string svg) => RecordedPicture.Hash(svg);
 }

@@ -33,7 +33,9 @@ public sealed class RasterResult(RasterKey key, PooledPixels pixels, bool isPlac
 /// threads.
 ///
 /// Pixels live in a <see cref="PixelPool"/>, off the garbage-collected heap. With a <see cref="RasterCache"/>,
-/// the pictures it keeps are read from disk instead of drawn (and written there once drawn). Disposing does
+/// the pictures it keeps are read from disk instead of drawn (and written there once drawn). With a folder of
+/// <see cref="RecordedPicture"/>s, a picture is drawn from its recording and its SVG is read only when the
+/// recording is missing or stale. Disposing does
 /// not wait for a picture being drawn: quitting never waits on art.
 /// </summary>
 public sealed class RasterQueue : IDisposable
@@ -44,6 +46,7 @@ public sealed class RasterQueue : IDisposable
     private readonly ArtCatalog _catalog;
     private readonly Action<string>? _log;
     private readonly RasterCache? _cache;
+    private readonly string? _pictures;
     private readonly object _gate = new();
     private readonly LinkedList<RasterKey> _urgent = new();
     private readonly LinkedList<RasterKey> _later = new();
@@ -54,12 +57,14 @@ public sealed class RasterQueue : IDisposable
     private bool _stopping;
 
     /// <param name="workers">Worker threads; 0 picks from the processor count (1 to 4, leaving cores for the game).</param>
-    public RasterQueue(ArtCatalog catalog, Action<string>? log = null, int workers = 0, RasterCache? cache = null, PixelPool? pool = null)
+    /// <param name="pictures">The folder of the pictures' recordings, or null to read every SVG.</param>
+    public RasterQueue(ArtCatalog catalog, Action<string>? log = null, int workers = 0, RasterCache? cache = null, PixelPool? pool = null, string? pictures = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         _catalog = catalog;
         _log = log;
         _cache = cache;
+        _pictures = pictures;
         Pool = pool ?? new PixelPool();
         int count = workers > 0 ? workers : Math.Clamp(Environment.ProcessorCount / 2 - 1, 1, 4);
         _workers = new Thread[count];
@@ -177,7 +182,7 @@ public sealed class RasterQueue : IDisposable
             var svg = entry.LoadSvg();
             bool keep = _cache != null && _cache.Keeps(name);
             if (keep && _cache!.TryLoad(name, scale, svg, Pool) is { } cached) return new RasterResult(key, cached, false);
-            var pixels = SvgRasterizer.Rasterize(svg, scale, Pool);
+            var pixels = Draw(name, svg, scale);
             if (keep) _cache!.Save(name, scale, svg, pixels);
             return new RasterResult(key, pixels, false);
         }
@@ -187,6 +192,25 @@ public sealed class RasterQueue : IDisposable
             return new RasterResult(key, PlaceholderFor(entry.WidthPx, entry.HeightPx, scale), true);
         }
     }
+
+    /// <summary>From the picture's recording when there is a matching one, else from its SVG.</summary>
+    private PooledPixels Draw(string name, string svg, float scale)
+    {
+        if (_pictures != null && IsPlainName(name)
+            && RecordedPicture.TryRead(RecordedPicture.PathOf(_pictures, name), svg) is { } recorded)
+        {
+            using (recorded.Picture)
+                return SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, scale, Pool);
+        }
+        return SvgRasterizer.Rasterize(svg, scale, Pool);
+    }
+
+    /// <summary>A name that is a file name and nothing more (so it can only ever name a file in the folder).</summary>
+    private static bool IsPlainName(string name) =>
+        name.Length > 0 && name != "." && name != ".." && name.AsSpan().IndexOfAny(InvalidNameChars) < 0;
+
+    private static readonly System.Buffers.SearchValues<char> InvalidNameChars =
+        System.Buffers.SearchValues.Create([.. Path.GetInvalidFileNameChars(), '/', '\\']);
 
     public void Dispose()
     {

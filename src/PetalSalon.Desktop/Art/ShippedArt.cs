@@ -17,6 +17,9 @@ internal static class ShippedArt
     /// <summary>Where the program looks for them.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "Assets", "Prerendered");
 
+    /// <summary>Where the program looks for the recordings of every picture (see <see cref="RecordedPicture"/>).</summary>
+    public static string PicturesFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Pictures");
+
     /// <summary>The scene the program opens with when none is asked for.</summary>
     public const int FirstScene = 0;
 
@@ -55,5 +58,62 @@ internal static class ShippedArt
             log.Line($"The title's pictures could not be drawn into {folder} ({e.Message}); the program will draw them when it starts.");
             return 1;
         }
+    }
+
+    /// <summary>
+    /// Records every picture of the catalogue into <paramref name="folder"/> (emptied of old recordings
+    /// first), so the program draws them without reading SVG. A picture that will not read is left out
+    /// and drawn from its SVG, which then logs why. Returns the exit code.
+    /// </summary>
+    public static int WritePictures(string folder, ILog log)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (var old in Directory.EnumerateFiles(folder)) File.Delete(old);
+            int written = 0, failed = 0;
+            var pool = new PixelPool();
+            var inexact = new System.Collections.Concurrent.ConcurrentBag<string>();
+            Parallel.ForEach(ContentAssets.Catalog.Entries, entry =>
+            {
+                try
+                {
+                    var svg = entry.LoadSvg();
+                    var path = RecordedPicture.PathOf(folder, entry.Name);
+                    RecordedPicture.Write(path, svg);
+                    if (DrawsAsItsSvg(path, svg, pool)) Interlocked.Increment(ref written);
+                    else
+                    {
+                        // Skia plays a few things back a shade differently from a file (a gradient
+                        // that starts half way): those are always read from their SVG.
+                        File.Delete(path);
+                        inexact.Add(entry.Name);
+                    }
+                }
+                catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException or InvalidOperationException)
+                {
+                    Interlocked.Increment(ref failed);
+                    log.Line($"art: sprite \"{entry.Name}\" ({entry.Source}) could not be recorded ({e.Message})");
+                }
+            });
+            log.Line($"Recorded {written} pictures into {folder}" + (failed > 0 ? $" ({failed} could not be read)" : "")
+                + (inexact.IsEmpty ? "" : $"; left to their SVG, as a recording draws them differently: {string.Join(", ", inexact.Order(StringComparer.Ordinal))}"));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"The pictures could not be recorded into {folder} ({e.Message}); the program will read their SVGs.");
+            return 1;
+        }
+    }
+
+    /// <summary>Whether the recording at <paramref name="path"/> draws the very pixels its SVG draws.</summary>
+    internal static bool DrawsAsItsSvg(string path, string svg, PixelPool pool)
+    {
+        if (RecordedPicture.TryRead(path, svg) is not { } recorded) return false;
+        using (recorded.Picture)
+        using (var fromSvg = SvgRasterizer.Rasterize(svg, 1f, pool))
+        using (var fromRecording = SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, 1f, pool))
+            return fromSvg.Width == fromRecording.Width && fromSvg.Height == fromRecording.Height && fromSvg.Bytes.SequenceEqual(fromRecording.Bytes);
     }
 }

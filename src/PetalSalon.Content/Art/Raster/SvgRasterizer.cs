@@ -36,22 +36,38 @@ public static class SvgRasterizer
         ArgumentNullException.ThrowIfNull(pool);
         var (svg, picture, pw, ph) = Read(svgText, scale);
         using (svg)
+            return DrawPooled(picture, pw, ph, scale, pool);
+    }
+
+    /// <summary>
+    /// As <see cref="Rasterize(string, float, PixelPool)"/>, from a picture already read (a
+    /// <see cref="RecordedPicture"/>) whose SVG is <paramref name="widthPx"/> x <paramref name="heightPx"/>:
+    /// the same pixels, without the SVG library.
+    /// </summary>
+    public static PooledPixels Rasterize(SKPicture picture, float widthPx, float heightPx, float scale, PixelPool pool)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        ArgumentNullException.ThrowIfNull(pool);
+        if (!(scale > 0f) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "must be a positive number");
+        return DrawPooled(picture, PixelSide(widthPx * scale), PixelSide(heightPx * scale), scale, pool);
+    }
+
+    private static PooledPixels DrawPooled(SKPicture picture, int pw, int ph, float scale, PixelPool pool)
+    {
+        var pixels = pool.Rent(pw, ph);
+        try
         {
-            var pixels = pool.Rent(pw, ph);
-            try
+            DrawInto(pixels.Data, pw, ph, canvas =>
             {
-                DrawInto(pixels.Data, pw, ph, canvas =>
-                {
-                    canvas.Scale(scale);
-                    canvas.DrawPicture(picture);
-                });
-                return pixels;
-            }
-            catch
-            {
-                pixels.Dispose();
-                throw;
-            }
+                canvas.Scale(scale);
+                canvas.DrawPicture(picture);
+            });
+            return pixels;
+        }
+        catch
+        {
+            pixels.Dispose();
+            throw;
         }
     }
 

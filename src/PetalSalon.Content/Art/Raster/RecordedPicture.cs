@@ -1,0 +1,105 @@
+using System.Buffers.Binary;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace PetalSalon.Content.Art;
+
+/// <summary>
+/// An SVG already read into Skia's own drawing list and kept in a file: drawing it again at any scale
+/// needs neither the SVG library nor the garbage that reading an SVG leaves (half a megabyte of
+/// objects for a dress). The build records every picture of the catalogue this way; the program draws
+/// from the recording and reads the SVG only when a recording is missing or no longer matches.
+///
+/// File: a 32-byte header (magic, version, the SVG's size in px, an FNV-1a hash of the SVG text) and
+/// the recording as Skia serialises it. A file whose header does not match the SVG it stands for is
+/// ignored, so a changed picture is never drawn from an old recording.
+/// </summary>
+public static class RecordedPicture
+{
+    public const string Extension = ".skp";
+    private const uint Magic = 0x4B505350; // "PSPK"
+    private const int Version = 1;
+    private const int HeaderBytes = 32;
+
+    /// <summary>The file of <paramref name="name"/> in <paramref name="folder"/>.</summary>
+    public static string PathOf(string folder, string name) => Path.Combine(folder, name + Extension);
+
+    /// <summary>Reads the SVG and writes its recording (to a side file first, so a crash never leaves half a file).</summary>
+    public static void Write(string path, string svgText)
+    {
+        ArgumentNullException.ThrowIfNull(svgText);
+        var (w, h) = SvgSize.ReadText(svgText);
+        byte[] recording;
+        using (var svg = new SKSvg())
+        {
+            var picture = svg.FromSvg(svgText) ?? throw new InvalidDataException("SVG could not be read");
+            using var data = picture.Serialize();
+            recording = data.ToArray();
+        }
+        var temp = path + "." + Environment.CurrentManagedThreadId + ".part";
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+        {
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            header.Clear();
+            BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
+            BinaryPrimitives.WriteSingleLittleEndian(header[8..], w);
+            BinaryPrimitives.WriteSingleLittleEndian(header[12..], h);
+            BinaryPrimitives.WriteUInt64LittleEndian(header[16..], Hash(svgText));
+            file.Write(header);
+            file.Write(recording);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>
+    /// The recording of <paramref name="svgText"/> kept at <paramref name="path"/>, with the SVG's size in
+    /// px; null when there is no file, it is damaged, or it was recorded from another SVG. The caller
+    /// disposes the picture.
+    /// </summary>
+    public static (SKPicture Picture, float Width, float Height)? TryRead(string path, string svgText)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            float w, h;
+            long length;
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                if (file.Length <= HeaderBytes) return null;
+                file.ReadExactly(header);
+                if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                    || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
+                    || BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) != Hash(svgText))
+                    return null;
+                w = BinaryPrimitives.ReadSingleLittleEndian(header[8..]);
+                h = BinaryPrimitives.ReadSingleLittleEndian(header[12..]);
+                length = file.Length;
+            }
+            if (!(w > 0) || !(h > 0) || !float.IsFinite(w) || !float.IsFinite(h)) return null;
+            // Read by Skia itself: the recording never passes through the managed heap.
+            using var whole = SKData.Create(path);
+            if (whole is null || whole.Size != length) return null;
+            using var body = whole.Subset(HeaderBytes, (ulong)(length - HeaderBytes));
+            var picture = body is null ? null : SKPicture.Deserialize(body);
+            return picture is null ? null : (picture, w, h);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>FNV-1a over the SVG text, as the start-up cache hashes it.</summary>
+    public static ulong Hash(string svg)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in svg)
+        {
+            h = (h ^ (byte)c) * 1099511628211UL;
+            h = (h ^ (byte)(c >> 8)) * 1099511628211UL;
+        }
+        return h;
+    }
+}
