@@ -64,7 +64,9 @@ public class GcMinuteBenchmarks
     internal static T Play<T>(RenderTexture2D target, Func<T> started, Action<string>? mark = null)
     {
         using var game = new HeadlessGame(new HeadlessOptions { Seed = 6, ThrowOnScriptError = false });
-        using var view = new SceneView(new TextureStore(ContentAssets.Catalog, _ => { }), GameSetup.UpcomingScene);
+        // Drawn as the program draws them: from the recordings its build made.
+        var queue = new PetalSalon.Desktop.Art.RasterQueue(ContentAssets.Catalog, pictures: PetalSalon.Desktop.Art.ShippedArt.PicturesFolder);
+        using var view = new SceneView(new TextureStore(ContentAssets.Catalog, _ => { }, queue), GameSetup.UpcomingScene);
         game.Store.SetInt(Keys.accept, 1);
         game.LoadScene(SceneIds.MainMenu);
         view.Opened(game.World);

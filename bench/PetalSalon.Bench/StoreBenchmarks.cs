@@ -50,18 +50,24 @@ public class StoreBenchmarks
         }
     }
 
-    [Benchmark(Description = "store write, and a raw 4 KiB append + fdatasync beside it")]
+    /// <summary>Pairs per invocation: 10,000 in all, so the 99th percentile stands on a hundred writes of each kind.</summary>
+    private const int PairsPerInvocation = 5;
+
+    [Benchmark(Description = "store write, and a raw 4 KiB append + fdatasync beside it", OperationsPerInvoke = PairsPerInvocation)]
     public void StoreWrite()
     {
-        if (++_value % 2 == 0)
+        for (int i = 0; i < PairsPerInvocation; i++)
         {
-            StoreMicros.Add(Time(() => _store!.SetInt("coins", _value)));
-            DiskMicros.Add(Time(AppendAndSync));
-        }
-        else
-        {
-            DiskMicros.Add(Time(AppendAndSync));
-            StoreMicros.Add(Time(() => _store!.SetInt("coins", _value)));
+            if (++_value % 2 == 0)
+            {
+                StoreMicros.Add(Time(() => _store!.SetInt("coins", _value)));
+                DiskMicros.Add(Time(AppendAndSync));
+            }
+            else
+            {
+                DiskMicros.Add(Time(AppendAndSync));
+                StoreMicros.Add(Time(() => _store!.SetInt("coins", _value)));
+            }
         }
     }
 

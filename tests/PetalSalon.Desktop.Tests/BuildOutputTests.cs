@@ -84,7 +84,7 @@ public class BuildOutputTests : IClassFixture<ReleaseBuild>
         {
             Assert.True(PetalSalon.Content.ContentAssets.Catalog.TryGet(name, out var entry), name);
             var svg = entry!.LoadSvg();
-            using var read = cache.TryLoad(name, scale, svg, pool);
+            using var read = cache.TryLoad(name, scale, entry.SourceHash(), pool);
             Assert.True(read != null, $"{name} at {scale} was not read back from what the build shipped");
             using var drawn = PetalSalon.Content.Art.SvgRasterizer.Rasterize(svg, scale, pool);
             Assert.Equal((drawn.Width, drawn.Height), (read!.Width, read.Height));
@@ -106,19 +106,20 @@ public class BuildOutputTests : IClassFixture<ReleaseBuild>
         foreach (var entry in PetalSalon.Content.ContentAssets.Catalog.Entries)
         {
             var svg = entry.LoadSvg();
+            var source = entry.SourceHash();
             var path = PetalSalon.Content.Art.RecordedPicture.PathOf(folder, entry.Name);
             if (File.Exists(path))
             {
                 shipped++;
-                var read = PetalSalon.Content.Art.RecordedPicture.TryRead(path, svg);
+                var read = PetalSalon.Content.Art.RecordedPicture.TryRead(path, source);
                 if (read == null) stale.Add(entry.Name);
                 else read.Value.Picture.Dispose();
                 continue;
             }
             // Left out only where a recording would draw it differently from its SVG.
             var here = PetalSalon.Content.Art.RecordedPicture.PathOf(scratch, entry.Name);
-            PetalSalon.Content.Art.RecordedPicture.Write(here, svg);
-            if (PetalSalon.Desktop.Art.ShippedArt.DrawsAsItsSvg(here, svg, pool)) stale.Add(entry.Name + " (missing)");
+            PetalSalon.Content.Art.RecordedPicture.Write(here, svg, source);
+            if (PetalSalon.Desktop.Art.ShippedArt.DrawsAsItsSvg(here, svg, source, pool)) stale.Add(entry.Name + " (missing)");
         }
         Assert.Empty(stale);
         Assert.Equal(shipped, Directory.GetFiles(folder, "*.skp").Length); // and nothing but them

@@ -64,5 +64,21 @@ public sealed class ArtEntry
         return _family!.Build(_member!);
     }
 
+    /// <summary>
+    /// A fingerprint of the SVG <see cref="LoadSvg"/> gives, found without making it (the file's bytes,
+    /// or the family member's makings), to tell whether a picture recorded from it still matches.
+    /// </summary>
+    public ulong SourceHash()
+    {
+        if (_file is null) return _family!.SourceHash(_member!);
+        var h = new Fnv1a();
+        h.Add("file ");
+        using var stream = new FileStream(_file, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        Span<byte> buffer = stackalloc byte[4096];
+        int n;
+        while ((n = stream.Read(buffer)) > 0) h.Add(buffer[..n]);
+        return h.Value;
+    }
+
     public override string ToString() => $"{Name} ({WidthPx}x{HeightPx} px, {Source})";
 }

@@ -62,6 +62,7 @@ internal sealed class FamilyTable
     };
 
     private readonly string _template;
+    private readonly ulong _templateHash;
     private readonly HashSet<string> _tokens;
     private readonly HashSet<string> _variantNames;
 
@@ -70,6 +71,7 @@ internal sealed class FamilyTable
         Name = name;
         Source = source;
         _template = template;
+        _templateHash = TemplateHash();
         _tokens = tokens;
         _variantNames = variantNames;
         WidthPx = w;
@@ -366,6 +368,42 @@ internal sealed class FamilyTable
         var colours = resolved.OrderBy(kv => kv.Key, StringComparer.Ordinal)
             .ToDictionary(kv => kv.Key, kv => kv.Value.ToHex(), StringComparer.Ordinal);
         return new FamilyMember(name, colours, variants);
+    }
+
+    /// <summary>
+    /// A fingerprint of what <see cref="Build"/> makes of <paramref name="member"/>, found without making
+    /// it: the template, the crop, the member's colours and variants, and <see cref="BuildRules"/>.
+    /// </summary>
+    public ulong SourceHash(FamilyMember member)
+    {
+        var h = new Fnv1a();
+        h.Add(_templateHash);
+        if (_crop is { } c) h.Add($"crop {c.X} {c.Y} {c.Width} {c.Height}");
+        foreach (var (token, colour) in member.Colours.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            h.Add(token);
+            h.Add("=");
+            h.Add(colour);
+            h.Add(";");
+        }
+        foreach (var variant in member.Variants.Order(StringComparer.Ordinal))
+        {
+            h.Add("variant ");
+            h.Add(variant);
+            h.Add(";");
+        }
+        return h.Value;
+    }
+
+    /// <summary>Counts the changes to how <see cref="Build"/> makes a member: raise it with every such change, so no recording of an old build is taken for the new one.</summary>
+    private const int BuildRules = 1;
+
+    private ulong TemplateHash()
+    {
+        var h = new Fnv1a();
+        h.Add($"family build {BuildRules} ");
+        h.Add(_template);
+        return h.Value;
     }
 
     /// <summary>The member's SVG: tokens replaced, and elements of variants it does not show removed.</summary>

@@ -6,8 +6,9 @@ namespace PetalSalon.Desktop.Art;
 /// <summary>
 /// The drawn pictures of the scene the program opens with, kept on disk so the next start shows its
 /// first frame with its art without loading the SVG library at all. One file a picture and scale:
-/// a small header (size, scale, and a hash of the SVG text and of this format) and the raw pixels. A
-/// file whose header does not match the current SVG is drawn again and replaced; pictures of other
+/// a small header (size, scale, the fingerprint of the picture's source, <see cref="ArtEntry.SourceHash"/>,
+/// and this format's version) and the raw pixels. A file whose header does not match the picture's
+/// source now is drawn again and replaced; pictures of other
 /// scenes are removed, so the folder only ever holds one scene's start. Every disk problem just means
 /// drawing the picture as if there were no cache.
 ///
@@ -18,7 +19,7 @@ namespace PetalSalon.Desktop.Art;
 public sealed class RasterCache
 {
     private const uint Magic = 0x43525350; // "PSRC"
-    private const int Version = 1;
+    private const int Version = 2;
     private const int HeaderBytes = 32;
 
     private readonly string _folder;
@@ -57,12 +58,12 @@ public sealed class RasterCache
 
     public bool Keeps(string name) => _keeps.Contains(name);
 
-    /// <summary>The cached (or shipped) picture, or null when there is none that matches this SVG at this scale.</summary>
-    public PooledPixels? TryLoad(string name, float scale, string svg, PixelPool pool) =>
-        TryRead(PathOf(_folder, name, scale), scale, svg, pool)
-        ?? (Shipped != null ? TryRead(PathOf(Shipped, name, scale), scale, svg, pool) : null);
+    /// <summary>The cached (or shipped) picture, or null when there is none of this source at this scale.</summary>
+    public PooledPixels? TryLoad(string name, float scale, ulong source, PixelPool pool) =>
+        TryRead(PathOf(_folder, name, scale), scale, source, pool)
+        ?? (Shipped != null ? TryRead(PathOf(Shipped, name, scale), scale, source, pool) : null);
 
-    private static PooledPixels? TryRead(string path, float scale, string svg, PixelPool pool)
+    private static PooledPixels? TryRead(string path, float scale, ulong source, PixelPool pool)
     {
         try
         {
@@ -73,7 +74,7 @@ public sealed class RasterCache
             if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
                 || BinaryPrimitives.ReadSingleLittleEndian(header[16..]) != scale
-                || BinaryPrimitives.ReadUInt64LittleEndian(header[20..]) != Hash(svg))
+                || BinaryPrimitives.ReadUInt64LittleEndian(header[20..]) != source)
                 return null;
             int w = BinaryPrimitives.ReadInt32LittleEndian(header[8..]), h = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
             if (w <= 0 || h <= 0 || w > SvgRasterizer.MaxSide || h > SvgRasterizer.MaxSide || file.Length != HeaderBytes + (long)w * h * 4) return null;
@@ -96,7 +97,7 @@ public sealed class RasterCache
     }
 
     /// <summary>Writes the picture (to a side file first, so a crash never leaves half a picture).</summary>
-    public void Save(string name, float scale, string svg, PooledPixels pixels)
+    public void Save(string name, float scale, ulong source, PooledPixels pixels)
     {
         try
         {
@@ -112,7 +113,7 @@ public sealed class RasterCache
                 BinaryPrimitives.WriteInt32LittleEndian(header[8..], pixels.Width);
                 BinaryPrimitives.WriteInt32LittleEndian(header[12..], pixels.Height);
                 BinaryPrimitives.WriteSingleLittleEndian(header[16..], scale);
-                BinaryPrimitives.WriteUInt64LittleEndian(header[20..], Hash(svg));
+                BinaryPrimitives.WriteUInt64LittleEndian(header[20..], source);
                 file.Write(header);
                 file.Write(pixels.Bytes);
             }
@@ -125,6 +126,4 @@ public sealed class RasterCache
 
     private static string PathOf(string folder, string name, float scale) =>
         Path.Combine(folder, $"{name}@{scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}.rgba");
-
-    internal static ulong Hash(string svg) => RecordedPicture.Hash(svg);
 }

@@ -179,11 +179,12 @@ public sealed class RasterQueue : IDisposable
         }
         try
         {
-            var svg = entry.LoadSvg();
             bool keep = _cache != null && _cache.Keeps(name);
-            if (keep && _cache!.TryLoad(name, scale, svg, Pool) is { } cached) return new RasterResult(key, cached, false);
-            var pixels = Draw(name, svg, scale);
-            if (keep) _cache!.Save(name, scale, svg, pixels);
+            // A picture of the start-up cache is read from there, or drawn and written there.
+            ulong source = keep ? entry.SourceHash() : 0;
+            if (keep && _cache!.TryLoad(name, scale, source, Pool) is { } cached) return new RasterResult(key, cached, false);
+            var pixels = FromRecording(name, entry, scale) ?? SvgRasterizer.Rasterize(entry.LoadSvg(), scale, Pool);
+            if (keep) _cache!.Save(name, scale, source, pixels);
             return new RasterResult(key, pixels, false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -193,16 +194,22 @@ public sealed class RasterQueue : IDisposable
         }
     }
 
-    /// <summary>From the picture's recording when there is a matching one, else from its SVG.</summary>
-    private PooledPixels Draw(string name, string svg, float scale)
+    /// <summary>The picture drawn from its recording, or null when there is no recording of its SVG as it is now.</summary>
+    private PooledPixels? FromRecording(string name, ArtEntry entry, float scale)
     {
-        if (_pictures != null && IsPlainName(name)
-            && RecordedPicture.TryRead(RecordedPicture.PathOf(_pictures, name), svg) is { } recorded)
+        if (_pictures == null || !IsPlainName(name)) return null;
+        ulong source;
+        try
         {
-            using (recorded.Picture)
-                return SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, scale, Pool);
+            source = entry.SourceHash();
         }
-        return SvgRasterizer.Rasterize(svg, scale, Pool);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // reading the SVG then says what is wrong
+        }
+        if (RecordedPicture.TryRead(RecordedPicture.PathOf(_pictures, name), source) is not { } recorded) return null;
+        using (recorded.Picture)
+            return SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, scale, Pool);
     }
 
     /// <summary>A name that is a file name and nothing more (so it can only ever name a file in the folder).</summary>

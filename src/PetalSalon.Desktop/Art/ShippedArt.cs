@@ -45,9 +45,8 @@ internal static class ShippedArt
             foreach (var (name, scale) in FirstPictures())
             {
                 if (!ContentAssets.Catalog.TryGet(name, out var entry)) continue;
-                var svg = entry.LoadSvg();
-                using var pixels = SvgRasterizer.Rasterize(svg, scale, pool);
-                cache.Save(name, scale, svg, pixels);
+                using var pixels = SvgRasterizer.Rasterize(entry.LoadSvg(), scale, pool);
+                cache.Save(name, scale, entry.SourceHash(), pixels);
                 written++;
             }
             log.Line($"Drew {written} pictures of the title into {folder}");
@@ -80,8 +79,8 @@ internal static class ShippedArt
                 {
                     var svg = entry.LoadSvg();
                     var path = RecordedPicture.PathOf(folder, entry.Name);
-                    RecordedPicture.Write(path, svg);
-                    if (DrawsAsItsSvg(path, svg, pool)) Interlocked.Increment(ref written);
+                    RecordedPicture.Write(path, svg, entry.SourceHash());
+                    if (DrawsAsItsSvg(path, svg, entry.SourceHash(), pool)) Interlocked.Increment(ref written);
                     else
                     {
                         // Skia plays a few things back a shade differently from a file (a gradient
@@ -108,9 +107,9 @@ internal static class ShippedArt
     }
 
     /// <summary>Whether the recording at <paramref name="path"/> draws the very pixels its SVG draws.</summary>
-    internal static bool DrawsAsItsSvg(string path, string svg, PixelPool pool)
+    internal static bool DrawsAsItsSvg(string path, string svg, ulong sourceHash, PixelPool pool)
     {
-        if (RecordedPicture.TryRead(path, svg) is not { } recorded) return false;
+        if (RecordedPicture.TryRead(path, sourceHash) is not { } recorded) return false;
         using (recorded.Picture)
         using (var fromSvg = SvgRasterizer.Rasterize(svg, 1f, pool))
         using (var fromRecording = SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, 1f, pool))

@@ -28,11 +28,12 @@ public sealed class RecordedPictureTests : IDisposable
         Parallel.ForEach(ContentAssets.Catalog.Entries, entry =>
         {
             var svg = entry.LoadSvg();
+            var source = entry.SourceHash();
             var path = RecordedPicture.PathOf(_root, entry.Name);
-            RecordedPicture.Write(path, svg);
-            if (!ShippedArt.DrawsAsItsSvg(path, svg, pool)) return;
+            RecordedPicture.Write(path, svg, source);
+            if (!ShippedArt.DrawsAsItsSvg(path, svg, source, pool)) return;
             kept.Add(entry.Name);
-            var recorded = RecordedPicture.TryRead(path, svg)!.Value;
+            var recorded = RecordedPicture.TryRead(path, source)!.Value;
             using (recorded.Picture)
             using (var fromSvg = SvgRasterizer.Rasterize(svg, 1.5f, pool))
             using (var fromRecording = SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, 1.5f, pool))
@@ -47,30 +48,58 @@ public sealed class RecordedPictureTests : IDisposable
     }
 
     [Fact]
-    public void A_recording_of_another_svg_or_a_damaged_one_is_not_used()
+    public void A_recording_of_another_source_or_a_damaged_one_is_not_used()
     {
         const string red = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"20\" height=\"10\"><rect width=\"20\" height=\"10\" fill=\"#FF0000\"/></svg>";
-        const string blue = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"20\" height=\"10\"><rect width=\"20\" height=\"10\" fill=\"#0000FF\"/></svg>";
         var path = RecordedPicture.PathOf(_root, "flag");
-        RecordedPicture.Write(path, red);
+        RecordedPicture.Write(path, red, 7);
 
-        var same = RecordedPicture.TryRead(path, red);
+        var same = RecordedPicture.TryRead(path, 7);
         Assert.NotNull(same);
         Assert.Equal((20f, 10f), (same.Value.Width, same.Value.Height));
         same.Value.Picture.Dispose();
 
-        Assert.Null(RecordedPicture.TryRead(path, blue)); // the SVG changed since it was recorded
-        Assert.Null(RecordedPicture.TryRead(RecordedPicture.PathOf(_root, "none"), red));
+        Assert.Null(RecordedPicture.TryRead(path, 8)); // the source changed since it was recorded
+        Assert.Null(RecordedPicture.TryRead(RecordedPicture.PathOf(_root, "none"), 7));
 
         var bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]); // cut short
-        Assert.Null(RecordedPicture.TryRead(path, red));
+        Assert.Null(RecordedPicture.TryRead(path, 7));
         bytes[40] ^= 0xFF; bytes[41] ^= 0xFF; bytes[^8] ^= 0xFF;
         File.WriteAllBytes(path, bytes); // scribbled over after the header
-        var scribbled = RecordedPicture.TryRead(path, red);
+        var scribbled = RecordedPicture.TryRead(path, 7);
         scribbled?.Picture.Dispose(); // Skia may still read something; it must not throw
         File.WriteAllBytes(path, bytes[..32]); // a header and nothing else
-        Assert.Null(RecordedPicture.TryRead(path, red));
+        Assert.Null(RecordedPicture.TryRead(path, 7));
+    }
+
+    /// <summary>The fingerprint follows what the SVG would be: the file's bytes, a member's colours and variants, the template.</summary>
+    [Fact]
+    public void A_pictures_source_fingerprint_changes_exactly_when_its_svg_would()
+    {
+        var sprites = Path.Combine(_root, "Sprites");
+        var family = Path.Combine(_root, "Families", "tints");
+        Directory.CreateDirectory(sprites);
+        Directory.CreateDirectory(family);
+        File.WriteAllText(Path.Combine(sprites, "dot.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><circle cx=\"5\" cy=\"5\" r=\"4\" fill=\"#FF0000\"/></svg>");
+        const string Template = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><rect width=\"10\" height=\"10\" fill=\"{{fill}}\"/><circle data-variant=\"star\" cx=\"5\" cy=\"5\" r=\"2\" fill=\"#FFFFFF\"/></svg>";
+        File.WriteAllText(Path.Combine(family, "template.svg"), Template);
+        File.WriteAllText(Path.Combine(family, "family.json"), """
+            { "template": "template.svg", "members": {
+                "tint_red": { "fill": "#FF0000" }, "tint_red_too": { "fill": "#FF0000" },
+                "tint_blue": { "fill": "#0000FF" }, "tint_red_star": { "fill": "#FF0000", "variants": ["star"] } } }
+            """);
+        Dictionary<string, ulong> Fingerprints() => ArtCatalog.Load(_root).Entries.ToDictionary(e => e.Name, e => e.SourceHash());
+
+        var first = Fingerprints();
+        Assert.Equal(first, Fingerprints()); // the same sources give the same fingerprints, load after load
+        Assert.Equal(first["tint_red"], first["tint_red_too"]); // two members that make the same SVG
+        Assert.Equal(4, new[] { first["dot"], first["tint_red"], first["tint_blue"], first["tint_red_star"] }.Distinct().Count());
+
+        File.WriteAllText(Path.Combine(sprites, "dot.svg"), File.ReadAllText(Path.Combine(sprites, "dot.svg")).Replace("r=\"4\"", "r=\"3\""));
+        File.WriteAllText(Path.Combine(family, "template.svg"), Template.Replace("r=\"2\"", "r=\"3\""));
+        var after = Fingerprints();
+        Assert.All(first.Keys, name => Assert.NotEqual(first[name], after[name]));
     }
 
     [Fact]
@@ -85,10 +114,16 @@ public sealed class RecordedPictureTests : IDisposable
             $"<path d=\"M{i % 40} {i % 30} C {i % 17 + 10} 5, {i % 23 + 20} 40, {i % 31 + 30} 12 Z\" fill=\"#{(i * 2654435761u) & 0xFFFFFF:X6}\" stroke=\"#5A3A22\" stroke-width=\"1.5\"/>"));
         var svg = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"80\" height=\"60\"><g>{paths}</g></svg>";
         File.WriteAllText(Path.Combine(sprites, "dress.svg"), svg);
-        File.WriteAllText(Path.Combine(sprites, "changed.svg"), svg.Replace("#5A3A22", "#FF00FF"));
+        var changedFile = Path.Combine(sprites, "changed.svg");
+        File.WriteAllText(changedFile, svg);
+        var before = ArtCatalog.Load(_root);
+        foreach (var name in new[] { "dress", "changed" })
+        {
+            Assert.True(before.TryGet(name, out var e));
+            RecordedPicture.Write(RecordedPicture.PathOf(pictures, name), e.LoadSvg(), e.SourceHash());
+        }
+        File.WriteAllText(changedFile, svg.Replace("#5A3A22", "#FF00FF")); // changed after it was recorded
         var catalog = ArtCatalog.Load(_root);
-        RecordedPicture.Write(RecordedPicture.PathOf(pictures, "dress"), svg);
-        RecordedPicture.Write(RecordedPicture.PathOf(pictures, "changed"), svg); // recorded before the change
 
         using var withRecordings = new RasterQueue(catalog, workers: 1, pictures: pictures);
         using var svgOnly = new RasterQueue(catalog, workers: 1);
@@ -98,22 +133,18 @@ public sealed class RecordedPictureTests : IDisposable
             svgOnly.RasterizeNow("dress", 2f).Dispose();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = GC.GetAllocatedBytesForCurrentThread();
         using var recorded = withRecordings.RasterizeNow("dress", 2f);
-        long recordedGarbage = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
+        long recordedGarbage = GC.GetAllocatedBytesForCurrentThread() - start;
+        start = GC.GetAllocatedBytesForCurrentThread();
         using var read = svgOnly.RasterizeNow("dress", 2f);
-        long svgGarbage = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        before = GC.GetAllocatedBytesForCurrentThread();
-        _ = catalog.TryGet("dress", out var entry) ? entry.LoadSvg() : null;
-        long textGarbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        long svgGarbage = GC.GetAllocatedBytesForCurrentThread() - start;
 
         Assert.False(recorded.IsPlaceholder);
         Assert.True(recorded.Pixels.Bytes.SequenceEqual(read.Pixels.Bytes));
-        // What is left is reading the SVG text, to check the recording still matches it.
-        Assert.True(recordedGarbage < textGarbage + 16_384, $"{recordedGarbage} B from the recording, {textGarbage} B of them the SVG text");
-        Assert.True(svgGarbage > 10 * recordedGarbage, $"{svgGarbage} B from the SVG against {recordedGarbage} B from the recording");
+        // Not even the SVG text is made: what is left is a few small objects.
+        Assert.True(recordedGarbage < 4_096, $"{recordedGarbage} B from the recording of a {svg.Length}-character SVG");
+        Assert.True(svgGarbage > 100 * recordedGarbage, $"{svgGarbage} B from the SVG against {recordedGarbage} B from the recording");
 
         // The stale recording would draw brown strokes: the queue reads the changed SVG (magenta) instead.
         using var changed = withRecordings.RasterizeNow("changed", 2f);

@@ -10,22 +10,27 @@ namespace PetalSalon.Content.Art;
 /// objects for a dress). The build records every picture of the catalogue this way; the program draws
 /// from the recording and reads the SVG only when a recording is missing or no longer matches.
 ///
-/// File: a 32-byte header (magic, version, the SVG's size in px, an FNV-1a hash of the SVG text) and
-/// the recording as Skia serialises it. A file whose header does not match the SVG it stands for is
-/// ignored, so a changed picture is never drawn from an old recording.
+/// File: a 32-byte header (magic, version, the SVG's size in px, the fingerprint of the picture's source,
+/// <see cref="ArtEntry.SourceHash"/>) and the recording as Skia serialises it. A file whose fingerprint
+/// does not match the picture's source now is ignored, so a changed picture is never drawn from an old
+/// recording; the fingerprint is found without making the SVG text, which for a family member is as
+/// much garbage as the drawing.
 /// </summary>
 public static class RecordedPicture
 {
     public const string Extension = ".skp";
     private const uint Magic = 0x4B505350; // "PSPK"
-    private const int Version = 1;
+    private const int Version = 2;
     private const int HeaderBytes = 32;
 
     /// <summary>The file of <paramref name="name"/> in <paramref name="folder"/>.</summary>
     public static string PathOf(string folder, string name) => Path.Combine(folder, name + Extension);
 
-    /// <summary>Reads the SVG and writes its recording (to a side file first, so a crash never leaves half a file).</summary>
-    public static void Write(string path, string svgText)
+    /// <summary>
+    /// Reads the SVG and writes its recording, marked with <paramref name="sourceHash"/> (to a side file
+    /// first, so a crash never leaves half a file).
+    /// </summary>
+    public static void Write(string path, string svgText, ulong sourceHash)
     {
         ArgumentNullException.ThrowIfNull(svgText);
         var (w, h) = SvgSize.ReadText(svgText);
@@ -45,7 +50,7 @@ public static class RecordedPicture
             BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
             BinaryPrimitives.WriteSingleLittleEndian(header[8..], w);
             BinaryPrimitives.WriteSingleLittleEndian(header[12..], h);
-            BinaryPrimitives.WriteUInt64LittleEndian(header[16..], Hash(svgText));
+            BinaryPrimitives.WriteUInt64LittleEndian(header[16..], sourceHash);
             file.Write(header);
             file.Write(recording);
         }
@@ -53,11 +58,11 @@ public static class RecordedPicture
     }
 
     /// <summary>
-    /// The recording of <paramref name="svgText"/> kept at <paramref name="path"/>, with the SVG's size in
-    /// px; null when there is no file, it is damaged, or it was recorded from another SVG. The caller
-    /// disposes the picture.
+    /// The recording kept at <paramref name="path"/>, with the SVG's size in px; null when there is no
+    /// file, it is damaged, or it was recorded from another source than <paramref name="sourceHash"/>.
+    /// The caller disposes the picture.
     /// </summary>
-    public static (SKPicture Picture, float Width, float Height)? TryRead(string path, string svgText)
+    public static (SKPicture Picture, float Width, float Height)? TryRead(string path, ulong sourceHash)
     {
         try
         {
@@ -71,7 +76,7 @@ public static class RecordedPicture
                 file.ReadExactly(header);
                 if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
                     || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
-                    || BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) != Hash(svgText))
+                    || BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) != sourceHash)
                     return null;
                 w = BinaryPrimitives.ReadSingleLittleEndian(header[8..]);
                 h = BinaryPrimitives.ReadSingleLittleEndian(header[12..]);
@@ -89,17 +94,5 @@ public static class RecordedPicture
         {
             return null;
         }
-    }
-
-    /// <summary>FNV-1a over the SVG text, as the start-up cache hashes it.</summary>
-    public static ulong Hash(string svg)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (char c in svg)
-        {
-            h = (h ^ (byte)c) * 1099511628211UL;
-            h = (h ^ (byte)(c >> 8)) * 1099511628211UL;
-        }
-        return h;
     }
 }
