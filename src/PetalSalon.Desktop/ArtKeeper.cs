@@ -88,8 +88,28 @@ internal sealed class ArtKeeper
             // Still waiting: what the scene shows may have changed (a script set a picture by name).
             _textures.Add(SceneArt.Shown(world), urgent: true);
         }
+        else if (_openedAt >= 0 && _textures.Frame - _openedAt == 1) Settle(world);
         else if (_openedAt >= 0 && _textures.Frame - _openedAt == LearnFrames) Remember();
     }
+
+    /// <summary>
+    /// After the first frame the scripts have set the scene up (the player's choices put on, what is
+    /// not worn switched off): a large picture the scene kept from its start but did not draw in its
+    /// first frame is no longer kept, and comes when it is first drawn. A dress switched off under the
+    /// makeup close-up held 5.6 MB for nothing. Small pictures and what earlier visits drew stay.
+    /// </summary>
+    private void Settle(World world)
+    {
+        var need = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (var (name, scale) in Need)
+            if (_textures.DrawnSince(name, _openedAt) || IsSmall(name) || (_learned.TryGetValue(world.SceneIndex, out var seen) && seen.ContainsKey(name)))
+                need[name] = scale;
+        if (need.Count == Need.Count) return;
+        Need = need;
+        _textures.Need(need, _ahead);
+    }
+
+    private bool IsSmall(string name) => _textures.PixelsAtOne(name) is long px && px <= SmallPixels;
 
     /// <summary>
     /// Whether the frame just collected may be drawn, given how many of its pictures have not arrived.

@@ -202,6 +202,9 @@ internal sealed unsafe class TextureStore : IDisposable
                 into[name] = Math.Max(e.Bucket, 1f);
     }
 
+    /// <summary>Whether <paramref name="name"/> was drawn since frame <paramref name="since"/>.</summary>
+    public bool DrawnSince(string name, long since) => _sprites.TryGetValue(name, out var e) && e.LastDrawn >= since;
+
     /// <summary>Frames drawn so far.</summary>
     public long Frame => _frame;
 

@@ -131,6 +131,42 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         Assert.False(run.Textures.Has("choice_dressup"));
     }
 
+    /// <summary>
+    /// A renderer switched off when the scene opens counts as shown, so its picture is drawn for the first
+    /// frame; once the first frame is drawn, a large one that was not drawn is let go (a dress not worn in
+    /// the makeup close-up held 5.6 MB), a small one stays, and switched on the large one comes back.
+    /// </summary>
+    [WindowFact]
+    public void A_large_picture_switched_off_when_the_scene_opens_is_let_go_after_the_first_frame_and_comes_when_switched_on()
+    {
+        var game = new HeadlessGame(new HeadlessOptions { Seed = 4, ThrowOnScriptError = false });
+        var view = new SceneView(new TextureStore(ContentAssets.Catalog, _out.WriteLine), GameSetup.UpcomingScene);
+        game.LoadScene(SceneIds.Spa);
+        var w = game.World;
+        var large = w.CreateObject("Off_Background").AddComponent<SpriteRenderer>();
+        large.SpriteName = "photo_bg_garden";
+        large.Enabled = false;
+        var small = w.CreateObject("Off_Badge").AddComponent<SpriteRenderer>();
+        small.SpriteName = "lock";
+        small.Enabled = false;
+        view.Opened(w);
+        using var run = new Run(game, view, _window.Target);
+        Assert.Contains("photo_bg_garden", run.View.Keeper.Need.Keys);
+
+        run.Settle();
+        for (int i = 0; i < 3; i++) run.Frame();
+        Assert.False(run.Textures.Has("photo_bg_garden"));
+        Assert.DoesNotContain("photo_bg_garden", run.View.Keeper.Need.Keys);
+        Assert.True(run.Textures.Has("lock"));
+        Assert.True(run.Textures.Has("spa_bg"));
+
+        large.Enabled = true;
+        run.Frame();
+        run.Settle();
+        run.Frame();
+        Assert.True(run.Textures.Has("photo_bg_garden"));
+    }
+
     [WindowFact]
     public void Every_scene_the_loading_scene_leads_to_opens_with_all_of_its_art_and_no_placeholder()
     {
