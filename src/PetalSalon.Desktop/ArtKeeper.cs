@@ -100,9 +100,10 @@ internal sealed class ArtKeeper
     /// </summary>
     private void Settle(World world)
     {
+        _learned.TryGetValue(world.SceneIndex, out var seen);
         var need = new Dictionary<string, float>(StringComparer.Ordinal);
         foreach (var (name, scale) in Need)
-            if (_textures.DrawnSince(name, _openedAt) || IsSmall(name) || (_learned.TryGetValue(world.SceneIndex, out var seen) && seen.ContainsKey(name)))
+            if (_textures.DrawnSince(name, _openedAt) || IsSmall(name) || seen?.ContainsKey(name) == true)
                 need[name] = scale;
         if (need.Count == Need.Count) return;
         Need = need;
@@ -139,7 +140,7 @@ internal sealed class ArtKeeper
     private void AddSmall(Dictionary<string, float> all, Dictionary<string, float> into)
     {
         foreach (var (name, scale) in all)
-            if (_textures.PixelsAtOne(name) is long px && px <= SmallPixels) into.TryAdd(name, scale);
+            if (IsSmall(name)) into.TryAdd(name, scale);
     }
 
     /// <summary>Notes what the current scene drew in its first second (once, and only the first visit's).</summary>

@@ -103,21 +103,15 @@ public sealed class RasterCache
         {
             Directory.CreateDirectory(_folder);
             var path = PathOf(_folder, name, scale);
-            var temp = path + "." + Environment.CurrentManagedThreadId + ".part";
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                Span<byte> header = stackalloc byte[HeaderBytes];
-                header.Clear();
-                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
-                BinaryPrimitives.WriteInt32LittleEndian(header[8..], pixels.Width);
-                BinaryPrimitives.WriteInt32LittleEndian(header[12..], pixels.Height);
-                BinaryPrimitives.WriteSingleLittleEndian(header[16..], scale);
-                BinaryPrimitives.WriteUInt64LittleEndian(header[20..], source);
-                file.Write(header);
-                file.Write(pixels.Bytes);
-            }
-            File.Move(temp, path, overwrite: true);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            header.Clear();
+            BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], pixels.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[12..], pixels.Height);
+            BinaryPrimitives.WriteSingleLittleEndian(header[16..], scale);
+            BinaryPrimitives.WriteUInt64LittleEndian(header[20..], source);
+            SideFile.Write(path, header, pixels.Bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -79,8 +79,9 @@ internal static class ShippedArt
                 {
                     var svg = entry.LoadSvg();
                     var path = RecordedPicture.PathOf(folder, entry.Name);
-                    RecordedPicture.Write(path, svg, entry.SourceHash());
-                    if (DrawsAsItsSvg(path, svg, entry.SourceHash(), pool)) Interlocked.Increment(ref written);
+                    var source = entry.SourceHash();
+                    RecordedPicture.Write(path, svg, source);
+                    if (DrawsAsItsSvg(path, svg, source, pool)) Interlocked.Increment(ref written);
                     else
                     {
                         // Skia plays a few things back a shade differently from a file (a gradient

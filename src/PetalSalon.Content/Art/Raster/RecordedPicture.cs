@@ -41,20 +41,14 @@ public static class RecordedPicture
             using var data = picture.Serialize();
             recording = data.ToArray();
         }
-        var temp = path + "." + Environment.CurrentManagedThreadId + ".part";
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-        {
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            header.Clear();
-            BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
-            BinaryPrimitives.WriteSingleLittleEndian(header[8..], w);
-            BinaryPrimitives.WriteSingleLittleEndian(header[12..], h);
-            BinaryPrimitives.WriteUInt64LittleEndian(header[16..], sourceHash);
-            file.Write(header);
-            file.Write(recording);
-        }
-        File.Move(temp, path, overwrite: true);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        header.Clear();
+        BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
+        BinaryPrimitives.WriteSingleLittleEndian(header[8..], w);
+        BinaryPrimitives.WriteSingleLittleEndian(header[12..], h);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[16..], sourceHash);
+        SideFile.Write(path, header, recording);
     }
 
     /// <summary>
