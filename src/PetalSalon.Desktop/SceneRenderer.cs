@@ -191,7 +191,7 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>The texture for a sprite shown by <paramref name="c"/>, or the one it showed before while this one is on its way.</summary>
-    private Texture2D? TextureFor(Component c, Sprite s, TextureStore textures, float scale)
+    private SpriteTexture? TextureFor(Component c, Sprite s, TextureStore textures, float scale)
     {
         var tex = textures.Sprite(s.Name, scale);
         if (tex != null)
@@ -216,7 +216,7 @@ internal sealed class SceneRenderer
                 var s = sr.Sprite!;
                 var tex = TextureFor(sr, s, textures, SceneArt.ScaleOf(m, max - min, s.Width, s.Height, zoom));
                 if (tex == null) return 0;
-                DrawQuad(tex.Value, m, min, max, sr.FlipX, sr.FlipY, color, view, ppu, 1f);
+                DrawQuad(tex.Value.Texture, tex.Value.Part, m, min, max, sr.FlipX, sr.FlipY, color, view, ppu, 1f);
                 return 1;
             }
             case Kind.Image:
@@ -233,7 +233,7 @@ internal sealed class SceneRenderer
                 var m = img.GameObject.WorldMatrix;
                 var tex = TextureFor(img, img.Sprite, textures, SceneArt.ScaleOf(m, half * 2f, img.Sprite.Width, img.Sprite.Height, zoom));
                 if (tex == null) return 0;
-                DrawQuad(tex.Value, m, -half, half, img.FlipX, false, color, view, ppu, Math.Clamp(img.FillAmount, 0f, 1f));
+                DrawQuad(tex.Value.Texture, tex.Value.Part, m, -half, half, img.FlipX, false, color, view, ppu, Math.Clamp(img.FillAmount, 0f, 1f));
                 return 1;
             }
             case Kind.Text:
@@ -255,23 +255,47 @@ internal sealed class SceneRenderer
     internal static Action<Texture2D, Rectangle, Rectangle, Vector2, float, RColor>? Recorder;
 
     /// <summary>Draws a texture over a local rectangle under a 2D transform (position, rotation, scale, mirror).</summary>
-    internal static void DrawQuad(Texture2D tex, in Matrix4x4 m, Vector2 min, Vector2 max, bool flipX, bool flipY, EColor color, Bounds view, float ppu, float fill)
+    internal static void DrawQuad(Texture2D tex, in Matrix4x4 m, Vector2 min, Vector2 max, bool flipX, bool flipY, EColor color, Bounds view, float ppu, float fill) =>
+        DrawQuad(tex, UvRect.Whole, m, min, max, flipX, flipY, color, view, ppu, fill);
+
+    /// <summary>
+    /// Draws a texture that holds the <paramref name="part"/> of a picture, where the whole picture would
+    /// be drawn over the local rectangle: the texture covers only that part of the rectangle (mirrored
+    /// with the picture). <paramref name="fill"/> shows the picture's left share only, as a bar fills.
+    /// </summary>
+    internal static void DrawQuad(Texture2D tex, UvRect part, in Matrix4x4 m, Vector2 min, Vector2 max, bool flipX, bool flipY, EColor color, Bounds view, float ppu, float fill)
     {
         var ax = new Vector2(m.M11, m.M12);
         var ay = new Vector2(m.M21, m.M22);
         float sx = ax.Length(), sy = ay.Length();
         if (sx < 1e-6f || sy < 1e-6f) return;
         float det = m.M11 * m.M22 - m.M12 * m.M21;
-        if (det < 0) flipY = !flipY;
+        if (det < 0)
+        {
+            // A mirroring transform is a turn (by the x axis' direction) and a mirror across the local x
+            // axis: the picture is drawn upside down over the rectangle mirrored across that axis, which
+            // is where presses find it too.
+            flipY = !flipY;
+            (min.Y, max.Y) = (-max.Y, -min.Y);
+        }
         float rot = MathF.Atan2(m.M12, m.M11);
-        var size = (max - min);
-        float w = size.X * sx * ppu, h = size.Y * sy * ppu;
-        // The pivot (local origin) as a point of the rectangle, from its top-left corner in target pixels.
-        var origin = new Vector2(-min.X * sx * ppu, max.Y * sy * ppu);
+        var size = max - min;
+        // The picture's columns shown (the filled share that the texture holds), and where they land
+        // across the rectangle, in fractions of it: a mirrored picture lands mirrored.
+        float a = part.Left, b = MathF.Min(part.Right, fill);
+        if (b <= a) return;
+        float fx0 = flipX ? fill - b : a, fx1 = flipX ? fill - a : b;
+        float fy0 = flipY ? 1f - part.Bottom : part.Top, fy1 = flipY ? 1f - part.Top : part.Bottom;
+        float left = min.X + fx0 * size.X, right = min.X + fx1 * size.X;
+        float top = max.Y - fy0 * size.Y, bottom = max.Y - fy1 * size.Y;
+        float w = (right - left) * sx * ppu, h = (top - bottom) * sy * ppu;
+        // The pivot (local origin) as a point of the drawn rectangle, from its top-left corner in target pixels.
+        var origin = new Vector2(-left * sx * ppu, top * sy * ppu);
         var pos = ToTarget(new Vector2(m.M41, m.M42), view, ppu);
-        float srcW = tex.Width * fill;
-        var src = new Rectangle(0, 0, flipX ? -srcW : srcW, flipY ? -tex.Height : tex.Height);
-        var dest = new Rectangle(pos.X, pos.Y, w * fill, h);
+        float texelsPerShare = tex.Width / part.Width;
+        float srcX = (a - part.Left) * texelsPerShare, srcW = (b - a) * texelsPerShare;
+        var src = new Rectangle(srcX, 0, flipX ? -srcW : srcW, flipY ? -tex.Height : tex.Height);
+        var dest = new Rectangle(pos.X, pos.Y, w, h);
         Raylib.DrawTexturePro(tex, src, dest, origin, -rot * 180f / MathF.PI, ToRl(color));
         Recorder?.Invoke(tex, src, dest, origin, -rot * 180f / MathF.PI, ToRl(color));
     }
@@ -309,7 +333,7 @@ internal sealed class SceneRenderer
     private static int DrawParticles(ParticleSystem ps, TextureStore textures, Bounds view, float ppu)
     {
         var name = ps.Preset.Sprite;
-        Texture2D? tex = textures.InCatalog(name) ? textures.Sprite(name) : null;
+        SpriteTexture? tex = textures.InCatalog(name) ? textures.Sprite(name) : null;
         int n = 0;
         foreach (ref readonly var p in ps.Particles)
         {
@@ -317,10 +341,13 @@ internal sealed class SceneRenderer
             if (color.A <= 0 || size <= 0) continue;
             var at = ToTarget(p.Position, view, ppu);
             float px = size * ppu;
-            if (tex is { } t)
+            if (tex is { Texture: var t, Part: var part })
             {
+                // The texture covers its part of the particle's square, turned about the square's centre.
                 var src = new Rectangle(0, 0, t.Width, t.Height);
-                Raylib.DrawTexturePro(t, src, new Rectangle(at.X, at.Y, px, px), new Vector2(px / 2, px / 2), p.Rotation, ToRl(color));
+                var dest = new Rectangle(at.X, at.Y, px * part.Width, px * part.Height);
+                var origin = new Vector2(px * (0.5f - part.Left), px * (0.5f - part.Top));
+                Raylib.DrawTexturePro(t, src, dest, origin, p.Rotation, ToRl(color));
             }
             else Raylib.DrawCircleV(at, px / 2, ToRl(color));
             n++;

@@ -47,6 +47,7 @@ internal sealed unsafe class TextureStore : IDisposable
     private sealed class Entry
     {
         public Texture2D Tex;
+        public UvRect Part = UvRect.Whole; // of the picture that Tex holds (its empty border cut off)
         public bool HasTex;
         public bool Placeholder;
         public float Bucket;       // of Tex
@@ -173,7 +174,7 @@ internal sealed unsafe class TextureStore : IDisposable
     /// The texture to draw <paramref name="name"/> with, shown at <paramref name="scale"/> times its own
     /// size; null until its first picture arrives.
     /// </summary>
-    public Texture2D? Sprite(string name, float scale = 1f)
+    public SpriteTexture? Sprite(string name, float scale = 1f)
     {
         if (!_sprites.TryGetValue(name, out var e))
         {
@@ -183,15 +184,15 @@ internal sealed unsafe class TextureStore : IDisposable
         if (e.FrameScale == 0) _drawn.Add(name);
         if (scale > e.FrameScale) e.FrameScale = scale;
         e.LastDrawn = _frame;
-        return e.HasTex ? e.Tex : null;
+        return e.HasTex ? new SpriteTexture(e.Tex, e.Part) : null;
     }
 
     /// <summary>The texture of a sprite if it has one now, asking for nothing (a stand-in while another arrives).</summary>
-    public Texture2D? Peek(string name)
+    public SpriteTexture? Peek(string name)
     {
         if (!_sprites.TryGetValue(name, out var e) || !e.HasTex) return null;
         e.LastDrawn = _frame;
-        return e.Tex;
+        return new SpriteTexture(e.Tex, e.Part);
     }
 
     /// <summary>Sprites drawn since frame <paramref name="since"/> (see <see cref="Frame"/>), with the step each has.</summary>
@@ -314,6 +315,7 @@ internal sealed unsafe class TextureStore : IDisposable
                 if (tex == null) continue;
                 if (e.HasTex) Raylib.UnloadTexture(e.Tex);
                 e.Tex = tex.Value;
+                e.Part = UvRect.Of(r.Kept, r.FullWidth, r.FullHeight);
                 e.HasTex = true;
                 e.Placeholder = r.IsPlaceholder;
                 e.Bucket = e.AskedBucket;
@@ -383,3 +385,20 @@ internal sealed unsafe class TextureStore : IDisposable
         _texts.Clear();
     }
 }
+
+/// <summary>A part of a picture, in fractions of its width and height from its top-left corner.</summary>
+internal readonly record struct UvRect(float Left, float Top, float Right, float Bottom)
+{
+    public static readonly UvRect Whole = new(0, 0, 1, 1);
+
+    public float Width => Right - Left;
+    public float Height => Bottom - Top;
+
+    public static UvRect Of(PetalSalon.Engine.PixelRect r, int width, int height) =>
+        r.X == 0 && r.Y == 0 && r.Width == width && r.Height == height
+            ? Whole
+            : new UvRect((float)r.X / width, (float)r.Y / height, (float)(r.X + r.Width) / width, (float)(r.Y + r.Height) / height);
+}
+
+/// <summary>A sprite's texture and the part of its picture the texture holds.</summary>
+internal readonly record struct SpriteTexture(Texture2D Texture, UvRect Part);

@@ -8,13 +8,36 @@ public readonly record struct RasterKey(string Name, float Scale);
 
 /// <summary>
 /// A finished picture, in a pooled buffer that <see cref="Dispose"/> gives back (after the upload).
-/// <see cref="IsPlaceholder"/> is set when the sprite was missing or would not draw.
+/// <see cref="IsPlaceholder"/> is set when the sprite was missing or would not draw. When its empty
+/// border was cut off (<see cref="Margins"/>), <see cref="Pixels"/> hold the part at <see cref="Kept"/>
+/// of a picture of <see cref="FullWidth"/> x <see cref="FullHeight"/>; otherwise the whole picture.
 /// </summary>
-public sealed class RasterResult(RasterKey key, PooledPixels pixels, bool isPlaceholder) : IDisposable
+public sealed class RasterResult : IDisposable
 {
-    public RasterKey Key { get; } = key;
-    public PooledPixels Pixels { get; } = pixels;
-    public bool IsPlaceholder { get; } = isPlaceholder;
+    public RasterResult(RasterKey key, PooledPixels pixels, bool isPlaceholder)
+        : this(key, pixels, isPlaceholder, new Engine.PixelRect(0, 0, pixels.Width, pixels.Height), pixels.Width, pixels.Height)
+    {
+    }
+
+    public RasterResult(RasterKey key, PooledPixels pixels, bool isPlaceholder, Engine.PixelRect kept, int fullWidth, int fullHeight)
+    {
+        Key = key;
+        Pixels = pixels;
+        IsPlaceholder = isPlaceholder;
+        Kept = kept;
+        FullWidth = fullWidth;
+        FullHeight = fullHeight;
+    }
+
+    public RasterKey Key { get; }
+    public PooledPixels Pixels { get; }
+    public bool IsPlaceholder { get; }
+    public Engine.PixelRect Kept { get; }
+    public int FullWidth { get; }
+    public int FullHeight { get; }
+
+    /// <summary>Whether the pixels are only a part of the picture.</summary>
+    public bool IsCut => Kept.Width != FullWidth || Kept.Height != FullHeight;
 
     public void Dispose() => Pixels.Dispose();
 }
@@ -47,6 +70,7 @@ public sealed class RasterQueue : IDisposable
     private readonly Action<string>? _log;
     private readonly RasterCache? _cache;
     private readonly string? _pictures;
+    private readonly bool _cutMargins;
     private readonly object _gate = new();
     private readonly LinkedList<RasterKey> _urgent = new();
     private readonly LinkedList<RasterKey> _later = new();
@@ -58,8 +82,10 @@ public sealed class RasterQueue : IDisposable
 
     /// <param name="workers">Worker threads; 0 picks from the processor count (1 to 4, leaving cores for the game).</param>
     /// <param name="pictures">The folder of the pictures' recordings, or null to read every SVG.</param>
-    public RasterQueue(ArtCatalog catalog, Action<string>? log = null, int workers = 0, RasterCache? cache = null, PixelPool? pool = null, string? pictures = null)
+    /// <param name="cutMargins">Whether finished pictures lose their empty border (<see cref="Margins"/>) before they are handed over.</param>
+    public RasterQueue(ArtCatalog catalog, Action<string>? log = null, int workers = 0, RasterCache? cache = null, PixelPool? pool = null, string? pictures = null, bool cutMargins = true)
     {
+        _cutMargins = cutMargins;
         ArgumentNullException.ThrowIfNull(catalog);
         _catalog = catalog;
         _log = log;
@@ -253,6 +279,7 @@ public sealed class RasterQueue : IDisposable
             try
             {
                 result = RasterizeNow(key.Name, key.Scale);
+                if (_cutMargins && !result.IsPlaceholder) result = Cut(result);
             }
             catch (Exception e)
             {
@@ -266,6 +293,13 @@ public sealed class RasterQueue : IDisposable
             if (late) result.Dispose();
             else _done.Enqueue(result);
         }
+    }
+
+    private RasterResult Cut(RasterResult whole)
+    {
+        int w = whole.Pixels.Width, h = whole.Pixels.Height;
+        var pixels = Margins.Trim(whole.Pixels, Pool, out var kept);
+        return ReferenceEquals(pixels, whole.Pixels) ? whole : new RasterResult(whole.Key, pixels, false, kept, w, h);
     }
 
     private void Complain(string name, string line)

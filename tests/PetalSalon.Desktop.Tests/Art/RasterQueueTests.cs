@@ -15,6 +15,8 @@ public sealed class RasterQueueTests : IDisposable
         Directory.CreateDirectory(sprites);
         File.WriteAllText(Path.Combine(sprites, "good.svg"),
             "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"30\" height=\"20\"><rect width=\"30\" height=\"20\" rx=\"6\" fill=\"#C8F4E0\"/></svg>");
+        File.WriteAllText(Path.Combine(sprites, "dot.svg"),
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"80\"><circle cx=\"20\" cy=\"20\" r=\"10\" fill=\"#E04080\"/></svg>");
         // The root is fine (so the catalog knows its size) but the rest is not an SVG.
         File.WriteAllText(Path.Combine(sprites, "broken.svg"),
             "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"50\" height=\"30\"><rect width=\"5\"");
@@ -113,6 +115,30 @@ public sealed class RasterQueueTests : IDisposable
             Assert.Equal((int)MathF.Ceiling(20 * r.Key.Scale - 1e-3f), r.Pixels.Height);
             Assert.True(r.Pixels.ToImage().HasInk());
         });
+    }
+
+    [Fact]
+    public void A_picture_arrives_without_its_empty_border_and_says_where_it_was_cut()
+    {
+        using var queue = new RasterQueue(_catalog, workers: 1);
+        using var whole = queue.RasterizeNow("dot", 2f);
+        queue.Request("dot", 2f);
+        queue.Request("good", 2f);
+        var results = TakeAll(queue, 2).ToDictionary(r => r.Key.Name);
+
+        var dot = results["dot"];
+        Assert.True(dot.IsCut);
+        Assert.Equal((200, 160), (dot.FullWidth, dot.FullHeight));
+        Assert.Equal(Margins.Find(whole.Pixels.Bytes, 200, 160), dot.Kept);
+        Assert.InRange(dot.Kept.Width, 40, 46); // the dot, 40 px across at 2x, and little else
+        var image = dot.Pixels.ToImage();
+        var from = whole.Pixels.ToImage();
+        Assert.Equal(from.GetPixel(40, 40), image.GetPixel(40 - dot.Kept.X, 40 - dot.Kept.Y));
+
+        var good = results["good"]; // inked to its edges: nothing to cut
+        Assert.False(good.IsCut);
+        Assert.Equal((60, 40), (good.Pixels.Width, good.Pixels.Height));
+        foreach (var r in results.Values) r.Dispose();
     }
 
     /// <summary>Polls as the main loop would; the deadline only stops a broken queue from hanging the run.</summary>

@@ -228,4 +228,105 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         Assert.Equal(1f, run.Textures.BucketOf("play_button"));
         Assert.Equal(3, run.Textures.AsksFor("play_button"));
     }
+
+    /// <summary>
+    /// A picture cut to what it inks draws the very pixels the whole picture drew, however the renderer
+    /// places it: turned, grown, mirrored by the renderer or by a negative scale, off-centre, and as a
+    /// bar filled part way (mirrored too).
+    /// </summary>
+    [WindowFact]
+    public unsafe void A_picture_cut_to_its_ink_draws_the_same_pixels_as_the_whole_picture()
+    {
+        const int W = 160, H = 120;
+        var image = Content.Art.SvgRasterizer.Draw(W, H, c =>
+        {
+            using var paint = new SkiaSharp.SKPaint { IsAntialias = true };
+            paint.Shader = SkiaSharp.SKShader.CreateLinearGradient(new(20, 10), new(100, 60),
+                [new SkiaSharp.SKColor(250, 60, 120), new SkiaSharp.SKColor(40, 200, 240, 160)], SkiaSharp.SKShaderTileMode.Clamp);
+            c.DrawOval(new SkiaSharp.SKRect(20, 10, 100, 60), paint); // off-centre, so a part put mirrored shows
+        });
+        var pool = new Content.Art.PixelPool();
+        var whole = pool.Rent(W, H);
+        image.Pixels.CopyTo(whole.Bytes);
+        var wholeTex = Upload(whole);
+        using var cut = PetalSalon.Desktop.Art.Margins.Trim(whole, pool, out var kept);
+        Assert.True(kept.Width < W / 2 + 10 && kept.Height < H / 2 + 10, $"cut to {kept}");
+        var cutTex = Upload(cut);
+        var part = UvRect.Of(kept, W, H);
+
+        var view = new Bounds(new Vector2(-6.4f, -3.6f), new Vector2(6.4f, 3.6f));
+        var centred = (Min: new Vector2(-0.8f, -0.6f), Max: new Vector2(0.8f, 0.6f));
+        var offCentre = (Min: new Vector2(-0.2f, -0.9f), Max: new Vector2(1.4f, 0.3f));
+        var cases = new (string Why, float Degrees, Vector2 Scale, (Vector2 Min, Vector2 Max) Rect, bool FlipX, bool FlipY, float Fill, bool Inks)[]
+        {
+            ("as it is", 0, new(1, 1), centred, false, false, 1, true),
+            ("turned and grown", 30, new(1.7f, 1.7f), centred, false, false, 1, true),
+            ("stretched and off-centre", -12, new(2.3f, 0.8f), offCentre, false, false, 1, true),
+            ("mirrored by the renderer", 0, new(1.5f, 1.5f), offCentre, true, false, 1, true),
+            ("upside down", 45, new(1.2f, 1.2f), offCentre, false, true, 1, true),
+            ("mirrored by its scale", 20, new(-1.3f, 1.3f), offCentre, false, false, 1, true),
+            ("a bar filled part way", 0, new(2, 2), centred, false, false, 0.55f, true),
+            ("a bar filled part way, mirrored", 10, new(2, 2), centred, true, false, 0.55f, true),
+            ("filled over its empty border only", 0, new(2, 2), centred, false, false, 0.1f, false),
+        };
+        foreach (var c in cases)
+        {
+            var m = Matrix4x4.CreateScale(c.Scale.X, c.Scale.Y, 1) * Matrix4x4.CreateRotationZ(c.Degrees * MathF.PI / 180f)
+                * Matrix4x4.CreateTranslation(0.3f, -0.2f, 0);
+            var fromWhole = DrawnPixels(() => SceneRenderer.DrawQuad(wholeTex, m, c.Rect.Min, c.Rect.Max, c.FlipX, c.FlipY, PetalSalon.Engine.Color.White, view, 100f, c.Fill));
+            var fromCut = DrawnPixels(() => SceneRenderer.DrawQuad(cutTex, part, m, c.Rect.Min, c.Rect.Max, c.FlipX, c.FlipY, PetalSalon.Engine.Color.White, view, 100f, c.Fill));
+            int inked = 0, off = 0;
+            for (int i = 0; i < fromWhole.Length; i += 4)
+            {
+                if (fromWhole[i] != Clear.R || fromWhole[i + 1] != Clear.G || fromWhole[i + 2] != Clear.B) inked++;
+                int worst = 0;
+                for (int k = 0; k < 4; k++) worst = Math.Max(worst, Math.Abs(fromWhole[i + k] - fromCut[i + k]));
+                if (worst > 2) off++;
+            }
+            Assert.True(c.Inks ? inked > 2000 : inked == 0, $"{c.Why}: {inked} pixels inked");
+            // And the whole picture lands where its transform puts it: points of the oval where they
+            // belong (those past a bar's filled share not at all), an empty corner empty.
+            foreach (var (px, py, ink) in new[] { (30, 35, true), (60, 15, true), (90, 35, true), (140, 100, false) })
+            {
+                float u = (float)px / W, v = (float)py / H;
+                var size = c.Rect.Max - c.Rect.Min;
+                var local = new Vector2(
+                    c.Rect.Min.X + (c.FlipX ? c.Fill - u : u) * size.X,
+                    c.Rect.Max.Y - (c.FlipY ? 1 - v : v) * size.Y);
+                var at = SceneRenderer.ToTarget(Vector2.Transform(local, m), view, 100f);
+                int i = ((719 - (int)at.Y) * 1280 + (int)at.X) * 4;
+                bool shown = fromWhole[i] != Clear.R || fromWhole[i + 1] != Clear.G || fromWhole[i + 2] != Clear.B;
+                Assert.True(shown == (ink && u <= c.Fill), $"{c.Why}: the picture's ({px}, {py}) {(shown ? "shows" : "does not show")} at {at}");
+            }
+            // A pixel exactly on an edge that cuts through ink (a bar's filled end, turned) may fall on
+            // either side of it: the cut quad's corners are other points of the same line.
+            Assert.True(off <= inked / 1000, $"{c.Why}: {off} of {inked} pixels differ");
+        }
+        Raylib.UnloadTexture(wholeTex);
+        Raylib.UnloadTexture(cutTex);
+    }
+
+    private static readonly Raylib_cs.Color Clear = new(120, 130, 140, 255);
+
+    private static unsafe Texture2D Upload(Content.Art.PooledPixels px)
+    {
+        var img = new Raylib_cs.Image { Data = (void*)px.Data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    private unsafe byte[] DrawnPixels(Action draw)
+    {
+        Raylib.BeginTextureMode(_window.Target);
+        Raylib.ClearBackground(Clear);
+        SceneRenderer.BeginViewBlending();
+        draw();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var img = Raylib.LoadImageFromTexture(_window.Target.Texture);
+        var bytes = new Span<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+        Raylib.UnloadImage(img);
+        return bytes;
+    }
 }
