@@ -21,7 +21,20 @@ internal sealed class SceneRenderer
         public DrawKey Key;
         public Kind Kind;
         public Component Component;
+        // For batching: what it is drawn with, and the target pixels it may cover.
+        public object? With;
+        public float X0, Y0, X1, Y1;
+        public bool Barrier;
     }
+
+    /// <summary>Frames with more pictures than this are drawn in their own order (batching looks back over the whole frame).</summary>
+    public const int MaxBatched = 1024;
+
+    private readonly List<Item> _batched = new();
+
+    /// <summary>Whether pictures of one texture are drawn together where that changes nothing (off only to compare).</summary>
+    internal bool Batching { get; set; } = true;
+    private static readonly object Solid = new();
 
     private readonly List<Item> _world = new();
     private readonly List<Item> _ui = new();
@@ -126,6 +139,8 @@ internal sealed class SceneRenderer
         var view = cam.View;
         float ppu = 100f * scale; // target pixels per world unit
         int drawn = 0, placeholders = 0;
+        Batch(_world, textures, view, ppu, insert?.Before);
+        Batch(_ui, textures, view, ppu, insert?.Before);
         for (int pass = 0; pass < 2; pass++)
         {
             var list = pass == 0 ? _world : _ui;
@@ -140,6 +155,121 @@ internal sealed class SceneRenderer
         }
         LastDrawCount = drawn;
         LastPlaceholders = placeholders;
+    }
+
+    /// <summary>
+    /// Draws pictures of the same texture one after another where that changes nothing: every texture
+    /// change ends a draw call, and the level map's twenty cards of a dozen layers each changed texture
+    /// at nearly every one of its three hundred pictures (under software GL each draw call holds its own
+    /// state for the frame).
+    ///
+    /// Each picture gets a depth, one more than the deepest earlier picture it may overlap; pictures of
+    /// one depth never overlap each other, so the frame is drawn depth by depth and, within a depth,
+    /// texture by texture, and every two pictures that may overlap keep their order: the frame looks
+    /// exactly as before. Particles, paint and the slipped-in drawing overlap everything, so nothing
+    /// moves across them. The new order is kept only when it changes texture less often.
+    /// </summary>
+    private void Batch(List<Item> list, TextureStore textures, in Bounds view, float ppu, Component? before)
+    {
+        int n = list.Count;
+        if (!Batching || n < 3 || n > MaxBatched) return;
+        if (_order.Length < n)
+        {
+            _order = new long[MaxBatched];
+            _index = new int[MaxBatched];
+            _depth = new int[MaxBatched];
+        }
+        _batched.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var it = list[i];
+            Place(ref it, textures, view, ppu);
+            if (before != null && ReferenceEquals(it.Component, before)) it.Barrier = true;
+            _batched.Add(it);
+        }
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batched);
+        int plainChanges = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var it = ref items[i];
+            int depth = 0, group = i;
+            for (int j = 0; j < i; j++)
+            {
+                ref readonly var o = ref items[j];
+                if ((it.Barrier || o.Barrier || (o.X0 < it.X1 && it.X0 < o.X1 && o.Y0 < it.Y1 && it.Y0 < o.Y1)) && _depth[j] >= depth)
+                    depth = _depth[j] + 1;
+            }
+            _depth[i] = depth;
+            if (it.With != null)
+                for (int j = 0; j < i; j++)
+                    if (_depth[j] == depth && ReferenceEquals(items[j].With, it.With)) { group = j; break; }
+            _order[i] = ((long)depth << 40) | ((long)group << 20) | (uint)i;
+            _index[i] = i;
+            if (i > 0 && !SameTexture(items[i - 1], it)) plainChanges++;
+        }
+        Array.Sort(_order, _index, 0, n);
+        int changes = 0;
+        for (int k = 1; k < n; k++)
+            if (!SameTexture(items[_index[k - 1]], items[_index[k]])) changes++;
+        if (changes >= plainChanges) return;
+        list.Clear();
+        for (int k = 0; k < n; k++) list.Add(items[_index[k]]);
+    }
+
+    private static bool SameTexture(in Item a, in Item b) => a.With != null && ReferenceEquals(a.With, b.With);
+
+    private long[] _order = [];
+    private int[] _index = [];
+    private int[] _depth = [];
+
+    /// <summary>What a picture is drawn with and the target pixels it may cover (its transformed rectangle's bounds).</summary>
+    private static void Place(ref Item it, TextureStore textures, in Bounds view, float ppu)
+    {
+        switch (it.Kind)
+        {
+            case Kind.Sprite:
+            {
+                var sr = (SpriteRenderer)it.Component;
+                it.With = sr.Sprite!.Name;
+                Cover(ref it, sr.GameObject.WorldMatrix, sr.LocalRect.Min, sr.LocalRect.Max, view, ppu);
+                break;
+            }
+            case Kind.Image:
+            {
+                var img = (Image)it.Component;
+                it.With = img.Sprite?.Name ?? Solid;
+                var half = img.EffectiveSize * 0.5f;
+                Cover(ref it, img.GameObject.WorldMatrix, -half, half, view, ppu);
+                break;
+            }
+            case Kind.Text:
+            {
+                var t = (PetalSalon.Engine.Text)it.Component;
+                if (PlaceText(t, textures, view, ppu, out var tex, out var x, out var y, out _))
+                {
+                    it.With = t.Value;
+                    (it.X0, it.Y0, it.X1, it.Y1) = (x - 1, y - 1, x + tex.Width + 1, y + tex.Height + 1); // drawn at whole pixels
+                }
+                else (it.With, it.X0, it.Y0, it.X1, it.Y1) = (null, 0, 0, 0, 0); // draws nothing
+                break;
+            }
+            default:
+                it.Barrier = true;
+                break;
+        }
+    }
+
+    private static void Cover(ref Item it, in Matrix4x4 m, Vector2 min, Vector2 max, in Bounds view, float ppu)
+    {
+        var a = ToTarget(Vector2.Transform(min, m), view, ppu);
+        var b = ToTarget(Vector2.Transform(new Vector2(max.X, min.Y), m), view, ppu);
+        var c = ToTarget(Vector2.Transform(max, m), view, ppu);
+        var d = ToTarget(Vector2.Transform(new Vector2(min.X, max.Y), m), view, ppu);
+        // A pixel of slack: a picture's filtered edge may reach half a pixel past its rectangle.
+        it.X0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) - 1;
+        it.X1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) + 1;
+        it.Y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) - 1;
+        it.Y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) + 1;
     }
 
     private static Sprite? SpriteOf(in Item it) => it.Kind switch
@@ -306,28 +436,43 @@ internal sealed class SceneRenderer
         var b = ToTarget(Vector2.Transform(max, m), view, ppu);
         var rect = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
         Raylib.DrawRectangleRec(rect, ToRl(color));
+        if (Recorder != null)
+        {
+            // Shapes are drawn with the 1 x 1 white texture.
+            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Recorder(white, new Rectangle(0, 0, 1, 1), rect, Vector2.Zero, 0, ToRl(color));
+        }
     }
 
     private static int DrawText(PetalSalon.Engine.Text t, TextureStore textures, Bounds view, float ppu)
     {
+        if (!PlaceText(t, textures, view, ppu, out var tex, out var x, out var y, out var color)) return 0;
+        int px = (int)MathF.Round(x), py = (int)MathF.Round(y);
+        Raylib.DrawTexture(tex, px, py, ToRl(color));
+        Recorder?.Invoke(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(px, py, tex.Width, tex.Height), Vector2.Zero, 0, ToRl(color));
+        return 1;
+    }
+
+    /// <summary>A text's texture and its top-left corner in target pixels; false when it draws nothing.</summary>
+    private static bool PlaceText(PetalSalon.Engine.Text t, TextureStore textures, in Bounds view, float ppu, out Texture2D tex, out float x, out float y, out EColor color)
+    {
+        (tex, x, y) = (default, 0, 0);
         var m = t.GameObject.WorldMatrix;
         float k = new Vector2(m.M11, m.M12).Length() * ppu; // target pixels per local unit
-        if (k <= 0) return 0;
-        var color = t.Color.Multiply(t.Tint);
-        if (color.A <= 0) return 0;
+        color = t.Color.Multiply(t.Tint);
+        if (k <= 0 || color.A <= 0) return false;
         float box = t.Size.X > 0 ? t.Size.X * k : 0;
-        var tex = textures.Text(t.Value, t.FontSize * k, t.Bold, box, t.Align);
-        if (tex == null) return 0;
+        if (textures.Text(t.Value, t.FontSize * k, t.Bold, box, t.Align) is not { } made) return false;
+        tex = made;
         var centre = ToTarget(new Vector2(m.M41, m.M42), view, ppu);
-        float x = t.Align switch
+        x = t.Align switch
         {
             TextAlign.Left when box > 0 => centre.X - box / 2f,
-            TextAlign.Right when box > 0 => centre.X + box / 2f - tex.Value.Width,
-            _ => centre.X - tex.Value.Width / 2f,
+            TextAlign.Right when box > 0 => centre.X + box / 2f - tex.Width,
+            _ => centre.X - tex.Width / 2f,
         };
-        float y = centre.Y - tex.Value.Height / 2f;
-        Raylib.DrawTexture(tex.Value, (int)MathF.Round(x), (int)MathF.Round(y), ToRl(color));
-        return 1;
+        y = centre.Y - tex.Height / 2f;
+        return true;
     }
 
     private static int DrawParticles(ParticleSystem ps, TextureStore textures, Bounds view, float ppu)
@@ -348,6 +493,7 @@ internal sealed class SceneRenderer
                 var dest = new Rectangle(at.X, at.Y, px * part.Width, px * part.Height);
                 var origin = new Vector2(px * (0.5f - part.Left), px * (0.5f - part.Top));
                 Raylib.DrawTexturePro(t, src, dest, origin, p.Rotation, ToRl(color));
+                Recorder?.Invoke(t, src, dest, origin, p.Rotation, ToRl(color));
             }
             else Raylib.DrawCircleV(at, px / 2, ToRl(color));
             n++;

@@ -306,6 +306,69 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         Raylib.UnloadTexture(cutTex);
     }
 
+    /// <summary>
+    /// Pictures of one texture drawn together: the same frame to the pixel, in scenes of every kind and in
+    /// a fixture where a picture lies over one of another texture and under one of its own (it must stay
+    /// between them), and in the level map (twenty cards of a dozen layers) far fewer texture changes.
+    /// </summary>
+    [WindowFact]
+    public void Drawing_pictures_of_one_texture_together_changes_no_pixel_and_few_textures_change_in_the_level_map()
+    {
+        foreach (var scene in new[] { GameSetup.DemoSceneIndex, SceneIds.LevelSelection, SceneIds.Spa, SceneIds.FreeMakeup, SceneIds.Photo, SceneIds.Hidden, SceneIds.ActivityHub })
+        {
+            using var run = Start(scene);
+            var w = run.Game.World;
+            if (scene == GameSetup.DemoSceneIndex)
+            {
+                void Put(string name, string sprite, float x, float scale)
+                {
+                    var o = w.CreateObject(name);
+                    o.LocalPosition = new Vector3(x, 0, 0);
+                    o.LocalScale = new Vector3(scale, scale, 1);
+                    var sr = o.AddComponent<SpriteRenderer>();
+                    sr.SpriteName = sprite;
+                    sr.SortingOrder = 500;
+                }
+                Put("Under", "play_button", -3f, 0.5f);
+                Put("Between", "coin", -2.2f, 3f);   // over the first button, under the second
+                Put("Over", "play_button", -1f, 0.5f);
+                Put("Apart", "coin", 3f, 1f);         // may be drawn with the other coin
+                Put("Far", "play_button", 4.8f, 0.5f); // may be drawn with the first button
+            }
+            run.Settle();
+            for (int i = 0; i < 30; i++) run.Frame(); // popups and cards in, particles going
+            var renderer = run.View.Renderer;
+            (byte[] Pixels, int Changes, int Draws) Drawn(bool batching)
+            {
+                renderer.Batching = batching;
+                uint last = 0;
+                int changes = 0, draws = 0;
+                SceneRenderer.Recorder = (tex, _, _, _, _, _) => { draws++; if (tex.Id != last) changes++; last = tex.Id; };
+                try
+                {
+                    return (DrawnPixels(() => renderer.Draw(w, run.Textures, 1f)), changes, draws);
+                }
+                finally
+                {
+                    SceneRenderer.Recorder = null;
+                    renderer.Batching = true;
+                }
+            }
+            var plain = Drawn(false);
+            var batched = Drawn(true);
+            Assert.True(plain.Draws > 4 && plain.Draws == batched.Draws, $"scene {scene}: {plain.Draws} and {batched.Draws} pictures");
+            int off = 0;
+            for (int i = 0; i < plain.Pixels.Length; i++) if (plain.Pixels[i] != batched.Pixels[i]) off++;
+            Assert.True(off == 0, $"scene {scene}: {off} bytes differ");
+            Assert.True(batched.Changes <= plain.Changes, $"scene {scene}: {batched.Changes} texture changes against {plain.Changes}");
+            _out.WriteLine($"scene {scene}: {plain.Draws} pictures, texture changes {plain.Changes} -> {batched.Changes}");
+            if (scene == GameSetup.DemoSceneIndex)
+                Assert.True(batched.Changes < plain.Changes, $"the fixture: {batched.Changes} texture changes against {plain.Changes}");
+            if (scene == SceneIds.LevelSelection)
+                Assert.True(batched.Changes * 2 < plain.Changes, $"the level map: {batched.Changes} texture changes against {plain.Changes}");
+        }
+    }
+
     private static readonly Raylib_cs.Color Clear = new(120, 130, 140, 255);
 
     private static unsafe Texture2D Upload(Content.Art.PooledPixels px)
