@@ -11,12 +11,17 @@ using RColor = Raylib_cs.Color;
 namespace PetalSalon.Bench;
 
 /// <summary>
-/// One drawn frame of a busy scene (the spa mid-soap) through our renderer, against a bare Raylib loop that draws the
-/// same textures at the same places. Needs a display (run under xvfb-run on a machine without one).
+/// One drawn frame of a busy scene through our renderer, against a bare Raylib loop that draws the same textures
+/// at the same places in the same order: the spa mid-soap (the girl, her layers, the foam), and the level map
+/// (twenty cards of a dozen layers, whose pictures our renderer draws texture by texture). Needs a display (run
+/// under xvfb-run on a machine without one).
 /// </summary>
 [MedianColumn]
 public class DrawnFrameBenchmarks
 {
+    [Params("spa", "level map")]
+    public string Scene { get; set; } = "spa";
+
     private HeadlessGame _game = null!;
     private TextureStore _textures = null!;
     private SceneRenderer _renderer = null!;
@@ -28,10 +33,18 @@ public class DrawnFrameBenchmarks
     {
         if (GameWindow.NoDisplayReason() is { } why) throw new InvalidOperationException(why);
         _game = new HeadlessGame(new HeadlessOptions { Seed = 3, ThrowOnScriptError = false });
-        // The spa in the middle of the soap step: the girl, her layers, tables, tools and the foam so far.
-        SpaMinuteBenchmarks.RubSoap(_game, 300);
+        if (Scene == "spa")
+        {
+            // The spa in the middle of the soap step: the girl, her layers, tables, tools and the foam so far.
+            SpaMinuteBenchmarks.RubSoap(_game, 300);
+            _game.Advance(0.2);
+        }
+        else
+        {
+            _game.LoadScene(PetalSalon.Game.Core.SceneIds.LevelSelection);
+            _game.Advance(1.5); // the first-visit gift has come down over the cards
+        }
         var w = _game.World;
-        _game.Advance(0.2);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -70,7 +83,7 @@ public class DrawnFrameBenchmarks
         Raylib.EndDrawing();
     }
 
-    [Benchmark(Description = "our renderer: busy scene")]
+    [Benchmark(Description = "our renderer")]
     public void OurFrame()
     {
         Raylib.BeginTextureMode(_target);

@@ -70,7 +70,7 @@ public static class GameSetup
         links.StorePage = settings.StorePage;
         links.MakerListing = settings.MakerListing;
         links.PrivacyPolicy = settings.PrivacyPolicy;
-        PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line);
+        PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line, RecordedPicture.DefaultFolder);
     }
 
     /// <summary>

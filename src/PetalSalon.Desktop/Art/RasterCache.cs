@@ -36,7 +36,11 @@ public sealed class RasterCache
     /// <summary>The read-only folder of pictures made by the build, or null.</summary>
     public string? Shipped { get; }
 
-    /// <summary>The names to keep (the opening scene's pictures); files of any other name are deleted.</summary>
+    /// <summary>
+    /// The names to keep (the opening scene's pictures); files of any other name are deleted, and so are
+    /// the side files of writes cut off by a quit (a write of another copy of the game that is going on
+    /// then fails quietly, as any write to the cache may).
+    /// </summary>
     public void Keep(IEnumerable<string> names)
     {
         var keeps = new HashSet<string>(names, StringComparer.Ordinal);
@@ -50,6 +54,7 @@ public sealed class RasterCache
                 int at = stem.LastIndexOf('@');
                 if (at <= 0 || !keeps.Contains(stem[..at])) File.Delete(file);
             }
+            foreach (var file in Directory.EnumerateFiles(_folder, "*.part")) File.Delete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -209,7 +209,7 @@ public sealed class RasterQueue : IDisposable
             // A picture of the start-up cache is read from there, or drawn and written there.
             ulong source = keep ? entry.SourceHash() : 0;
             if (keep && _cache!.TryLoad(name, scale, source, Pool) is { } cached) return new RasterResult(key, cached, false);
-            var pixels = FromRecording(name, entry, scale) ?? SvgRasterizer.Rasterize(entry.LoadSvg(), scale, Pool);
+            var pixels = RecordedPicture.TryRasterize(_pictures, name, entry, scale, Pool) ?? SvgRasterizer.Rasterize(entry.LoadSvg(), scale, Pool);
             if (keep) _cache!.Save(name, scale, source, pixels);
             return new RasterResult(key, pixels, false);
         }
@@ -219,31 +219,6 @@ public sealed class RasterQueue : IDisposable
             return new RasterResult(key, PlaceholderFor(entry.WidthPx, entry.HeightPx, scale), true);
         }
     }
-
-    /// <summary>The picture drawn from its recording, or null when there is no recording of its SVG as it is now.</summary>
-    private PooledPixels? FromRecording(string name, ArtEntry entry, float scale)
-    {
-        if (_pictures == null || !IsPlainName(name)) return null;
-        ulong source;
-        try
-        {
-            source = entry.SourceHash();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null; // reading the SVG then says what is wrong
-        }
-        if (RecordedPicture.TryRead(RecordedPicture.PathOf(_pictures, name), source) is not { } recorded) return null;
-        using (recorded.Picture)
-            return SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, scale, Pool);
-    }
-
-    /// <summary>A name that is a file name and nothing more (so it can only ever name a file in the folder).</summary>
-    private static bool IsPlainName(string name) =>
-        name.Length > 0 && name != "." && name != ".." && name.AsSpan().IndexOfAny(InvalidNameChars) < 0;
-
-    private static readonly System.Buffers.SearchValues<char> InvalidNameChars =
-        System.Buffers.SearchValues.Create([.. Path.GetInvalidFileNameChars(), '/', '\\']);
 
     public void Dispose()
     {

@@ -102,8 +102,8 @@ public sealed class RecordedPictureTests : IDisposable
         Assert.All(first.Keys, name => Assert.NotEqual(first[name], after[name]));
     }
 
-    [Fact]
-    public void The_queue_draws_from_the_recording_without_the_garbage_of_reading_the_svg_and_reads_the_svg_when_it_is_stale()
+    /// <summary>A dress-sized picture recorded as "dress", and "changed", recorded and then changed (brown strokes made magenta).</summary>
+    private (ArtCatalog Catalog, string Pictures, string Svg) RecordedDresses()
     {
         var sprites = Path.Combine(_root, "Sprites");
         var pictures = Path.Combine(_root, "Pictures");
@@ -125,6 +125,13 @@ public sealed class RecordedPictureTests : IDisposable
         File.WriteAllText(changedFile, svg.Replace("#5A3A22", "#FF00FF")); // changed after it was recorded
         var catalog = ArtCatalog.Load(_root);
 
+        return (catalog, pictures, svg);
+    }
+
+    [Fact]
+    public void The_queue_draws_from_the_recording_without_the_garbage_of_reading_the_svg_and_reads_the_svg_when_it_is_stale()
+    {
+        var (catalog, pictures, svg) = RecordedDresses();
         using var withRecordings = new RasterQueue(catalog, workers: 1, pictures: pictures);
         using var svgOnly = new RasterQueue(catalog, workers: 1);
         for (int warm = 0; warm < 3; warm++)
@@ -151,5 +158,29 @@ public sealed class RecordedPictureTests : IDisposable
         using var changedFromSvg = svgOnly.RasterizeNow("changed", 2f);
         Assert.True(changed.Pixels.Bytes.SequenceEqual(changedFromSvg.Pixels.Bytes));
         Assert.False(changed.Pixels.Bytes.SequenceEqual(recorded.Pixels.Bytes));
+    }
+
+    [Fact]
+    public void Pictures_for_painting_are_drawn_from_their_recordings_too_and_from_the_svg_when_it_changed()
+    {
+        var (catalog, pictures, svg) = RecordedDresses();
+        var withRecordings = new PicturePixels(catalog, pictures: pictures);
+        var svgOnly = new PicturePixels(catalog);
+        withRecordings.Picture("dress", 40, 30);
+        svgOnly.Picture("dress", 40, 30);
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        var recorded = withRecordings.Picture("dress", 160, 120)!;
+        long recordedGarbage = GC.GetAllocatedBytesForCurrentThread() - start;
+        start = GC.GetAllocatedBytesForCurrentThread();
+        var read = svgOnly.Picture("dress", 160, 120)!;
+        long svgGarbage = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(read.Data, recorded.Data);
+        long texture = 160 * 120 * 4;
+        Assert.True(recordedGarbage < 2 * texture + 4_096, $"{recordedGarbage} B for a {texture} B picture from its recording");
+        Assert.True(svgGarbage > recordedGarbage + 20 * 4_096, $"{svgGarbage} B from the SVG against {recordedGarbage} B from the recording");
+        Assert.Equal(svgOnly.Picture("changed", 160, 120)!.Data, withRecordings.Picture("changed", 160, 120)!.Data);
+        Assert.NotEqual(recorded.Data, withRecordings.Picture("changed", 160, 120)!.Data);
     }
 }

@@ -5,7 +5,9 @@ namespace PetalSalon.Content.Art;
 /// <summary>
 /// The pixels of the game's art for painting: a sprite rasterised at the asked size, turned into a
 /// paint texture (premultiplied, rows from the bottom up). Pictures are kept once made, so pens
-/// and pictures come back at once when a page or a pen is chosen again.
+/// and pictures come back at once when a page or a pen is chosen again. With a folder of
+/// <see cref="RecordedPicture"/>s a picture is drawn from its recording, as the window draws its
+/// sprites, and its SVG is read only when there is no current recording.
 /// </summary>
 public sealed class PicturePixels : IPictureSource
 {
@@ -13,13 +15,16 @@ public sealed class PicturePixels : IPictureSource
 
     private readonly ArtCatalog _catalog;
     private readonly Action<string>? _log;
+    private readonly string? _pictures;
+    private readonly PixelPool _pool = new(keepBytes: 0);
     private readonly Dictionary<(string, int, int), PaintTexture> _kept = new();
     private readonly Queue<(string, int, int)> _order = new();
 
-    public PicturePixels(ArtCatalog catalog, Action<string>? log = null)
+    public PicturePixels(ArtCatalog catalog, Action<string>? log = null, string? pictures = null)
     {
         _catalog = catalog;
         _log = log;
+        _pictures = pictures;
     }
 
     public PaintTexture? Picture(string sprite, int width, int height)
@@ -32,7 +37,8 @@ public sealed class PicturePixels : IPictureSource
         try
         {
             float scale = MathF.Max(width / entry.WidthPx, height / entry.HeightPx);
-            made = ToPaintTexture(SvgRasterizer.Rasterize(entry.LoadSvg(), scale), sprite).Resized(width, height);
+            using var pixels = RecordedPicture.TryRasterize(_pictures, sprite, entry, scale, _pool) ?? SvgRasterizer.Rasterize(entry.LoadSvg(), scale, _pool);
+            made = ToPaintTexture(pixels.Bytes, pixels.Width, pixels.Height, sprite).Resized(width, height);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -51,11 +57,12 @@ public sealed class PicturePixels : IPictureSource
     }
 
     /// <summary>A rasterised picture (straight alpha, top row first) as a paint texture (premultiplied, bottom row first).</summary>
-    public static PaintTexture ToPaintTexture(RgbaImage image, string name = "")
+    public static PaintTexture ToPaintTexture(RgbaImage image, string name = "") => ToPaintTexture(image.Pixels, image.Width, image.Height, name);
+
+    /// <summary>As <see cref="ToPaintTexture(RgbaImage, string)"/>, from <paramref name="src"/> (w x h, straight alpha, top row first).</summary>
+    public static PaintTexture ToPaintTexture(ReadOnlySpan<byte> src, int w, int h, string name = "")
     {
-        int w = image.Width, h = image.Height;
         var data = new byte[w * h * 4];
-        var src = image.Pixels;
         for (int y = 0; y < h; y++)
         {
             int from = (h - 1 - y) * w * 4, to = y * w * 4;

@@ -26,6 +26,38 @@ public static class RecordedPicture
     /// <summary>The file of <paramref name="name"/> in <paramref name="folder"/>.</summary>
     public static string PathOf(string folder, string name) => Path.Combine(folder, name + Extension);
 
+    /// <summary>Where the build puts the recordings: beside the program, with the rest of its art.</summary>
+    public static string DefaultFolder => Path.Combine(ArtCatalog.DefaultAssetsRoot, "Pictures");
+
+    /// <summary>
+    /// The picture <paramref name="name"/> drawn from its recording in <paramref name="folder"/>, or null
+    /// when there is no recording of its source as it is now (the caller then reads the SVG, which also
+    /// says what is wrong with a file that cannot be read).
+    /// </summary>
+    public static PooledPixels? TryRasterize(string? folder, string name, ArtEntry entry, float scale, PixelPool pool)
+    {
+        if (folder == null || !IsPlainName(name)) return null;
+        ulong source;
+        try
+        {
+            source = entry.SourceHash();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (TryRead(PathOf(folder, name), source) is not { } recorded) return null;
+        using (recorded.Picture)
+            return SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, scale, pool);
+    }
+
+    /// <summary>A name that is a file name and nothing more (so it can only ever name a file in the folder).</summary>
+    private static bool IsPlainName(string name) =>
+        name.Length > 0 && name != "." && name != ".." && name.AsSpan().IndexOfAny(InvalidNameChars) < 0;
+
+    private static readonly System.Buffers.SearchValues<char> InvalidNameChars =
+        System.Buffers.SearchValues.Create([.. Path.GetInvalidFileNameChars(), '/', '\\']);
+
     /// <summary>
     /// Reads the SVG and writes its recording, marked with <paramref name="sourceHash"/> (to a side file
     /// first, so a crash never leaves half a file).
