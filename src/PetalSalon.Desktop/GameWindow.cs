@@ -61,7 +61,9 @@ internal static class GameWindow
         var prepared = Task.Run(() => Prepare(o, log, firstScene));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: the view is drawn into a texture and the window only shows that texture,
+        // so a multisampled window would hold four samples a pixel (28 MB under software GL) for nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
         var (world, store, ads, check, queue, photos) = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
