@@ -5,7 +5,7 @@ using Raylib_cs;
 // "First frame drawn" line as the game and runs until closed (or for --frames N).
 int? quitAfter = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var n) ? n : null;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
 Raylib.InitWindow(1280, 720, "Bare window");
 Raylib.SetTargetFPS(60);
 int frames = 0;

@@ -61,9 +61,7 @@ internal static class GameWindow
         var prepared = Task.Run(() => Prepare(o, log, firstScene));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the view is drawn into a texture and the window only shows that texture,
-        // so a multisampled window would hold four samples a pixel (28 MB under software GL) for nothing.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
         var (world, store, ads, check, queue, photos) = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
