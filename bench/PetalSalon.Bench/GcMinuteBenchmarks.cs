@@ -65,7 +65,7 @@ public class GcMinuteBenchmarks
     {
         using var game = new HeadlessGame(new HeadlessOptions { Seed = 6, ThrowOnScriptError = false });
         // Drawn as the program draws them: from the recordings its build made.
-        var queue = new PetalSalon.Desktop.Art.RasterQueue(ContentAssets.Catalog, pictures: PetalSalon.Desktop.Art.ShippedArt.PicturesFolder);
+        var queue = new PetalSalon.Desktop.Art.RasterQueue(ContentAssets.Catalog, pictures: PetalSalon.Content.Art.RecordedPicture.DefaultFolder);
         using var view = new SceneView(new TextureStore(ContentAssets.Catalog, _ => { }, queue), GameSetup.UpcomingScene);
         game.Store.SetInt(Keys.accept, 1);
         game.LoadScene(SceneIds.MainMenu);

@@ -156,7 +156,7 @@ internal static class GameWindow
         var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder);
         var first = SceneArt.Preview(world, firstScene, shownOnly: true);
         cache.Keep(first.Keys);
-        var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache, pictures: ShippedArt.PicturesFolder);
+        var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache, pictures: PetalSalon.Content.Art.RecordedPicture.DefaultFolder);
         foreach (var (name, scale) in first) queue.Request(name, TextureStore.FirstBucketFor(scale), urgent: true);
         return queue;
     }

@@ -58,8 +58,8 @@ public sealed class RasterResult : IDisposable
 /// Pixels live in a <see cref="PixelPool"/>, off the garbage-collected heap. With a <see cref="RasterCache"/>,
 /// the pictures it keeps are read from disk instead of drawn (and written there once drawn). With a folder of
 /// <see cref="RecordedPicture"/>s, a picture is drawn from its recording and its SVG is read only when the
-/// recording is missing or stale. Disposing does
-/// not wait for a picture being drawn: quitting never waits on art.
+/// recording is missing or stale. A finished picture loses its empty border (<see cref="Margins"/>) before
+/// it is handed over. Disposing does not wait for a picture being drawn: quitting never waits on art.
 /// </summary>
 public sealed class RasterQueue : IDisposable
 {
@@ -70,7 +70,6 @@ public sealed class RasterQueue : IDisposable
     private readonly Action<string>? _log;
     private readonly RasterCache? _cache;
     private readonly string? _pictures;
-    private readonly bool _cutMargins;
     private readonly object _gate = new();
     private readonly LinkedList<RasterKey> _urgent = new();
     private readonly LinkedList<RasterKey> _later = new();
@@ -82,10 +81,8 @@ public sealed class RasterQueue : IDisposable
 
     /// <param name="workers">Worker threads; 0 picks from the processor count (1 to 4, leaving cores for the game).</param>
     /// <param name="pictures">The folder of the pictures' recordings, or null to read every SVG.</param>
-    /// <param name="cutMargins">Whether finished pictures lose their empty border (<see cref="Margins"/>) before they are handed over.</param>
-    public RasterQueue(ArtCatalog catalog, Action<string>? log = null, int workers = 0, RasterCache? cache = null, PixelPool? pool = null, string? pictures = null, bool cutMargins = true)
+    public RasterQueue(ArtCatalog catalog, Action<string>? log = null, int workers = 0, RasterCache? cache = null, PixelPool? pool = null, string? pictures = null)
     {
-        _cutMargins = cutMargins;
         ArgumentNullException.ThrowIfNull(catalog);
         _catalog = catalog;
         _log = log;
@@ -254,7 +251,7 @@ public sealed class RasterQueue : IDisposable
             try
             {
                 result = RasterizeNow(key.Name, key.Scale);
-                if (_cutMargins && !result.IsPlaceholder) result = Cut(result);
+                if (!result.IsPlaceholder) result = Cut(result);
             }
             catch (Exception e)
             {

@@ -17,9 +17,6 @@ internal static class ShippedArt
     /// <summary>Where the program looks for them.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "Assets", "Prerendered");
 
-    /// <summary>Where the program looks for the recordings of every picture (see <see cref="RecordedPicture"/>).</summary>
-    public static string PicturesFolder => RecordedPicture.DefaultFolder;
-
     /// <summary>The scene the program opens with when none is asked for.</summary>
     public const int FirstScene = 0;
 
