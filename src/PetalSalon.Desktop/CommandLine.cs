@@ -15,9 +15,6 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public int? QuitAfterFrames { get; init; }
-    /// <summary>Draw the title's first pictures into this folder and quit (what the build ships).</summary>
-    public string? PrerenderFolder { get; init; }
-    public string? RecordFolder { get; init; }
 }
 
 public static class CommandLine
@@ -36,9 +33,6 @@ public static class CommandLine
           --after SECONDS       game time before the screenshot (default: 3)
           --seed N              seed for the game's random numbers
           --frames N            quit after N drawn frames (for timing start-up)
-          --prerender FOLDER    draw the title's first pictures into FOLDER and quit (the build does this)
-          --record FOLDER       record every picture into FOLDER and quit, so the game draws them without
-                                reading SVG (the build does this too)
           --help                show this text
         """;
 
@@ -100,20 +94,6 @@ public static class CommandLine
                         return (null, "--after needs a number of seconds, 0 or more, e.g. --after 2.5");
                     o = o with { ScreenshotAfter = s };
                     afterGiven = true;
-                    break;
-                }
-                case "--prerender":
-                {
-                    var v = Value();
-                    if (v == null) return (null, "--prerender needs a folder to draw the title's pictures into");
-                    o = o with { PrerenderFolder = v };
-                    break;
-                }
-                case "--record":
-                {
-                    var v = Value();
-                    if (v == null) return (null, "--record needs a folder to record the pictures into");
-                    o = o with { RecordFolder = v };
                     break;
                 }
                 case "--frames":

@@ -153,7 +153,7 @@ internal static class GameWindow
     /// </summary>
     private static RasterQueue StartArt(World world, int firstScene, string userFolder, ILog log)
     {
-        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder);
+        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder));
         var first = SceneArt.Preview(world, firstScene, shownOnly: true);
         cache.Keep(first.Keys);
         var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache, pictures: PetalSalon.Content.Art.RecordedPicture.DefaultFolder);

@@ -15,13 +15,6 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (options.PrerenderFolder != null || options.RecordFolder != null)
-        {
-            var log = new Engine.ConsoleLog();
-            int title = options.PrerenderFolder != null ? Art.ShippedArt.Write(options.PrerenderFolder, log) : 0;
-            int pictures = options.RecordFolder != null ? Art.ShippedArt.WritePictures(options.RecordFolder, log) : 0;
-            return Math.Max(title, pictures);
-        }
         return GameWindow.Run(options);
     }
 }

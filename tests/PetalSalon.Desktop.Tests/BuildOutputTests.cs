@@ -4,18 +4,18 @@ using Xunit.Abstractions;
 
 namespace PetalSalon.Desktop.Tests;
 
-/// <summary>A Release build of the program into a folder of its own, made once for the tests that look at it.</summary>
+/// <summary>The program published in Release into a folder of its own (what ships), made once for the tests that look at it.</summary>
 public sealed class ReleaseBuild : IDisposable
 {
     public ReleaseBuild()
     {
         Folder = Path.Combine(Path.GetTempPath(), "petal-release-" + Guid.NewGuid().ToString("N")[..12]);
         var build = new ProcessStartInfo(Window.ProgramRunner.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = BuildOutputTests.RepoRoot() };
-        foreach (var a in new[] { "build", "src/PetalSalon.Desktop", "-c", "Release", "-o", Folder, "-nodeReuse:false", "-v", "q" }) build.ArgumentList.Add(a);
+        foreach (var a in new[] { "publish", "src/PetalSalon.Desktop", "-c", "Release", "-o", Folder, "-nodeReuse:false", "-v", "q" }) build.ArgumentList.Add(a);
         using var p = Process.Start(build)!;
         var text = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(240_000)) Failure = "the Release build did not finish";
+        if (!p.WaitForExit(240_000)) Failure = "the Release publish did not finish";
         else if (p.ExitCode != 0) Failure = text.Result + errors.Result;
     }
 
@@ -30,7 +30,7 @@ public sealed class ReleaseBuild : IDisposable
     }
 }
 
-/// <summary>What a Release build of the program puts in its folder.</summary>
+/// <summary>What a Release publish of the program puts in its folder.</summary>
 public class BuildOutputTests : IClassFixture<ReleaseBuild>
 {
     private readonly ITestOutputHelper _out;
@@ -63,35 +63,6 @@ public class BuildOutputTests : IClassFixture<ReleaseBuild>
                 Assert.Equal(ElfMachine(), ReadElfMachine(so.FullName));
     }
 
-    /// <summary>
-    /// The title's first frame ships drawn: every picture it shows at the reference density is in the
-    /// output, made from the SVG as it is now (a stale picture would not be read), and is what drawing
-    /// that SVG gives; nothing else is shipped.
-    /// </summary>
-    [Fact]
-    public void A_release_build_ships_the_titles_first_pictures_as_its_svgs_draw_them()
-    {
-        Assert.True(_build.Failure == null, _build.Failure);
-        var shipped = Path.Combine(_build.Folder, "Assets", "Prerendered");
-        var first = PetalSalon.Desktop.Art.ShippedArt.FirstPictures();
-        Assert.NotEmpty(first);
-        var files = Directory.Exists(shipped) ? Directory.GetFiles(shipped).Select(Path.GetFileName).Order().ToArray() : [];
-        Assert.Equal(first.Select(p => $"{p.Key}@{p.Value:0.###}.rgba").Order(), files);
-
-        var cache = new PetalSalon.Desktop.Art.RasterCache(Path.Combine(_build.Folder, "no-user-cache"), shipped);
-        var pool = new PetalSalon.Content.Art.PixelPool();
-        foreach (var (name, scale) in first)
-        {
-            Assert.True(PetalSalon.Content.ContentAssets.Catalog.TryGet(name, out var entry), name);
-            var svg = entry!.LoadSvg();
-            using var read = cache.TryLoad(name, scale, entry.SourceHash(), pool);
-            Assert.True(read != null, $"{name} at {scale} was not read back from what the build shipped");
-            using var drawn = PetalSalon.Content.Art.SvgRasterizer.Rasterize(svg, scale, pool);
-            Assert.Equal((drawn.Width, drawn.Height), (read!.Width, read.Height));
-            Assert.True(drawn.Bytes.SequenceEqual(read.Bytes), $"{name}: the shipped picture differs from what its SVG draws");
-        }
-    }
-
     /// <summary>Every picture of the game ships recorded, from the SVG as it is now, so the game never reads SVG.</summary>
     [Fact]
     public void A_release_build_ships_a_current_recording_of_every_picture()
@@ -119,10 +90,12 @@ public class BuildOutputTests : IClassFixture<ReleaseBuild>
             // Left out only where a recording would draw it differently from its SVG.
             var here = PetalSalon.Content.Art.RecordedPicture.PathOf(scratch, entry.Name);
             PetalSalon.Content.Art.RecordedPicture.Write(here, svg, source);
-            if (PetalSalon.Desktop.Art.ShippedArt.DrawsAsItsSvg(here, svg, source, pool)) stale.Add(entry.Name + " (missing)");
+            if (PetalSalon.Tools.PictureRecorder.DrawsAsItsSvg(here, svg, source, pool)) stale.Add(entry.Name + " (missing)");
         }
         Assert.Empty(stale);
         Assert.Equal(shipped, Directory.GetFiles(folder, "*.skp").Length); // and nothing but them
+        Assert.Equal(shipped, Directory.GetFiles(folder).Length);
+        Assert.False(File.Exists(Path.Combine(_build.Folder, "PetalSalon.Tools.dll")), "the build's tools were shipped");
         _out.WriteLine($"{shipped} of {PetalSalon.Content.ContentAssets.Catalog.Count} pictures ship recorded");
     }
 

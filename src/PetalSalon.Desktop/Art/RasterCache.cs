@@ -11,10 +11,6 @@ namespace PetalSalon.Desktop.Art;
 /// source now is drawn again and replaced; pictures of other
 /// scenes are removed, so the folder only ever holds one scene's start. Every disk problem just means
 /// drawing the picture as if there were no cache.
-///
-/// Beside it may stand the pictures that ship with the program (<see cref="Shipped"/>, made by the
-/// build from the same SVGs, in the same format): read when the folder has none, so even the very
-/// first start shows the title without the SVG library. They are only read, never written or removed.
 /// </summary>
 public sealed class RasterCache
 {
@@ -25,16 +21,9 @@ public sealed class RasterCache
     private readonly string _folder;
     private volatile HashSet<string> _keeps = new(StringComparer.Ordinal);
 
-    public RasterCache(string folder, string? shipped = null)
-    {
-        _folder = folder;
-        Shipped = shipped;
-    }
+    public RasterCache(string folder) => _folder = folder;
 
     public string Folder => _folder;
-
-    /// <summary>The read-only folder of pictures made by the build, or null.</summary>
-    public string? Shipped { get; }
 
     /// <summary>
     /// The names to keep (the opening scene's pictures); files of any other name are deleted, and so are
@@ -63,10 +52,8 @@ public sealed class RasterCache
 
     public bool Keeps(string name) => _keeps.Contains(name);
 
-    /// <summary>The cached (or shipped) picture, or null when there is none of this source at this scale.</summary>
-    public PooledPixels? TryLoad(string name, float scale, ulong source, PixelPool pool) =>
-        TryRead(PathOf(_folder, name, scale), scale, source, pool)
-        ?? (Shipped != null ? TryRead(PathOf(Shipped, name, scale), scale, source, pool) : null);
+    /// <summary>The cached picture, or null when there is none of this source at this scale.</summary>
+    public PooledPixels? TryLoad(string name, float scale, ulong source, PixelPool pool) => TryRead(PathOf(_folder, name, scale), scale, source, pool);
 
     private static PooledPixels? TryRead(string path, float scale, ulong source, PixelPool pool)
     {

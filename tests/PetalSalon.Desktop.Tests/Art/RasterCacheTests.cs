@@ -16,7 +16,7 @@ public sealed class RasterCacheTests : IDisposable
     public void Keeping_the_opening_pictures_deletes_the_others_and_what_a_quit_left_half_written()
     {
         var pool = new PixelPool();
-        var cache = new RasterCache(_folder, shipped: null);
+        var cache = new RasterCache(_folder);
         cache.Keep(["title_bg", "play_button"]);
         using (var px = pool.Rent(4, 3))
         {
@@ -26,7 +26,7 @@ public sealed class RasterCacheTests : IDisposable
         }
         File.WriteAllBytes(Path.Combine(_folder, "title_bg@1.rgba.5.part"), [1, 2, 3]); // a write cut off by a quit
 
-        var next = new RasterCache(_folder, shipped: null);
+        var next = new RasterCache(_folder);
         next.Keep(["title_bg", "play_button"]);
         Assert.Equal(["title_bg@1.rgba"], Directory.EnumerateFiles(_folder).Select(Path.GetFileName));
         using var read = next.TryLoad("title_bg", 1f, 42, pool);

@@ -31,7 +31,7 @@ public sealed class RecordedPictureTests : IDisposable
             var source = entry.SourceHash();
             var path = RecordedPicture.PathOf(_root, entry.Name);
             RecordedPicture.Write(path, svg, source);
-            if (!ShippedArt.DrawsAsItsSvg(path, svg, source, pool)) return;
+            if (!PetalSalon.Tools.PictureRecorder.DrawsAsItsSvg(path, svg, source, pool)) return;
             kept.Add(entry.Name);
             var recorded = RecordedPicture.TryRead(path, source)!.Value;
             using (recorded.Picture)

@@ -35,7 +35,7 @@ public class DesktopPartsTests
     [InlineData(new[] { "--screenshot", "x.png", "--after", "-1" }, "--after needs a number of seconds, 0 or more")]
     [InlineData(new[] { "--store" }, "--store needs")]
     [InlineData(new[] { "--store", "/tmp" }, "--store needs a file path, and /tmp is a folder")]
-    [InlineData(new[] { "--record" }, "--record needs a folder")]
+    [InlineData(new[] { "--record", "pictures" }, "Unknown option '--record'")] // a build tool, not the player's
     [InlineData(new[] { "--colour", "pink" }, "Unknown option '--colour'")]
     public void Bad_arguments_give_a_clear_message_and_exit_code_2(string[] args, string message)
     {

@@ -62,25 +62,42 @@ public static class RecordedPicture
     /// Reads the SVG and writes its recording, marked with <paramref name="sourceHash"/> (to a side file
     /// first, so a crash never leaves half a file).
     /// </summary>
-    public static void Write(string path, string svgText, ulong sourceHash)
+    public static void Write(string path, string svgText, ulong sourceHash) => SideFile.Write(path, Record(svgText, sourceHash));
+
+    /// <summary>The file of the SVG's recording, marked with <paramref name="sourceHash"/>.</summary>
+    /// <exception cref="InvalidDataException">The SVG could not be read.</exception>
+    public static byte[] Record(string svgText, ulong sourceHash)
     {
         ArgumentNullException.ThrowIfNull(svgText);
         var (w, h) = SvgSize.ReadText(svgText);
-        byte[] recording;
-        using (var svg = new SKSvg())
-        {
-            var picture = svg.FromSvg(svgText) ?? throw new InvalidDataException("SVG could not be read");
-            using var data = picture.Serialize();
-            recording = data.ToArray();
-        }
-        Span<byte> header = stackalloc byte[HeaderBytes];
-        header.Clear();
+        using var svg = new SKSvg();
+        var picture = svg.FromSvg(svgText) ?? throw new InvalidDataException("SVG could not be read");
+        using var data = picture.Serialize();
+        var file = new byte[HeaderBytes + data.Size];
+        var header = file.AsSpan(0, HeaderBytes);
         BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
         BinaryPrimitives.WriteSingleLittleEndian(header[8..], w);
         BinaryPrimitives.WriteSingleLittleEndian(header[12..], h);
         BinaryPrimitives.WriteUInt64LittleEndian(header[16..], sourceHash);
-        SideFile.Write(path, header, recording);
+        data.AsSpan().CopyTo(file.AsSpan(HeaderBytes));
+        return file;
+    }
+
+    /// <summary>Whether the file at <paramref name="path"/> begins as a recording does (of any source or version).</summary>
+    public static bool IsRecording(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            Span<byte> magic = stackalloc byte[4];
+            return file.Length >= HeaderBytes && file.ReadAtLeast(magic, 4, throwOnEndOfStream: false) == 4
+                && BinaryPrimitives.ReadUInt32LittleEndian(magic) == Magic;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>
