@@ -3,6 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PetalSalon.Content;
 using PetalSalon.Desktop;
+using PetalSalon.Desktop.Drawing;
 using PetalSalon.Engine;
 using PetalSalon.Hosting;
 using Raylib_cs;
@@ -51,20 +52,16 @@ public class DrawnFrameBenchmarks
         Raylib.InitWindow(1280, 720, "Petal Salon bench");
         Raylib.SetTargetFPS(0);
         _target = Raylib.LoadRenderTexture(1280, 720);
-        _textures = new TextureStore(ContentAssets.Catalog, _ => { });
+        _textures = new TextureStore(ContentAssets.Catalog, _ => { }, PetalSalon.Content.Art.RecordedPicture.DefaultFolder);
         _renderer = new SceneRenderer();
-        _textures.Add(SceneArt.Of(w), urgent: true);
-        var until = Stopwatch.StartNew();
-        while ((_textures.PendingRasters > 0 || _textures.Uploads == 0) && until.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            _textures.UploadFinished(64);
-            Thread.Sleep(5);
-        }
-        _textures.UploadFinished(64);
+        // The frame's pictures, made as a scene's first frame has them made.
+        _renderer.Collect(w);
+        _renderer.Ask(_textures);
+        _textures.Sprites.Prepare(opening: true);
         OurFrame(); // draw once with the recorder on, so the bare loop replays exactly these calls
-        SceneRenderer.Recorder = (t, s, d, o, r, c) => _calls.Add((t, s, d, o, r, c));
+        Quads.Recorder = (t, s, d, o, r, c) => _calls.Add((t, s, d, o, r, c));
         OurFrame();
-        SceneRenderer.Recorder = null;
+        Quads.Recorder = null;
     }
 
     [GlobalCleanup]
@@ -87,7 +84,7 @@ public class DrawnFrameBenchmarks
     public void OurFrame()
     {
         Raylib.BeginTextureMode(_target);
-        SceneRenderer.BeginViewBlending();
+        Quads.BeginViewBlending();
         _renderer.Draw(_game.World, _textures, 1f);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -98,7 +95,7 @@ public class DrawnFrameBenchmarks
     public void BareFrame()
     {
         Raylib.BeginTextureMode(_target);
-        SceneRenderer.BeginViewBlending();
+        Quads.BeginViewBlending();
         Raylib.ClearBackground(new RColor(255, 228, 238, 255));
         foreach (var c in _calls) Raylib.DrawTexturePro(c.Tex, c.Src, c.Dest, c.Origin, c.Rot, c.Tint);
         Raylib.EndBlendMode();

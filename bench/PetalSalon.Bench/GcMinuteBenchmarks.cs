@@ -65,11 +65,9 @@ public class GcMinuteBenchmarks
     {
         using var game = new HeadlessGame(new HeadlessOptions { Seed = 6, ThrowOnScriptError = false });
         // Drawn as the program draws them: from the recordings its build made.
-        var queue = new PetalSalon.Desktop.Art.RasterQueue(ContentAssets.Catalog, pictures: PetalSalon.Content.Art.RecordedPicture.DefaultFolder);
-        using var view = new SceneView(new TextureStore(ContentAssets.Catalog, _ => { }, queue), GameSetup.UpcomingScene);
+        using var view = new SceneView(new TextureStore(ContentAssets.Catalog, _ => { }, PetalSalon.Content.Art.RecordedPicture.DefaultFolder), GameSetup.UpcomingScene);
         game.Store.SetInt(Keys.accept, 1);
         game.LoadScene(SceneIds.MainMenu);
-        view.Opened(game.World);
         // Start-up: until the menu's first frame is drawn.
         while (!view.Frame(game.World, game.StepFrame, target, 1f)) Thread.Sleep(1);
         var answer = started();

@@ -109,16 +109,12 @@ public class MemoryPerSceneBenchmarks
 
 /// <summary>
 /// From starting the program to its first drawn frame, which holds the title's art (the program does
-/// not draw a frame before its pictures are in), against the bare window's first frame. Warm: the
-/// start-up cache beside the progress file is there, as on every start but the first; cold: it was
-/// removed, so the title is drawn from its SVG while the window opens. Goal: at most 1.5 x the bare window.
+/// not draw a scene's first frame before its pictures are in), against the bare window's first frame.
+/// Goal: at most 1.5 x the bare window.
 /// </summary>
 [Config(typeof(Paired.ManyPairsConfig))]
 public class FirstFrameBenchmarks
 {
-    [Params(true, false)]
-    public bool WarmCache { get; set; }
-
     [GlobalSetup]
     public void Setup() => Programs.RequireDisplay();
 
@@ -126,13 +122,8 @@ public class FirstFrameBenchmarks
     public void FirstFrame()
     {
         var folder = Programs.TempFolder("first-frame");
-        var cache = Path.Combine(folder, GameWindow.ArtCacheFolder);
-        Paired.Measure(Paired.KeyOf(nameof(FirstFrame), WarmCache), "ms",
-            () =>
-            {
-                if (!WarmCache && Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
-                return Time(Programs.Game, "--ads", "off", "--store", Path.Combine(folder, "p.db"));
-            },
+        Paired.Measure(Paired.KeyOf(nameof(FirstFrame)), "ms",
+            () => Time(Programs.Game, "--ads", "off", "--store", Path.Combine(folder, "p.db")),
             () => Time(Programs.Bare));
     }
 

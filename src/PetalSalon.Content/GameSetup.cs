@@ -62,6 +62,20 @@ public static class GameSetup
         // Every scene of the table is built now; a scene still in the making goes here with its title.
     };
 
+    /// <summary>
+    /// A world of the whole game on the given services (store, adverts, browser, photos, log, seed):
+    /// the scene table, every sprite's size and clip's length, and the run's settings. The window, the
+    /// headless game and the tools all start from here.
+    /// </summary>
+    public static World CreateWorld(WorldOptions services, GameSettings? settings = null)
+    {
+        var world = new World(services with { Scenes = CreateSceneTable(settings) });
+        world.Clips.Log = world.Log;
+        RegisterAssets(world.Sprites, world.Clips);
+        Configure(world, settings);
+        return world;
+    }
+
     /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>
     public static void Configure(World world, GameSettings? settings = null)
     {

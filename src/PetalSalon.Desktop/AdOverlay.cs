@@ -151,7 +151,7 @@ internal sealed class AdOverlay : IAdService
 
     private static void Label(TextureStore textures, string text, Vector2 centreRef, float size, float s, RColor color)
     {
-        var tex = textures.Text(text, size * s, true, 0, PetalSalon.Engine.TextAlign.Center);
+        var tex = textures.Texts.Get(text, size * s, true, 0, PetalSalon.Engine.TextAlign.Center);
         if (tex is not { } t) return;
         Raylib.DrawTexture(t, (int)(centreRef.X * s - t.Width / 2f), (int)(centreRef.Y * s - t.Height / 2f), color);
     }

@@ -1,10 +1,8 @@
-using System.Numerics;
 using PetalSalon.Content;
 using PetalSalon.Content.Settings;
-using PetalSalon.Desktop.Art;
+using PetalSalon.Content.Art;
 using PetalSalon.Engine;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 
 namespace PetalSalon.Desktop;
 
@@ -16,9 +14,6 @@ internal static class GameWindow
 
     public static double ClampFrame(double seconds) =>
         double.IsFinite(seconds) && seconds > 0 ? Math.Min(seconds, MaxFrameSeconds) : 1.0 / 60.0;
-
-    /// <summary>Quantised pixel density, so a resize by a few pixels doesn't redraw all the art.</summary>
-    public static float DensityFor(float letterboxScale) => Math.Clamp(MathF.Round(letterboxScale * 4f) / 4f, 0.5f, 3f);
 
     /// <summary>Why no window can be opened here, or null when a display looks reachable.</summary>
     public static string? NoDisplayReason()
@@ -63,13 +58,12 @@ internal static class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
-        var (world, store, ads, check, queue, photos) = prepared.GetAwaiter().GetResult();
+        var run = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver).");
-            photos.Dispose();
-            queue.Dispose();
-            (store as IDisposable)?.Dispose();
+            run.Photos.Dispose();
+            (run.Store as IDisposable)?.Dispose();
             return 3;
         }
         FitToScreen();
@@ -81,55 +75,47 @@ internal static class GameWindow
         log.Line(KeyEvents.Install());
 
         var audio = RaylibAudio.TryOpen(log);
-        world.Audio = audio;
-        var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, queue), GameSetup.UpcomingScene);
+        run.World.Audio = audio;
+        var target = new ViewTarget();
         int exit = 0;
         try
         {
-            world.LoadScene(firstScene);
-            view.Opened(world);
-            exit = Loop(o, world, ads, check, photos, audio, view, log);
+            run.World.LoadScene(firstScene);
+            exit = Loop(run, audio, target, new Shots(o, log), log);
         }
         finally
         {
-            photos.Dispose(); // the photos still on their way are written first
-            view.Dispose();
+            run.Photos.Dispose(); // the photos still on their way are written first
+            run.View.Dispose();
+            target.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
-            (store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
+            (run.Store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
         }
         return exit;
     }
 
-    private static (World World, IProgressStore Store, AdOverlay Ads, GrownUpCheck Check, RasterQueue Queue, PhotoWriter Photos) Prepare(DesktopOptions o, ILog log, int firstScene)
+    /// <summary>What a run of the window is made of, ready before the window opens.</summary>
+    private sealed record Prepared(World World, IProgressStore Store, AdOverlay Ads, GrownUpCheck Check, PhotoWriter Photos, SceneView View);
+
+    private static Prepared Prepare(DesktopOptions o, ILog log, int firstScene)
     {
         var photos = new PhotoWriter(log);
-        var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
+        var folder = UserFolder(o);
+        var settings = GameSettings.Load(GameSettings.DefaultsPath, Path.Combine(folder, GameSettings.FileName), log);
         var store = ProgressStoreFactory.Open(o.StorePath, log);
         World? world = null;
         var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
         var check = new GrownUpCheck(new SystemBrowser(log), log, settings.GrownUpCheck);
-        world = new World(new WorldOptions
-        {
-            Seed = o.Seed,
-            Store = store,
-            Ads = ads,
-            Browser = check,
-            Photos = photos,
-            Log = log,
-            Scenes = GameSetup.CreateSceneTable(settings),
-        });
-        world.Clips.Log = log;
-        GameSetup.RegisterAssets(world.Sprites, world.Clips);
-        GameSetup.Configure(world, settings);
-        // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
-        var queue = StartArt(world, firstScene, UserFolder(o), log);
-        return (world, store, ads, check, queue, photos);
+        world = GameSetup.CreateWorld(new WorldOptions { Seed = o.Seed, Store = store, Ads = ads, Browser = check, Photos = photos, Log = log }, settings);
+        var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, RecordedPicture.DefaultFolder), GameSetup.UpcomingScene);
+        // The first scene's pictures are made while the window opens.
+        view.MakeAhead(world, firstScene);
+        ForgetOldArtCache(folder);
+        return new Prepared(world, store, ads, check, photos, view);
     }
 
     /// <summary>The user's own settings sit beside the progress file.</summary>
-    private static string UserSettingsPath(DesktopOptions o) => Path.Combine(UserFolder(o), GameSettings.FileName);
-
     private static string UserFolder(DesktopOptions o)
     {
         var folder = o.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(o.StorePath)) : null;
@@ -143,22 +129,22 @@ internal static class GameWindow
         }
     }
 
-    /// <summary>Folder of the start-up cache, beside the progress file.</summary>
-    public const string ArtCacheFolder = "art-cache";
-
     /// <summary>
-    /// Starts the raster workers on what the first scene shows, at the density a window of the reference
-    /// size has (the usual case; another density is asked for once the window says so). Its pictures
-    /// are kept in the start-up cache, so the next start reads them instead of drawing them.
+    /// Earlier versions kept the title's pictures in a folder "art-cache" beside the progress file: its
+    /// files (only those, by their names) and then the folder, if that leaves it empty, are removed.
     /// </summary>
-    private static RasterQueue StartArt(World world, int firstScene, string userFolder, ILog log)
+    private static void ForgetOldArtCache(string userFolder)
     {
-        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder));
-        var first = SceneArt.Preview(world, firstScene, shownOnly: true);
-        cache.Keep(first.Keys);
-        var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache, pictures: PetalSalon.Content.Art.RecordedPicture.DefaultFolder);
-        foreach (var (name, scale) in first) queue.Request(name, TextureStore.FirstBucketFor(scale), urgent: true);
-        return queue;
+        var cache = Path.Combine(userFolder, "art-cache");
+        try
+        {
+            if (!Directory.Exists(cache)) return;
+            foreach (var file in Directory.EnumerateFiles(cache, "*.rgba").Concat(Directory.EnumerateFiles(cache, "*.part"))) File.Delete(file);
+            if (!Directory.EnumerateFileSystemEntries(cache).Any()) Directory.Delete(cache);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static void FitToScreen()
@@ -172,84 +158,26 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, PhotoWriter photos, RaylibAudio? audio, SceneView view, ILog log)
+    /// <summary>The frame loop: input in, one game frame stepped and drawn, the view shown, then what is said and saved about it.</summary>
+    private static int Loop(Prepared run, RaylibAudio? audio, ViewTarget target, Shots shots, ILog log)
     {
-        var textures = view.Textures;
-        var keeper = view.Keeper;
-        float density = 0;
-        RenderTexture2D target = default;
-        var clicks = new List<MouseEvents.Click>();
-        var keys = new List<KeyboardKey>();
-        Vector2 lastMouse = new(float.NaN);
-        bool cursorShown = true;
-        bool first = true;
+        var (world, _, ads, check, photos, view) = run;
+        var input = new WindowInput(world, ads, check, log);
         int loadsSeen = -1;
-        double shotWaitStarted = -1;
-        int framesDrawn = 0;
-
+        bool calm = true; // the first frame, and the one after a scene's first (which may have waited for its art), are fed as a plain frame
         while (!Raylib.WindowShouldClose())
         {
-            keys.Clear();
-            KeyEvents.Drain(keys, [KeyboardKey.F11, KeyboardKey.F12]);
-            if (keys.Contains(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-                log.Line("Full screen toggled (F11)");
-            }
+            target.Fit();
+            // A press made while the screen still showed the scene before lands nowhere.
+            input.Take(target, view.ShowsCurrentScene(world) && !view.LastWasOpening);
 
-            // Full screen keeps the window's screen size but changes the render size: fit the render size.
-            int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
-            int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-            var ratio = new Vector2(rw / (float)sw, rh / (float)sh);
-            var lb = Letterbox.Fit(rw, rh);
-            float d = DensityFor(lb.Scale);
-            if (d != density)
-            {
-                if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-                density = d;
-                target = Raylib.LoadRenderTexture((int)(1280 * d), (int)(720 * d));
-                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-                textures.SetScale(d);
-            }
-
-            // Input: presses and releases as events, moves as the latest position.
-            clicks.Clear();
-            MouseEvents.Drain(clicks);
-            foreach (var c in clicks)
-            {
-                var win = c.Position * ratio;
-                var reference = lb.ToReference(win);
-                if (c.Down)
-                {
-                    if (keeper.Holding) continue; // the screen still shows the scene before
-                    if (check.TakePress(new Vector2(reference.X, 720 - reference.Y))) continue;
-                    if (ads.CardShown) { ads.TakePress(new Vector2(reference.X, 720 - reference.Y)); continue; }
-                    world.Input.QueueMove(0, reference);
-                    world.Input.QueueDown(0, reference);
-                }
-                else world.Input.QueueUp(0, reference); // a release always reaches the game, so nothing stays held
-            }
-            var mouse = lb.ToReference(Raylib.GetMousePosition() * ratio);
-            if (mouse != lastMouse) { world.Input.QueueMove(0, mouse); lastMouse = mouse; }
-            if (world.Input.CursorVisible != cursorShown)
-            {
-                cursorShown = world.Input.CursorVisible;
-                if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
-            }
-
-            // A scene that has just opened waits, unstepped, until its first frame's pictures are here.
-            double dt = first ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
-            bool draw = view.Frame(world, () =>
-            {
-                first = false;
-                world.Step(GameClock.ToTicks(dt));
-            }, target, density, () =>
-            {
-                ads.Draw(textures, density);
-                check.Draw(textures, density);
-            }, () => photos.Overlay.Insert(world, density));
+            double dt = calm ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
+            bool drawn = view.Frame(world, () => world.Step(GameClock.ToTicks(dt)), target.Texture, target.Density,
+                () => { ads.Draw(view.Textures, target.Density); check.Draw(view.Textures, target.Density); },
+                () => photos.Overlay.Insert(world, target.Density));
+            calm = view.LastWasOpening;
             photos.Overlay.Update(world, dt);
-            if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
+            if (drawn) photos.TakeAsked(world, view.Textures, target.Density); // the view as just drawn
             if (world.SceneLoads != loadsSeen)
             {
                 loadsSeen = world.SceneLoads;
@@ -258,56 +186,9 @@ internal static class GameWindow
             ads.Update(dt);
             audio?.Update();
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(74, 40, 84, 255));
-            if (framesDrawn > 0 || draw)
-            {
-                var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-                var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
-                Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
-            }
-            Raylib.EndDrawing();
-            if (!draw) continue;
-            framesDrawn++;
-            if (keys.Contains(KeyboardKey.F12)) SaveViewShot(target, log);
-            if (framesDrawn == 1)
-                log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
-            if (o.QuitAfterFrames is int quit && framesDrawn >= quit) break;
-
-            if (o.ScreenshotFile != null && world.Clock.Seconds >= o.ScreenshotAfter)
-            {
-                // Give the art a moment to arrive so the picture is the scene, not its placeholders.
-                if (shotWaitStarted < 0) shotWaitStarted = Raylib.GetTime();
-                if (textures.PendingRasters == 0 || Raylib.GetTime() - shotWaitStarted > 5)
-                {
-                    bool ok = SaveScreenshot(target, o.ScreenshotFile);
-                    log.Line(ok ? $"Screenshot saved to {PathDisplay.Tidy(Path.GetFullPath(o.ScreenshotFile))}" : $"Could not save the screenshot to {o.ScreenshotFile}");
-                    Raylib.UnloadRenderTexture(target);
-                    return ok ? 0 : 1;
-                }
-            }
+            target.Present(drawn);
+            if (drawn && shots.AfterDrawn(world, target, view.Textures, input.ShotAsked) is int exit) return exit;
         }
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         return 0;
-    }
-
-    /// <summary>F12: a picture of the view into the working folder, named by the time.</summary>
-    private static void SaveViewShot(RenderTexture2D target, ILog log)
-    {
-        var file = Path.GetFullPath($"petal-salon-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-        log.Line(SaveScreenshot(target, file) ? $"Screenshot saved to {PathDisplay.Tidy(file)}" : $"Could not save the screenshot to {file}");
-    }
-
-    /// <summary>Reads back the view (not the screen), flipped upright, at 1280 x 720 whatever the window size.</summary>
-    private static bool SaveScreenshot(RenderTexture2D target, string file)
-    {
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        if (img.Width != 1280 || img.Height != 720) Raylib.ImageResize(ref img, 1280, 720);
-        var full = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        bool ok = Raylib.ExportImage(img, full);
-        Raylib.UnloadImage(img);
-        return ok;
     }
 }

@@ -115,7 +115,7 @@ internal sealed class GrownUpCheck : IUrlOpener
 
     private static void Label(TextureStore textures, string text, Vector2 centreRef, float size, float s, RColor color, float maxWidth)
     {
-        var tex = textures.Text(text, size * s, true, maxWidth * s, TextAlign.Center);
+        var tex = textures.Texts.Get(text, size * s, true, maxWidth * s, TextAlign.Center);
         if (tex is not { } t) return;
         Raylib.DrawTexture(t, (int)(centreRef.X * s - t.Width / 2f), (int)(centreRef.Y * s - t.Height / 2f), color);
     }

@@ -80,10 +80,10 @@ internal sealed unsafe class PaintLayers : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        SceneRenderer.DrawQuad(tex.Value, m, min, max, false, true, tint, view, ppu, 1f);
+        Drawing.Quads.DrawQuad(tex.Value, m, min, max, false, true, tint, view, ppu, 1f);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
-        SceneRenderer.BeginViewBlending();
+        Drawing.Quads.BeginViewBlending();
         return 1;
     }
 

@@ -76,8 +76,8 @@ internal sealed class PhotoOverlay : IDisposable
         var topLeft = new Vector2(min.X + size.X * Window.Left, max.Y - size.Y * Window.Top);
         var bottomRight = new Vector2(min.X + size.X * Window.Right, max.Y - size.Y * Window.Bottom);
         var m = frame.GameObject.WorldMatrix;
-        var a = SceneRenderer.ToTarget(Vector2.Transform(topLeft, m), view, ppu);
-        var b = SceneRenderer.ToTarget(Vector2.Transform(bottomRight, m), view, ppu);
+        var a = Drawing.ViewGeometry.ToTarget(Vector2.Transform(topLeft, m), view, ppu);
+        var b = Drawing.ViewGeometry.ToTarget(Vector2.Transform(bottomRight, m), view, ppu);
         return new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 

@@ -66,7 +66,7 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
             return;
         }
         Raylib.BeginTextureMode(picture);
-        SceneRenderer.BeginViewBlending();
+        Drawing.Quads.BeginViewBlending();
         _renderer.Draw(world, textures, density, LeftOut);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

@@ -45,7 +45,7 @@ public sealed class HeadlessGame : IDisposable
         Store = Options.StorePath == null ? new MemoryProgressStore() : ProgressStoreFactory.Open(Options.StorePath, _log);
         World? world = null;
         Ads = new RecordingAdService(a => world!.Post(a), Options.RewardedVideoCompletes);
-        world = new World(new WorldOptions
+        world = GameSetup.CreateWorld(new WorldOptions
         {
             Seed = Options.Seed,
             Store = Store,
@@ -53,13 +53,9 @@ public sealed class HeadlessGame : IDisposable
             Browser = _browser,
             Photos = _photos,
             Log = _log,
-            Scenes = GameSetup.CreateSceneTable(Options.Settings),
             ThrowOnScriptError = Options.ThrowOnScriptError,
-        });
+        }, Options.Settings);
         World = world;
-        World.Clips.Log = _log;
-        GameSetup.RegisterAssets(World.Sprites, World.Clips);
-        GameSetup.Configure(World, Options.Settings);
         _frameBase = World.Clock.Now;
     }
 

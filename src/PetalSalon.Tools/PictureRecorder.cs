@@ -35,7 +35,6 @@ internal static partial class PictureRecorder
         int written = 0, unreadable = 0;
         var failed = new ConcurrentBag<string>();
         var inexact = new ConcurrentBag<string>();
-        var pool = new PixelPool();
         Parallel.ForEach(catalog.Entries, entry =>
         {
             var path = RecordedPicture.PathOf(folder, entry.Name);
@@ -58,7 +57,7 @@ internal static partial class PictureRecorder
             try
             {
                 SideFile.Write(path, recording);
-                if (DrawsAsItsSvg(path, svg, source, pool)) Interlocked.Increment(ref written);
+                if (DrawsAsItsSvg(path, svg, source)) Interlocked.Increment(ref written);
                 else
                 {
                     File.Delete(path);
@@ -108,12 +107,12 @@ internal static partial class PictureRecorder
     private static partial Regex SideFileName();
 
     /// <summary>Whether the recording at <paramref name="path"/> draws the very pixels its SVG draws.</summary>
-    internal static bool DrawsAsItsSvg(string path, string svg, ulong sourceHash, PixelPool pool)
+    internal static bool DrawsAsItsSvg(string path, string svg, ulong sourceHash)
     {
         if (RecordedPicture.TryRead(path, sourceHash) is not { } recorded) return false;
         using (recorded.Picture)
-        using (var fromSvg = SvgRasterizer.Rasterize(svg, 1f, pool))
-        using (var fromRecording = SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, 1f, pool))
+        using (var fromSvg = SvgRasterizer.RasterizeNative(svg, 1f))
+        using (var fromRecording = SvgRasterizer.RasterizeNative(recorded.Picture, recorded.Width, recorded.Height, 1f))
             return fromSvg.Width == fromRecording.Width && fromSvg.Height == fromRecording.Height && fromSvg.Bytes.SequenceEqual(fromRecording.Bytes);
     }
 }

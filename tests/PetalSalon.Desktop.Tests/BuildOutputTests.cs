@@ -71,7 +71,6 @@ public class BuildOutputTests : IClassFixture<ReleaseBuild>
         var folder = Path.Combine(_build.Folder, "Assets", "Pictures");
         var scratch = Path.Combine(_build.Folder, "recorded-here");
         Directory.CreateDirectory(scratch);
-        var pool = new PetalSalon.Content.Art.PixelPool();
         var stale = new List<string>();
         int shipped = 0;
         foreach (var entry in PetalSalon.Content.ContentAssets.Catalog.Entries)
@@ -90,7 +89,7 @@ public class BuildOutputTests : IClassFixture<ReleaseBuild>
             // Left out only where a recording would draw it differently from its SVG.
             var here = PetalSalon.Content.Art.RecordedPicture.PathOf(scratch, entry.Name);
             PetalSalon.Content.Art.RecordedPicture.Write(here, svg, source);
-            if (PetalSalon.Tools.PictureRecorder.DrawsAsItsSvg(here, svg, source, pool)) stale.Add(entry.Name + " (missing)");
+            if (PetalSalon.Tools.PictureRecorder.DrawsAsItsSvg(here, svg, source)) stale.Add(entry.Name + " (missing)");
         }
         Assert.Empty(stale);
         Assert.Equal(shipped, Directory.GetFiles(folder, "*.skp").Length); // and nothing but them

@@ -46,10 +46,10 @@ public static class Margins
     }
 
     /// <summary>
-    /// The picture cut to <see cref="Find"/>'s rectangle, in a new buffer of <paramref name="pool"/> (the
-    /// whole one is given back), or the picture itself with its whole rectangle when a cut saves too little.
+    /// The picture cut to <see cref="Find"/>'s rectangle, in a new buffer (the whole one is freed), or
+    /// the picture itself with its whole rectangle when a cut saves too little.
     /// </summary>
-    public static PooledPixels Trim(PooledPixels whole, PixelPool pool, out PixelRect kept)
+    public static NativePixels Trim(NativePixels whole, out PixelRect kept)
     {
         int w = whole.Width, h = whole.Height;
         kept = Find(whole.Bytes, w, h);
@@ -59,7 +59,7 @@ public static class Margins
             kept = new PixelRect(0, 0, w, h);
             return whole;
         }
-        var cut = pool.Rent(kept.Width, kept.Height);
+        var cut = new NativePixels(kept.Width, kept.Height);
         var from = whole.Bytes;
         var to = cut.Bytes;
         int rowBytes = kept.Width * 4;

@@ -1,7 +1,7 @@
 namespace PetalSalon.Engine;
 
 /// <summary>What a world is given: its services. Everything left null gets a quiet stand-in.</summary>
-public sealed class WorldOptions
+public sealed record WorldOptions
 {
     public int Seed { get; init; } = Environment.TickCount;
     public IProgressStore? Store { get; init; }
@@ -342,7 +342,6 @@ public sealed class World
         Clock.SceneStart = Clock.Now;
         _fixedAccumulator = 0;
         SceneLoads++;
-        Sprites.ForgetAsked();
         Lifecycle.BeginBatch();
         try { entry.Build(this); }
         catch (Exception e)
@@ -354,6 +353,38 @@ public sealed class World
             if (_throwOnScriptError) { Lifecycle.EndBatch(); System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(real).Throw(); }
         }
         Lifecycle.EndBatch();
+    }
+
+    /// <summary>
+    /// Scene <paramref name="index"/> built into a world of its own, asleep: nothing of it wakes (no
+    /// script runs), the store is only read, and this world's objects, random numbers and state are not
+    /// touched. It shows what the scene will hold when it opens, before its scripts start. Null when the
+    /// scene is not in the table; a scene that fails to build gives what it built before it failed, and
+    /// one log line.
+    /// </summary>
+    public World? Preview(int index)
+    {
+        if (!Scenes.TryGet(index, out var entry)) return null;
+        var scratch = new World(new WorldOptions
+        {
+            Seed = Seed,
+            Store = new ReadOnlyStore(Store),
+            Scenes = Scenes,
+            Sprites = Sprites,
+            Clips = Clips,
+        });
+        scratch.ActiveScene = new Scene(index, entry.Name);
+        scratch.Lifecycle.BeginBatch(); // never ended: the batch is dropped with the scratch world
+        try
+        {
+            entry.Build(scratch);
+        }
+        catch (Exception e)
+        {
+            var real = ScriptGuard.Unwrap(e);
+            Log.Line($"Scene {index} '{entry.Name}' could not be looked at ahead ({real.Message}).");
+        }
+        return scratch;
     }
 
     // ------------------------------------------------------------------ frame loop

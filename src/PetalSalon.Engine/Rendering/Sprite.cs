@@ -36,40 +36,8 @@ public sealed class Sprite
 /// </summary>
 public sealed class SpriteLibrary
 {
-    private readonly Dictionary<string, Sprite> _sprites;
-    private readonly HashSet<string> _reported;
-    private readonly HashSet<string> _asked = new(StringComparer.Ordinal);
-
-    public SpriteLibrary()
-    {
-        _sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        _reported = new HashSet<string>(StringComparer.Ordinal);
-    }
-
-    /// <summary>A library over the same sprites that keeps its own list of names asked for.</summary>
-    private SpriteLibrary(SpriteLibrary of)
-    {
-        _sprites = of._sprites;
-        _reported = of._reported;
-        Log = of.Log;
-    }
-
-    /// <summary>
-    /// Every name loaded since the current scene began to build: by its builder (sprite lists of its
-    /// scripts included) and by its scripts since. The window keeps the pictures of these names.
-    /// </summary>
-    public IReadOnlyCollection<string> Asked => _asked;
-
-    /// <summary>Goes up each time a name joins <see cref="Asked"/>.</summary>
-    public int AskedVersion { get; private set; }
-
-    internal void ForgetAsked()
-    {
-        _asked.Clear();
-        AskedVersion++;
-    }
-
-    internal SpriteLibrary Share() => new(this);
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     public ILog? Log { get; set; }
 
@@ -90,7 +58,6 @@ public sealed class SpriteLibrary
     /// <summary>Loads a sprite by name; never null.</summary>
     public Sprite Load(string name)
     {
-        if (_asked.Add(name)) AskedVersion++;
         if (_sprites.TryGetValue(name, out var s)) return s;
         lock (_reported)
         {

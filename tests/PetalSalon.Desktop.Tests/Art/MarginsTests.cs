@@ -38,10 +38,9 @@ public class MarginsTests
     }
 
     [Fact]
-    public void A_cut_holds_the_same_pixels_in_a_buffer_of_its_size_and_gives_the_whole_one_back()
+    public void A_cut_holds_the_same_pixels_in_a_buffer_of_its_size_and_frees_the_whole_one()
     {
-        var pool = new PixelPool(keepBytes: 0);
-        var whole = pool.Rent(200, 100);
+        var whole = new NativePixels(200, 100);
         whole.Bytes.Clear();
         var rng = new Random(7);
         for (int y = 40; y < 60; y++)
@@ -49,10 +48,10 @@ public class MarginsTests
                 for (int c = 0; c < 4; c++) whole.Bytes[(y * 200 + x) * 4 + c] = (byte)rng.Next(1, 256);
         var copy = whole.ToImage();
 
-        using var cut = Margins.Trim(whole, pool, out var kept);
+        using var cut = Margins.Trim(whole, out var kept);
         Assert.Equal(new PixelRect(119, 39, 32, 22), kept);
         Assert.Equal((32, 22), (cut.Width, cut.Height));
-        Assert.Equal(32 * 22 * 4, pool.LiveBytes);
+        Assert.Throws<ObjectDisposedException>(() => whole.Data);
         var image = cut.ToImage();
         for (int y = 0; y < kept.Height; y++)
             for (int x = 0; x < kept.Width; x++)
@@ -62,11 +61,10 @@ public class MarginsTests
     [Fact]
     public void A_picture_with_little_to_cut_is_kept_whole()
     {
-        var pool = new PixelPool();
-        using var whole = pool.Rent(40, 40);
+        using var whole = new NativePixels(40, 40);
         whole.Bytes.Fill(0);
         whole.Bytes.Slice((2 * 40 + 2) * 4, (35 * 40) * 4).Fill(255); // rows 2 to 37, nearly the whole picture
-        var same = Margins.Trim(whole, pool, out var kept);
+        var same = Margins.Trim(whole, out var kept);
         Assert.Same(whole, same);
         Assert.Equal(new PixelRect(0, 0, 40, 40), kept);
     }

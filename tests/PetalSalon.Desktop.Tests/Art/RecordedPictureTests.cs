@@ -22,7 +22,6 @@ public sealed class RecordedPictureTests : IDisposable
     [Fact]
     public void Every_recording_the_build_keeps_draws_exactly_as_its_svg_and_almost_every_picture_is_kept()
     {
-        var pool = new PixelPool();
         var kept = new System.Collections.Concurrent.ConcurrentBag<string>();
         var different = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(ContentAssets.Catalog.Entries, entry =>
@@ -31,12 +30,12 @@ public sealed class RecordedPictureTests : IDisposable
             var source = entry.SourceHash();
             var path = RecordedPicture.PathOf(_root, entry.Name);
             RecordedPicture.Write(path, svg, source);
-            if (!PetalSalon.Tools.PictureRecorder.DrawsAsItsSvg(path, svg, source, pool)) return;
+            if (!PetalSalon.Tools.PictureRecorder.DrawsAsItsSvg(path, svg, source)) return;
             kept.Add(entry.Name);
             var recorded = RecordedPicture.TryRead(path, source)!.Value;
             using (recorded.Picture)
-            using (var fromSvg = SvgRasterizer.Rasterize(svg, 1.5f, pool))
-            using (var fromRecording = SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, 1.5f, pool))
+            using (var fromSvg = SvgRasterizer.RasterizeNative(svg, 1.5f))
+            using (var fromRecording = SvgRasterizer.RasterizeNative(recorded.Picture, recorded.Width, recorded.Height, 1.5f))
             {
                 if ((fromSvg.Width, fromSvg.Height) != (fromRecording.Width, fromRecording.Height) || !fromSvg.Bytes.SequenceEqual(fromRecording.Bytes))
                     different.Add(entry.Name);
@@ -129,22 +128,22 @@ public sealed class RecordedPictureTests : IDisposable
     }
 
     [Fact]
-    public void The_queue_draws_from_the_recording_without_the_garbage_of_reading_the_svg_and_reads_the_svg_when_it_is_stale()
+    public void A_picture_is_made_from_its_recording_without_the_garbage_of_reading_the_svg_and_from_the_svg_when_it_is_stale()
     {
         var (catalog, pictures, svg) = RecordedDresses();
-        using var withRecordings = new RasterQueue(catalog, workers: 1, pictures: pictures);
-        using var svgOnly = new RasterQueue(catalog, workers: 1);
+        var withRecordings = new PictureMaker(catalog, recordings: pictures);
+        var svgOnly = new PictureMaker(catalog);
         for (int warm = 0; warm < 3; warm++)
         {
-            withRecordings.RasterizeNow("dress", 2f).Dispose();
-            svgOnly.RasterizeNow("dress", 2f).Dispose();
+            withRecordings.Make("dress", 2f).Dispose();
+            svgOnly.Make("dress", 2f).Dispose();
         }
 
         long start = GC.GetAllocatedBytesForCurrentThread();
-        using var recorded = withRecordings.RasterizeNow("dress", 2f);
+        using var recorded = withRecordings.Make("dress", 2f);
         long recordedGarbage = GC.GetAllocatedBytesForCurrentThread() - start;
         start = GC.GetAllocatedBytesForCurrentThread();
-        using var read = svgOnly.RasterizeNow("dress", 2f);
+        using var read = svgOnly.Make("dress", 2f);
         long svgGarbage = GC.GetAllocatedBytesForCurrentThread() - start;
 
         Assert.False(recorded.IsPlaceholder);
@@ -154,8 +153,8 @@ public sealed class RecordedPictureTests : IDisposable
         Assert.True(svgGarbage > 100 * recordedGarbage, $"{svgGarbage} B from the SVG against {recordedGarbage} B from the recording");
 
         // The stale recording would draw brown strokes: the queue reads the changed SVG (magenta) instead.
-        using var changed = withRecordings.RasterizeNow("changed", 2f);
-        using var changedFromSvg = svgOnly.RasterizeNow("changed", 2f);
+        using var changed = withRecordings.Make("changed", 2f);
+        using var changedFromSvg = svgOnly.Make("changed", 2f);
         Assert.True(changed.Pixels.Bytes.SequenceEqual(changedFromSvg.Pixels.Bytes));
         Assert.False(changed.Pixels.Bytes.SequenceEqual(recorded.Pixels.Bytes));
     }

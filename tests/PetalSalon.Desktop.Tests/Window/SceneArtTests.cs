@@ -4,6 +4,8 @@ using PetalSalon.Content;
 using PetalSalon.Engine;
 using PetalSalon.Game.Core;
 using PetalSalon.Hosting;
+using PetalSalon.Desktop.Art;
+using PetalSalon.Desktop.Drawing;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -31,7 +33,7 @@ public sealed class HiddenWindow : IDisposable
     }
 }
 
-/// <summary>The textures follow the scenes: what is kept, what is freed, what the first frame of a scene holds.</summary>
+/// <summary>The textures follow the scenes: what is made, when, at what step, and what is freed.</summary>
 public class SceneArtTests : IClassFixture<HiddenWindow>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -48,37 +50,24 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
     {
         public HeadlessGame Game { get; } = game;
         public SceneView View { get; } = view;
-        public TextureStore Textures => View.Textures;
-        public int FramesDrawn { get; private set; }
+        public SpriteTextures Sprites => View.Textures.Sprites;
 
         /// <summary>One pass of the window loop; true when a frame was drawn.</summary>
-        public bool Frame()
-        {
-            bool drawn = View.Frame(Game.World, Game.StepFrame, target, 1f);
-            if (drawn) FramesDrawn++;
-            return drawn;
-        }
+        public bool Frame() => View.Frame(Game.World, Game.StepFrame, target, 1f);
 
-        /// <summary>Frames until the art asked for so far has arrived (real time: the rasters are on workers).</summary>
+        /// <summary>Frames until the pictures asked for so far have arrived (real time: they are made on a thread of their own).</summary>
         public void Settle()
         {
             var clock = Stopwatch.StartNew();
             do Frame();
-            while ((Textures.PendingRasters > 0 || View.Keeper.Holding) && clock.Elapsed < Patience);
-            Assert.True(Textures.PendingRasters == 0, "the art did not arrive");
+            while (Sprites.Pending > 0 && clock.Elapsed < Patience);
+            Assert.True(Sprites.Pending == 0, "the art did not arrive");
         }
 
-        /// <summary>Waits in real time, the game paused, until the rasters asked for so far are uploaded.</summary>
-        public void WaitForArt()
-        {
-            var clock = Stopwatch.StartNew();
-            while (Textures.PendingRasters > 0 && clock.Elapsed < Patience)
-            {
-                Textures.UploadFinished();
-                Thread.Sleep(2);
-            }
-            Assert.True(Textures.PendingRasters == 0, "the art did not arrive");
-        }
+        /// <summary>The pictures the last drawn frame showed.</summary>
+        public string[] Shown() => View.Renderer.DrawnInOrder
+            .Select(c => c switch { SpriteRenderer sr => sr.Sprite?.Name, PetalSalon.Engine.Image img => img.Sprite?.Name, ParticleSystem ps => ps.Preset.Sprite, _ => null })
+            .Where(n => n != null && Sprites.InCatalog(n)).Select(n => n!).Distinct().Order().ToArray();
 
         public void Dispose()
         {
@@ -93,78 +82,84 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         if (route != null) GameManager.Instance(game.World).scene_name = route;
         var view = new SceneView(new TextureStore(ContentAssets.Catalog, _out.WriteLine), GameSetup.UpcomingScene);
         game.LoadScene(scene);
-        view.Opened(game.World);
         return new Run(game, view, _window.Target);
     }
 
+    /// <summary>
+    /// A scene's first frame comes after its first step, with every picture it shows: the scene left's
+    /// are freed then, a kept-alive object's stay; through the loading scene, the pictures of the scene it
+    /// leads to are made while its tip shows.
+    /// </summary>
     [WindowFact]
-    public void A_scene_change_frees_the_textures_of_the_scene_left_and_keeps_those_of_the_kept_alive_objects()
+    public void A_scene_opens_with_its_pictures_and_frees_those_of_the_scene_left_but_not_the_kept_alive_ones()
     {
         using var run = Start(SceneIds.Spa);
         var w = run.Game.World;
         var badge = w.CreateObject("Kept_Badge");
         badge.AddComponent<SpriteRenderer>().SpriteName = "lock";
         w.KeepAlive(badge);
-        run.Settle();
-        Assert.True(run.Textures.Has("spa_bg") && run.Textures.Has("spa_girl"));
+        Assert.True(run.Frame());
+        Assert.Equal(0, run.View.Renderer.LastMissing);
+        Assert.True(run.Sprites.Has("spa_bg") && run.Sprites.Has("spa_girl") && run.Sprites.Has("lock"));
 
-        // A direct change: the spa's pictures go, the menu's come, the kept-alive badge stays.
+        // A direct change: the step that builds the menu draws nothing; the menu's first frame has all of its pictures.
         w.LoadScene(SceneIds.MainSelection);
-        run.Frame();
+        long seen = w.FrameCount;
         run.Settle();
-        var need = SceneArt.Shown(w).Keys.Order().ToArray();
-        Assert.Contains("lock", need);
-        Assert.Equal(need, run.Textures.Kept.Order().ToArray());
-        Assert.Equal(need.Length, run.Textures.LiveSprites);
-        Assert.False(run.Textures.Has("spa_bg"));
+        Assert.True(w.FrameCount > seen);
+        var shown = run.Shown();
+        Assert.Contains("lock", shown);
+        Assert.Contains("selection_bg", shown);
+        Assert.Equal(shown, run.Sprites.Kept.Order().ToArray());
+        Assert.Equal(shown.Length, run.Sprites.Live);
+        Assert.False(run.Sprites.Has("spa_bg"));
 
         // Through the loading scene: its own pictures and those of the scene it leads to.
         GameManager.Instance(w).scene_name = "selection";
-        w.LoadScene(SceneIds.Loading);
-        run.Frame();
+        w.Post(() => w.LoadScene(SceneIds.Loading)); // as a script loads it: at the end of a step
+        Assert.False(run.Frame()); // the step that built it draws nothing
+        Assert.True(run.Frame());
+        Assert.True(run.View.LastWasOpening);
+        Assert.Equal(SceneIds.Route("selection"), run.View.Upcoming);
         run.Settle();
-        var ahead = run.View.Keeper.Ahead!;
-        Assert.Contains("hub_bg", ahead.Keys);
-        var expected = SceneArt.Shown(w).Keys.Union(ahead.Keys).Order().ToArray();
-        Assert.Equal(expected, run.Textures.Kept.Order().ToArray());
-        Assert.Equal(expected.Length, run.Textures.LiveSprites);
-        Assert.False(run.Textures.Has("choice_dressup"));
+        Assert.Contains("hub_bg", run.Sprites.Kept);
+        Assert.True(run.Sprites.Has("hub_bg"), "the hub's background was not made ahead");
+        Assert.False(run.Sprites.Has("selection_bg"));
     }
 
     /// <summary>
-    /// A renderer switched off when the scene opens counts as shown, so its picture is drawn for the first
-    /// frame; once the first frame is drawn, a large one that was not drawn is let go (a dress not worn in
-    /// the makeup close-up held 5.6 MB), a small one stays, and switched on the large one comes back.
+    /// A picture switched off when its scene opens is not made for it; switched on, it is made on the
+    /// side while the frames go on, and drawn once it is there. A picture asked for again while on its
+    /// way is made once.
     /// </summary>
     [WindowFact]
-    public void A_large_picture_switched_off_when_the_scene_opens_is_let_go_after_the_first_frame_and_comes_when_switched_on()
+    public void A_picture_switched_on_later_is_made_while_the_frames_go_on_and_made_once()
     {
-        var game = new HeadlessGame(new HeadlessOptions { Seed = 4, ThrowOnScriptError = false });
-        var view = new SceneView(new TextureStore(ContentAssets.Catalog, _out.WriteLine), GameSetup.UpcomingScene);
-        game.LoadScene(SceneIds.Spa);
-        var w = game.World;
+        using var run = Start(SceneIds.Spa);
+        var w = run.Game.World;
         var large = w.CreateObject("Off_Background").AddComponent<SpriteRenderer>();
         large.SpriteName = "photo_bg_garden";
+        large.SortingOrder = -100;
         large.Enabled = false;
-        var small = w.CreateObject("Off_Badge").AddComponent<SpriteRenderer>();
-        small.SpriteName = "lock";
-        small.Enabled = false;
-        view.Opened(w);
-        using var run = new Run(game, view, _window.Target);
-        Assert.Contains("photo_bg_garden", run.View.Keeper.Need.Keys);
-
         run.Settle();
-        for (int i = 0; i < 3; i++) run.Frame();
-        Assert.False(run.Textures.Has("photo_bg_garden"));
-        Assert.DoesNotContain("photo_bg_garden", run.View.Keeper.Need.Keys);
-        Assert.True(run.Textures.Has("lock"));
-        Assert.True(run.Textures.Has("spa_bg"));
+        Assert.False(run.Sprites.Has("photo_bg_garden"));
+        Assert.DoesNotContain("photo_bg_garden", run.Sprites.Kept);
 
         large.Enabled = true;
+        long from = w.FrameCount;
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (!run.Sprites.Has("photo_bg_garden") && clock.Elapsed < Patience)
+        {
+            Assert.True(run.Frame(), "a frame was held back for a picture of a scene already open");
+            frames++;
+        }
+        Assert.True(run.Sprites.Has("photo_bg_garden"));
+        Assert.Equal(frames, w.FrameCount - from); // the game stepped every one of those frames
+        Assert.Equal(1, run.Sprites.MakesOf("photo_bg_garden"));
+        Assert.Equal(1f, run.Sprites.StepOf("photo_bg_garden"));
         run.Frame();
-        run.Settle();
-        run.Frame();
-        Assert.True(run.Textures.Has("photo_bg_garden"));
+        Assert.Equal(0, run.View.Renderer.LastMissing);
     }
 
     [WindowFact]
@@ -173,60 +168,63 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         foreach (var (route, index) in SceneIds.Routes)
         {
             using var run = Start(SceneIds.Loading, route);
-            Assert.Equal(index, run.View.Keeper.Upcoming);
-
-            // While the tip shows, the destination's art is drawn ahead.
-            run.WaitForArt();
-            Assert.All(run.View.Keeper.Ahead!.Keys, n => Assert.True(run.Textures.Has(n), $"{route}: {n} was not drawn ahead"));
+            run.Frame();
+            Assert.Equal(index, run.View.Upcoming);
 
             var clock = Stopwatch.StartNew();
             while (run.Game.SceneIndex != index && clock.Elapsed < Patience) run.Frame();
             Assert.Equal(index, run.Game.SceneIndex);
-            while (!run.Frame() && clock.Elapsed < Patience) { }
+            while (!run.View.LastWasOpening && clock.Elapsed < Patience) run.Frame();
 
             // The first frame drawn of the destination: every picture there, none of them the placeholder.
-            var missing = run.View.Renderer.DrawnInOrder.Select(c => c switch { SpriteRenderer sr => sr.Sprite?.Name, PetalSalon.Engine.Image img => img.Sprite?.Name, _ => null })
-                .Where(n => n != null && !run.Textures.Has(n)).ToArray();
-            Assert.True(run.View.Renderer.LastMissing == 0, $"{route}: the first frame misses {string.Join(", ", missing)}");
+            Assert.True(run.View.Renderer.LastMissing == 0, $"{route}: the first frame misses {run.View.Renderer.LastMissing} pictures");
             Assert.Equal(0, run.View.Renderer.LastPlaceholders);
             Assert.True(run.View.Renderer.LastDrawCount > 0);
-            _out.WriteLine($"{route}: first frame of scene {index} after a hold of {run.View.Keeper.LastHold.TotalMilliseconds:0} ms, {run.View.Renderer.LastDrawCount} drawn");
+            _out.WriteLine($"{route}: first frame of scene {index} waited {run.View.LastOpeningWait.TotalMilliseconds:0} ms, {run.View.Renderer.LastDrawCount} drawn");
         }
     }
 
+    /// <summary>
+    /// A zoom draws the picture again at most once a step, the old texture drawn meanwhile; within the
+    /// scene it keeps the largest step it reached, and a picture first shown after the scene opened,
+    /// however small, starts at its own size.
+    /// </summary>
     [WindowFact]
-    public void A_zoom_draws_the_sprite_again_once_at_the_step_it_settles_on_with_the_old_texture_shown_meanwhile()
+    public void A_zoom_draws_the_picture_again_once_a_step_with_the_old_texture_shown_meanwhile()
     {
         using var run = Start(GameSetup.DemoSceneIndex);
         var w = run.Game.World;
+        run.Settle();
         var logo = w.CreateObject("Zoomed");
+        logo.LocalScale = new Vector3(0.05f, 0.05f, 1); // grows in from nothing, as popups do
         logo.AddComponent<SpriteRenderer>().SpriteName = "play_button"; // small enough for the top step at 3.5 times
         run.Settle();
-        Assert.Equal(1f, run.Textures.BucketOf("play_button"));
-        Assert.Equal(1, run.Textures.AsksFor("play_button"));
+        Assert.Equal(1f, run.Sprites.StepOf("play_button"));
+        Assert.Equal(1, run.Sprites.MakesOf("play_button"));
 
         // A head framing: 0.5 s to 3.5 times, as the dress-up scenes zoom.
         w.Tweens.ScaleLocal(logo, new Vector3(3.5f, 3.5f, 1), 0.5);
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < 40; i++)
         {
             run.Frame();
-            Assert.True(run.Textures.Has("play_button"), "the old texture must stay drawn during the zoom");
-            Assert.Equal(1f, run.Textures.BucketOf("play_button"));
+            Assert.True(run.Sprites.Has("play_button"), "the old texture must stay drawn during the zoom");
         }
         run.Settle();
-        for (int i = 0; i < TextureStore.SettleUp + 2; i++) run.Frame();
-        run.Settle();
-        Assert.Equal(4f, run.Textures.BucketOf("play_button"));
-        Assert.Equal(2, run.Textures.AsksFor("play_button")); // one raster for the whole zoom
+        Assert.Equal(4f, run.Sprites.StepOf("play_button"));
+        Assert.InRange(run.Sprites.MakesOf("play_button"), 2, 3); // the 2 step, if it came in time, then the 4
 
-        // A pulse around the shown size stays on its step; zooming back out steps down only after a while.
+        // Back to its own size: the scene keeps what it made.
+        int makes = run.Sprites.MakesOf("play_button");
         w.Tweens.ScaleLocal(logo, new Vector3(1f, 1f, 1), 0.5);
         for (int i = 0; i < 60; i++) run.Frame();
-        Assert.Equal(4f, run.Textures.BucketOf("play_button"));
-        for (int i = 0; i < TextureStore.SettleDown + 5; i++) run.Frame();
+        Assert.Equal(4f, run.Sprites.StepOf("play_button"));
+        Assert.Equal(makes, run.Sprites.MakesOf("play_button"));
+
+        // The next scene's first frame makes it at the step it shows there.
+        w.LoadScene(GameSetup.DemoSceneIndex);
+        w.CreateObject("Again").AddComponent<SpriteRenderer>().SpriteName = "play_button";
         run.Settle();
-        Assert.Equal(1f, run.Textures.BucketOf("play_button"));
-        Assert.Equal(3, run.Textures.AsksFor("play_button"));
+        Assert.Equal(1f, run.Sprites.StepOf("play_button"));
     }
 
     /// <summary>
@@ -245,11 +243,10 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
                 [new SkiaSharp.SKColor(250, 60, 120), new SkiaSharp.SKColor(40, 200, 240, 160)], SkiaSharp.SKShaderTileMode.Clamp);
             c.DrawOval(new SkiaSharp.SKRect(20, 10, 100, 60), paint); // off-centre, so a part put mirrored shows
         });
-        var pool = new Content.Art.PixelPool();
-        var whole = pool.Rent(W, H);
+        var whole = new Content.Art.NativePixels(W, H);
         image.Pixels.CopyTo(whole.Bytes);
         var wholeTex = Upload(whole);
-        using var cut = PetalSalon.Desktop.Art.Margins.Trim(whole, pool, out var kept);
+        using var cut = PetalSalon.Desktop.Art.Margins.Trim(whole, out var kept);
         Assert.True(kept.Width < W / 2 + 10 && kept.Height < H / 2 + 10, $"cut to {kept}");
         var cutTex = Upload(cut);
         var part = UvRect.Of(kept, W, H);
@@ -273,8 +270,8 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         {
             var m = Matrix4x4.CreateScale(c.Scale.X, c.Scale.Y, 1) * Matrix4x4.CreateRotationZ(c.Degrees * MathF.PI / 180f)
                 * Matrix4x4.CreateTranslation(0.3f, -0.2f, 0);
-            var fromWhole = DrawnPixels(() => SceneRenderer.DrawQuad(wholeTex, m, c.Rect.Min, c.Rect.Max, c.FlipX, c.FlipY, PetalSalon.Engine.Color.White, view, 100f, c.Fill));
-            var fromCut = DrawnPixels(() => SceneRenderer.DrawQuad(cutTex, part, m, c.Rect.Min, c.Rect.Max, c.FlipX, c.FlipY, PetalSalon.Engine.Color.White, view, 100f, c.Fill));
+            var fromWhole = DrawnPixels(() => Quads.DrawQuad(wholeTex, m, c.Rect.Min, c.Rect.Max, c.FlipX, c.FlipY, PetalSalon.Engine.Color.White, view, 100f, c.Fill));
+            var fromCut = DrawnPixels(() => Quads.DrawQuad(cutTex, part, m, c.Rect.Min, c.Rect.Max, c.FlipX, c.FlipY, PetalSalon.Engine.Color.White, view, 100f, c.Fill));
             int inked = 0, off = 0;
             for (int i = 0; i < fromWhole.Length; i += 4)
             {
@@ -293,7 +290,7 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
                 var local = new Vector2(
                     c.Rect.Min.X + (c.FlipX ? c.Fill - u : u) * size.X,
                     c.Rect.Max.Y - (c.FlipY ? 1 - v : v) * size.Y);
-                var at = SceneRenderer.ToTarget(Vector2.Transform(local, m), view, 100f);
+                var at = ViewGeometry.ToTarget(Vector2.Transform(local, m), view, 100f);
                 int i = ((719 - (int)at.Y) * 1280 + (int)at.X) * 4;
                 bool shown = fromWhole[i] != Clear.R || fromWhole[i + 1] != Clear.G || fromWhole[i + 2] != Clear.B;
                 Assert.True(shown == (ink && u <= c.Fill), $"{c.Why}: the picture's ({px}, {py}) {(shown ? "shows" : "does not show")} at {at}");
@@ -343,14 +340,14 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
                 renderer.Batching = batching;
                 uint last = 0;
                 int changes = 0, draws = 0;
-                SceneRenderer.Recorder = (tex, _, _, _, _, _) => { draws++; if (tex.Id != last) changes++; last = tex.Id; };
+                Quads.Recorder = (tex, _, _, _, _, _) => { draws++; if (tex.Id != last) changes++; last = tex.Id; };
                 try
                 {
-                    return (DrawnPixels(() => renderer.Draw(w, run.Textures, 1f)), changes, draws);
+                    return (DrawnPixels(() => renderer.Draw(w, run.View.Textures, 1f)), changes, draws);
                 }
                 finally
                 {
-                    SceneRenderer.Recorder = null;
+                    Quads.Recorder = null;
                     renderer.Batching = true;
                 }
             }
@@ -371,7 +368,7 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
 
     private static readonly Raylib_cs.Color Clear = new(120, 130, 140, 255);
 
-    private static unsafe Texture2D Upload(Content.Art.PooledPixels px)
+    private static unsafe Texture2D Upload(Content.Art.NativePixels px)
     {
         var img = new Raylib_cs.Image { Data = (void*)px.Data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = Raylib.LoadTextureFromImage(img);
@@ -383,7 +380,7 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
     {
         Raylib.BeginTextureMode(_window.Target);
         Raylib.ClearBackground(Clear);
-        SceneRenderer.BeginViewBlending();
+        Quads.BeginViewBlending();
         draw();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

@@ -16,7 +16,6 @@ public sealed class PicturePixels : IPictureSource
     private readonly ArtCatalog _catalog;
     private readonly Action<string>? _log;
     private readonly string? _pictures;
-    private readonly PixelPool _pool = new(keepBytes: 0);
     private readonly Dictionary<(string, int, int), PaintTexture> _kept = new();
     private readonly Queue<(string, int, int)> _order = new();
 
@@ -37,7 +36,7 @@ public sealed class PicturePixels : IPictureSource
         try
         {
             float scale = MathF.Max(width / entry.WidthPx, height / entry.HeightPx);
-            using var pixels = RecordedPicture.TryRasterize(_pictures, sprite, entry, scale, _pool) ?? SvgRasterizer.Rasterize(entry.LoadSvg(), scale, _pool);
+            using var pixels = RecordedPicture.TryRasterize(_pictures, sprite, entry, scale) ?? SvgRasterizer.RasterizeNative(entry.LoadSvg(), scale);
             made = ToPaintTexture(pixels.Bytes, pixels.Width, pixels.Height, sprite).Resized(width, height);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)

@@ -34,7 +34,7 @@ public static class RecordedPicture
     /// when there is no recording of its source as it is now (the caller then reads the SVG, which also
     /// says what is wrong with a file that cannot be read).
     /// </summary>
-    public static PooledPixels? TryRasterize(string? folder, string name, ArtEntry entry, float scale, PixelPool pool)
+    public static NativePixels? TryRasterize(string? folder, string name, ArtEntry entry, float scale)
     {
         if (folder == null || !IsPlainName(name)) return null;
         ulong source;
@@ -48,7 +48,7 @@ public static class RecordedPicture
         }
         if (TryRead(PathOf(folder, name), source) is not { } recorded) return null;
         using (recorded.Picture)
-            return SvgRasterizer.Rasterize(recorded.Picture, recorded.Width, recorded.Height, scale, pool);
+            return SvgRasterizer.RasterizeNative(recorded.Picture, recorded.Width, recorded.Height, scale);
     }
 
     /// <summary>A name that is a file name and nothing more (so it can only ever name a file in the folder).</summary>

@@ -28,33 +28,31 @@ public static class SvgRasterizer
     }
 
     /// <summary>
-    /// As <see cref="Rasterize(string, float)"/>, into a buffer of <paramref name="pool"/>: no pixel
-    /// memory lands on the garbage-collected heap. The caller disposes the result.
+    /// As <see cref="Rasterize(string, float)"/>, into native memory: no pixel memory lands on the
+    /// garbage-collected heap. The caller disposes the result.
     /// </summary>
-    public static PooledPixels Rasterize(string svgText, float scale, PixelPool pool)
+    public static NativePixels RasterizeNative(string svgText, float scale)
     {
-        ArgumentNullException.ThrowIfNull(pool);
         var (svg, picture, pw, ph) = Read(svgText, scale);
         using (svg)
-            return DrawPooled(picture, pw, ph, scale, pool);
+            return DrawNative(picture, pw, ph, scale);
     }
 
     /// <summary>
-    /// As <see cref="Rasterize(string, float, PixelPool)"/>, from a picture already read (a
+    /// As <see cref="RasterizeNative(string, float)"/>, from a picture already read (a
     /// <see cref="RecordedPicture"/>) whose SVG is <paramref name="widthPx"/> x <paramref name="heightPx"/>:
     /// the same pixels, without the SVG library.
     /// </summary>
-    public static PooledPixels Rasterize(SKPicture picture, float widthPx, float heightPx, float scale, PixelPool pool)
+    public static NativePixels RasterizeNative(SKPicture picture, float widthPx, float heightPx, float scale)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        ArgumentNullException.ThrowIfNull(pool);
         if (!(scale > 0f) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "must be a positive number");
-        return DrawPooled(picture, PixelSide(widthPx * scale), PixelSide(heightPx * scale), scale, pool);
+        return DrawNative(picture, PixelSide(widthPx * scale), PixelSide(heightPx * scale), scale);
     }
 
-    private static PooledPixels DrawPooled(SKPicture picture, int pw, int ph, float scale, PixelPool pool)
+    private static NativePixels DrawNative(SKPicture picture, int pw, int ph, float scale)
     {
-        var pixels = pool.Rent(pw, ph);
+        var pixels = new NativePixels(pw, ph);
         try
         {
             DrawInto(pixels.Data, pw, ph, canvas =>
