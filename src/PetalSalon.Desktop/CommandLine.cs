@@ -29,7 +29,8 @@ public static class CommandLine
           --scene INDEX         start at a scene index (for developers)
           --fullscreen          start in full screen (F11 toggles it)
           --ads on|off          show the stand-in adverts or not (default: the settings, off)
-          --screenshot FILE     save a PNG of the view after --after seconds of game time, then quit
+          --screenshot FILE     save a PNG of the view after --after seconds of game time (or at the
+                                last of --frames frames), then quit
           --after SECONDS       game time before the screenshot (default: 3)
           --seed N              seed for the game's random numbers
           --frames N            quit after N drawn frames (for timing start-up)
@@ -117,6 +118,8 @@ public static class CommandLine
             }
         }
         if (afterGiven && o.ScreenshotFile == null) return (null, "--after only goes with --screenshot FILE");
+        // With --frames and no --after, the screenshot is the last frame's.
+        if (o.ScreenshotFile != null && o.QuitAfterFrames != null && !afterGiven) o = o with { ScreenshotAfter = double.PositiveInfinity };
         return (o, null);
     }
 }

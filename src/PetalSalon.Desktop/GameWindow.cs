@@ -169,7 +169,7 @@ internal static class GameWindow
         {
             target.Fit();
             // A press made while the screen still showed the scene before lands nowhere.
-            input.Take(target, view.ShowsCurrentScene(world) && !view.LastWasOpening);
+            input.Take(target, view.ShowsCurrentScene(world));
 
             double dt = calm ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
             bool drawn = view.Frame(world, () => world.Step(GameClock.ToTicks(dt)), target.Texture, target.Density,
@@ -187,6 +187,11 @@ internal static class GameWindow
             audio?.Update();
 
             target.Present(drawn);
+            if (view.LastWasOpening)
+            {
+                input.DropPresses(target); // made while the screen showed the scene before
+                log.Line($"Scene {world.SceneIndex} shown, {view.LastOpeningWait.TotalMilliseconds:0} ms after its first step");
+            }
             if (drawn && shots.AfterDrawn(world, target, view.Textures, input.ShotAsked) is int exit) return exit;
         }
         return 0;

@@ -38,6 +38,9 @@ internal sealed class SceneView : IDisposable
     /// <summary>How long the last scene's first frame waited for its pictures.</summary>
     public TimeSpan LastOpeningWait => _wait.Elapsed;
 
+    /// <summary>Whether what the scene about to open shows is made ahead (off only to compare).</summary>
+    internal bool MakesAhead { get; set; } = true;
+
     /// <summary>Whether the frame on screen shows the world's current scene (a press lands on what the child sees).</summary>
     public bool ShowsCurrentScene(World world) => _drawnLoads == world.SceneLoads;
 
@@ -72,7 +75,7 @@ internal sealed class SceneView : IDisposable
         {
             _wait.Stop();
             Upcoming = null;
-            if (_upcoming(world) is int next) MakeAhead(world, next);
+            if (MakesAhead && _upcoming(world) is int next) MakeAhead(world, next);
         }
 
         Raylib.BeginTextureMode(target);

@@ -5,8 +5,8 @@ namespace PetalSalon.Desktop;
 
 /// <summary>
 /// What is said and saved about drawn frames: the first frame's time after start, F12's picture of
-/// the view into the working folder, the --screenshot after --after seconds of game time (once the
-/// art asked for has arrived), and the end after --frames drawn frames.
+/// the view into the working folder, the --screenshot after --after seconds of game time or at the
+/// last of --frames drawn frames (once the art asked for has arrived), and the end after --frames.
 /// </summary>
 internal sealed class Shots(DesktopOptions options, ILog log)
 {
@@ -27,8 +27,9 @@ internal sealed class Shots(DesktopOptions options, ILog log)
         }
         if (_drawn == 1)
             log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
-        if (options.QuitAfterFrames is int quit && _drawn >= quit) return 0;
-        if (options.ScreenshotFile is not { } shot || world.Clock.Seconds < options.ScreenshotAfter) return null;
+        bool lastFrame = options.QuitAfterFrames is int quit && _drawn >= quit;
+        if (options.ScreenshotFile is not { } shot) return lastFrame ? 0 : null;
+        if (!lastFrame && world.Clock.Seconds < options.ScreenshotAfter) return null;
         // Give the art a moment to arrive so the picture is the scene, not what stood in for it.
         if (_waitStarted < 0) _waitStarted = Raylib.GetTime();
         if (textures.Sprites.Pending > 0 && Raylib.GetTime() - _waitStarted <= ArtPatienceSeconds) return null;

@@ -21,6 +21,7 @@ internal sealed class WindowInput(World world, AdOverlay ads, GrownUpCheck check
     /// <summary>Whether F12 was pressed this frame (a picture of the view is saved once it is drawn).</summary>
     public bool ShotAsked { get; private set; }
 
+    /// <summary>Takes this frame's input; presses only when <paramref name="pressesCount"/>.</summary>
     public void Take(ViewTarget view, bool pressesCount)
     {
         _keys.Clear();
@@ -32,6 +33,21 @@ internal sealed class WindowInput(World world, AdOverlay ads, GrownUpCheck check
         }
         ShotAsked = _keys.Contains(KeyboardKey.F12);
 
+        Clicks(view, pressesCount);
+        var mouse = view.Box.ToReference(Raylib.GetMousePosition() * view.Ratio);
+        if (mouse != _lastMouse) { world.Input.QueueMove(0, mouse); _lastMouse = mouse; }
+        if (world.Input.CursorVisible != _cursorShown)
+        {
+            _cursorShown = world.Input.CursorVisible;
+            if (_cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
+        }
+    }
+
+    /// <summary>Lets the releases waiting now reach the game and drops the presses.</summary>
+    public void DropPresses(ViewTarget view) => Clicks(view, pressesCount: false);
+
+    private void Clicks(ViewTarget view, bool pressesCount)
+    {
         _clicks.Clear();
         MouseEvents.Drain(_clicks);
         foreach (var c in _clicks)
@@ -47,13 +63,6 @@ internal sealed class WindowInput(World world, AdOverlay ads, GrownUpCheck check
                 world.Input.QueueDown(0, reference);
             }
             else world.Input.QueueUp(0, reference);
-        }
-        var mouse = view.Box.ToReference(Raylib.GetMousePosition() * view.Ratio);
-        if (mouse != _lastMouse) { world.Input.QueueMove(0, mouse); _lastMouse = mouse; }
-        if (world.Input.CursorVisible != _cursorShown)
-        {
-            _cursorShown = world.Input.CursorVisible;
-            if (_cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
     }
 }

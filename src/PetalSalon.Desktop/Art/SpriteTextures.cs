@@ -15,7 +15,8 @@ namespace PetalSalon.Desktop.Art;
 /// <item>in a later frame, a picture shown for the first time, or larger than its texture was made
 /// for, is made on a background thread and drawn once it has arrived (the renderer draws what the
 /// drawable showed before meanwhile);</item>
-/// <item>what a scene about to open will show is made on that thread beforehand (<see cref="Ahead"/>).</item>
+/// <item>what a scene about to open will show is made on that thread beforehand (<see cref="Ahead"/>);</item>
+/// <item>a picture not shown for <see cref="ForgetAfter"/> frames is freed (a dress tried on and taken off).</item>
 /// </list>
 /// A picture is made at the step of the largest scale it is shown at (<see cref="Steps"/> times the
 /// window's pixel density), so a zoom tween draws it again at most once a step. Within a scene a
@@ -29,6 +30,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>How far past a step a picture may be shown before the next step is taken (a pulse of 1.08 stays put).</summary>
     public const float Stretch = 1.3f;
+
+    /// <summary>
+    /// A picture not shown for this many frames (five seconds) is freed, unless it was made for the scene
+    /// about to open: what a scene holds stays what it shows, however much the child tries on.
+    /// </summary>
+    public const int ForgetAfter = 300;
 
     /// <summary>No texture grows past this many pixels (8 MB) or this side, whatever the zoom: a whole girl at a head framing is made at the step below.</summary>
     public const long MaxTexturePixels = 2L << 20;
@@ -46,6 +53,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         public float Want;  // the largest step shown this frame (0: not shown)
         public Job? Job;    // the picture on its way
         public int Makes;
+        public long Shown;  // the last frame that showed it
+        public bool Ahead;  // asked for by the scene about to open
     }
 
     /// <summary>A picture to make: by the background thread, or by whoever takes it first.</summary>
@@ -85,6 +94,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private readonly List<Job> _dropped = new();
     private readonly List<Entry> _unwanted = new();
     private readonly BlockingCollection<Job> _background = new();
+    private long _frame;
+
+    /// <summary>Frames a picture may go unshown before it is freed (<see cref="ForgetAfter"/>; more only to compare).</summary>
+    internal long ForgetAfterFrames { get; set; } = ForgetAfter;
 
     public SpriteTextures(PictureMaker maker)
     {
@@ -147,12 +160,14 @@ internal sealed unsafe class SpriteTextures : IDisposable
         var e = EntryOf(name);
         if (e.Want == 0) _wanted.Add(e);
         e.Want = MathF.Max(e.Want, StepFor(name, scale));
+        e.Shown = _frame;
     }
 
     /// <summary>A picture the scene about to open will show: made on the background thread now.</summary>
     public void Ahead(string name, float scale)
     {
         var e = EntryOf(name);
+        e.Ahead = true;
         float step = StepFor(name, scale);
         if (ScaleOnItsWay(e) != Density * step) Ask(e, step);
     }
@@ -169,17 +184,20 @@ internal sealed unsafe class SpriteTextures : IDisposable
             float step = opening ? e.Want : now == 0 ? MathF.Max(1f, e.Want) : MathF.Max(now, e.Want);
             if (ScaleOnItsWay(e) != Density * step) Ask(e, step);
         }
-        if (opening)
+        if (opening) WaitFor(_wanted);
+        if (opening || _frame % 60 == 0)
         {
-            WaitFor(_wanted);
             foreach (var e in _entries.Values)
-                if (e.Want == 0) _unwanted.Add(e);
+                if (opening ? e.Want == 0 : !e.Ahead && _frame - e.Shown > ForgetAfterFrames) _unwanted.Add(e);
             foreach (var e in _unwanted) Free(e);
             _unwanted.Clear();
         }
+        if (opening)
+            foreach (var e in _entries.Values) e.Ahead = false;
         UploadFinished();
         foreach (var e in _wanted) e.Want = 0;
         _wanted.Clear();
+        _frame++;
     }
 
     /// <summary>The density of the picture an entry has or has on its way (0: none).</summary>

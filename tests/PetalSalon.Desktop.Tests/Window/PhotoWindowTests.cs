@@ -43,8 +43,7 @@ public class PhotoWindowTests
         using var run = new ProgramRunner(new Dictionary<string, string> { [PhotoFolder.Variable] = pictures },
             "--scene", $"{PhotoScene}", "--screenshot", shot, "--after", "14", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
         var window = WindowTests.WindowOf(run, "mouse events: hooked");
-        Assert.True(run.WaitForLine("First frame drawn", TimeSpan.FromSeconds(30)), run.Output);
-        Thread.Sleep(5000); // the art arrives
+        Assert.True(run.WaitForLine($"Scene {PhotoScene} shown", TimeSpan.FromSeconds(30)), run.Output);
         var buttons = ButtonSpots();
         var camera = buttons.Single(b => b.Name == "Camera_Button");
 
@@ -114,8 +113,7 @@ public class PhotoWindowTests
         using var run = new ProgramRunner(new Dictionary<string, string> { [PhotoFolder.Variable] = notAFolder },
             "--scene", $"{PhotoScene}", "--screenshot", shot, "--after", "7", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
         var window = WindowTests.WindowOf(run, "mouse events: hooked");
-        Assert.True(run.WaitForLine("First frame drawn", TimeSpan.FromSeconds(30)), run.Output);
-        Thread.Sleep(1500);
+        Assert.True(run.WaitForLine($"Scene {PhotoScene} shown", TimeSpan.FromSeconds(30)), run.Output);
 
         Click(window, ButtonSpots().Single(b => b.Name == "Camera_Button").Centre, times: 1);
         Assert.True(run.WaitForLine("Photo not saved", TimeSpan.FromSeconds(15)), run.Output);

@@ -24,7 +24,7 @@ public class WindowTests
     {
         var dir = TempDir();
         var shot = Path.Combine(dir, "view.png");
-        using var run = new ProgramRunner("--scene", "90", "--screenshot", shot, "--after", "1.5", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        using var run = new ProgramRunner("--scene", "90", "--screenshot", shot, "--frames", "10", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
         int code = run.WaitForExit(TimeSpan.FromSeconds(60));
         _out.WriteLine(run.Output);
         Assert.Equal(0, code);
@@ -56,7 +56,7 @@ public class WindowTests
         var window = WindowOf(run, "mouse events: hooked");
         var (_, geometry) = ProgramRunner.Run("xdotool", "getwindowgeometry", "--shell", window);
         int w = int.Parse(Field(geometry, "WIDTH")), h = int.Parse(Field(geometry, "HEIGHT"));
-        Thread.Sleep(1500); // let the scene settle
+        Assert.True(run.WaitForLine("Scene 90 shown", TimeSpan.FromSeconds(30)), run.Output);
         // The reset button sits at reference pixel (1180, 70) from the top-left.
         var lb = Letterbox.Fit(w, h);
         var at = lb.ToWindow(new System.Numerics.Vector2(1180, 720 - 70));
@@ -72,18 +72,18 @@ public class WindowTests
     {
         using var run = DemoRun();
         var window = WindowOf(run, "key events: hooked");
-        Thread.Sleep(1500);
+        Assert.True(run.WaitForLine("Scene 90 shown", TimeSpan.FromSeconds(30)), run.Output);
         Assert.Equal(0, ProgramRunner.Run("xdotool", "windowfocus", "--sync", window).Code);
         Assert.Equal(0, ProgramRunner.Run("xdotool", "keydown", "F11", "keyup", "F11").Code);
         Assert.True(run.WaitForLine("Full screen toggled (F11)", TimeSpan.FromSeconds(10)), "the key was lost:\n" + run.Output);
         run.WaitForExit(TimeSpan.FromSeconds(60));
     }
 
-    /// <summary>The try-out scene in a window for a few seconds, with a throwaway store.</summary>
+    /// <summary>The try-out scene in a window for some 600 frames (ten seconds), with a throwaway store.</summary>
     private static ProgramRunner DemoRun()
     {
         var dir = TempDir();
-        return new ProgramRunner("--scene", "90", "--screenshot", Path.Combine(dir, "after.png"), "--after", "6", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        return new ProgramRunner("--scene", "90", "--frames", "600", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
     }
 
     /// <summary>Waits for the program's line, then finds its window with xdotool.</summary>
