@@ -121,19 +121,25 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         Assert.True(run.Frame());
         Assert.True(run.View.LastWasOpening);
         Assert.Equal(SceneIds.Route("selection"), run.View.Upcoming);
-        run.Settle();
         Assert.Contains("hub_bg", run.Sprites.Kept);
-        Assert.True(run.Sprites.Has("hub_bg"), "the hub's background was not made ahead");
         Assert.False(run.Sprites.Has("selection_bg"));
+        // The tip shows longer than a picture not shown is kept: what was made ahead stays all the same.
+        for (int i = 0; i < SpriteTextures.ForgetAfter + 30; i++)
+        {
+            run.Frame();
+            Thread.Sleep(3); // the pictures are made in real time
+        }
+        Assert.Equal(SceneIds.Loading, run.Game.SceneIndex);
+        Assert.True(run.Sprites.Has("hub_bg"), "what was made ahead was freed before its scene opened");
     }
 
     /// <summary>
     /// A picture switched off when its scene opens is not made for it; switched on, it is made on the
-    /// side while the frames go on, and drawn once it is there. A picture asked for again while on its
-    /// way is made once.
+    /// side while the frames go on, and drawn once it is there (asked for again while on its way, it is
+    /// made once); switched off again, it is freed once it has not been shown for a while.
     /// </summary>
     [WindowFact]
-    public void A_picture_switched_on_later_is_made_while_the_frames_go_on_and_made_once()
+    public void A_picture_switched_on_later_is_made_while_the_frames_go_on_and_freed_when_long_unseen()
     {
         using var run = Start(SceneIds.Spa);
         var w = run.Game.World;
@@ -160,6 +166,14 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         Assert.Equal(1f, run.Sprites.StepOf("photo_bg_garden"));
         run.Frame();
         Assert.Equal(0, run.View.Renderer.LastMissing);
+
+        // Switched off again (a dress tried on and taken off): freed once it has not been shown for a while.
+        large.Enabled = false;
+        for (int i = 0; i < SpriteTextures.ForgetAfter - 10; i++) run.Frame();
+        Assert.True(run.Sprites.Has("photo_bg_garden"));
+        for (int i = 0; i < 80; i++) run.Frame();
+        Assert.DoesNotContain("photo_bg_garden", run.Sprites.Kept);
+        Assert.True(run.Sprites.Has("spa_bg"), "a picture on screen was freed");
     }
 
     [WindowFact]
