@@ -88,7 +88,7 @@ internal static class GameWindow
         {
             world.LoadScene(firstScene);
             view.Opened(world);
-            exit = Loop(o, world, ads, check, photos, audio, view, log);
+            exit = Loop(o, world, photos, audio, view, log);
         }
         finally
         {
@@ -108,13 +108,14 @@ internal static class GameWindow
         var store = ProgressStoreFactory.Open(o.StorePath, log);
         World? world = null;
         var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
-        var check = new GrownUpCheck(new SystemBrowser(log), log, settings.GrownUpCheck);
+        var check = new GrownUpCheck(new SystemBrowser(log, a => world!.Post(a)), log, settings.GrownUpCheck, new Random(o.Seed));
         world = new World(new WorldOptions
         {
             Seed = o.Seed,
             Store = store,
             Ads = ads,
             Browser = check,
+            GrownUps = check,
             Photos = photos,
             Log = log,
             Scenes = GameSetup.CreateSceneTable(settings),
@@ -122,6 +123,8 @@ internal static class GameWindow
         world.Clips.Log = log;
         GameSetup.RegisterAssets(world.Sprites, world.Clips);
         GameSetup.Configure(world, settings);
+        ads.Attach(world);
+        check.Attach(world);
         // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
         var queue = StartArt(world, firstScene, UserFolder(o), log);
         return (world, store, ads, check, queue, photos);
@@ -172,7 +175,7 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, PhotoWriter photos, RaylibAudio? audio, SceneView view, ILog log)
+    private static int Loop(DesktopOptions o, World world, PhotoWriter photos, RaylibAudio? audio, SceneView view, ILog log)
     {
         var textures = view.Textures;
         var keeper = view.Keeper;
@@ -183,7 +186,6 @@ internal static class GameWindow
         Vector2 lastMouse = new(float.NaN);
         bool cursorShown = true;
         bool first = true;
-        int loadsSeen = -1;
         double shotWaitStarted = -1;
         int framesDrawn = 0;
 
@@ -222,8 +224,6 @@ internal static class GameWindow
                 if (c.Down)
                 {
                     if (keeper.Holding) continue; // the screen still shows the scene before
-                    if (check.TakePress(new Vector2(reference.X, 720 - reference.Y))) continue;
-                    if (ads.CardShown) { ads.TakePress(new Vector2(reference.X, 720 - reference.Y)); continue; }
                     world.Input.QueueMove(0, reference);
                     world.Input.QueueDown(0, reference);
                 }
@@ -243,19 +243,9 @@ internal static class GameWindow
             {
                 first = false;
                 world.Step(GameClock.ToTicks(dt));
-            }, target, density, () =>
-            {
-                ads.Draw(textures, density);
-                check.Draw(textures, density);
-            }, () => photos.Overlay.Insert(world, density));
+            }, target, density, insert: () => photos.Overlay.Insert(world, density));
             photos.Overlay.Update(world, dt);
             if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
-            if (world.SceneLoads != loadsSeen)
-            {
-                loadsSeen = world.SceneLoads;
-                ads.SceneChanged(world.SceneIndex == PetalSalon.Game.Core.SceneIds.MainMenu); // the banner belongs to the main menu
-            }
-            ads.Update(dt);
             audio?.Update();
 
             Raylib.BeginDrawing();
@@ -269,7 +259,7 @@ internal static class GameWindow
             Raylib.EndDrawing();
             if (!draw) continue;
             framesDrawn++;
-            if (keys.Contains(KeyboardKey.F12)) SaveViewShot(target, log);
+            if (keys.Contains(KeyboardKey.F12)) photos.SaveView(target);
             if (framesDrawn == 1)
                 log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
             if (o.QuitAfterFrames is int quit && framesDrawn >= quit) break;
@@ -289,13 +279,6 @@ internal static class GameWindow
         }
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         return 0;
-    }
-
-    /// <summary>F12: a picture of the view into the working folder, named by the time.</summary>
-    private static void SaveViewShot(RenderTexture2D target, ILog log)
-    {
-        var file = Path.GetFullPath($"petal-salon-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-        log.Line(SaveScreenshot(target, file) ? $"Screenshot saved to {PathDisplay.Tidy(file)}" : $"Could not save the screenshot to {file}");
     }
 
     /// <summary>Reads back the view (not the screen), flipped upright, at 1280 x 720 whatever the window size.</summary>

@@ -20,6 +20,15 @@ public sealed class HeadlessOptions
     /// <summary>Settings to play with (addresses, tips); null = the ones that ship with the game.</summary>
     public PetalSalon.Content.Settings.GameSettings? Settings { get; set; }
 
+    /// <summary>
+    /// The opener of outside addresses; null records them (<see cref="HeadlessGame.OpenedUrls"/>). A test
+    /// of the window's grown-ups' check puts the check here, over a recording opener of its own.
+    /// </summary>
+    public IUrlOpener? Browser { get; set; }
+
+    /// <summary>The grown-ups' question; null lets grown-ups through at once (<see cref="HeadlessGame.GrownUps"/> counts the asks).</summary>
+    public IGrownUpGate? GrownUps { get; set; }
+
     /// <summary>Rethrow script exceptions (tests); off, they are logged as in the window.</summary>
     public bool ThrowOnScriptError { get; set; } = true;
 }
@@ -45,12 +54,14 @@ public sealed class HeadlessGame : IDisposable
         Store = Options.StorePath == null ? new MemoryProgressStore() : ProgressStoreFactory.Open(Options.StorePath, _log);
         World? world = null;
         Ads = new RecordingAdService(a => world!.Post(a), Options.RewardedVideoCompletes);
+        GrownUps = Options.GrownUps ?? new OpenGate();
         world = new World(new WorldOptions
         {
             Seed = Options.Seed,
             Store = Store,
             Ads = Ads,
-            Browser = _browser,
+            Browser = Options.Browser ?? _browser,
+            GrownUps = GrownUps,
             Photos = _photos,
             Log = _log,
             Scenes = GameSetup.CreateSceneTable(Options.Settings),
@@ -67,6 +78,9 @@ public sealed class HeadlessGame : IDisposable
     public World World { get; }
     public IProgressStore Store { get; }
     public RecordingAdService Ads { get; }
+
+    /// <summary>The grown-ups' gate: the one of the options, or one that lets grown-ups through at once.</summary>
+    public IGrownUpGate GrownUps { get; }
     public IReadOnlyList<string> LogLines => _log.Lines;
     public IReadOnlyList<string> OpenedUrls => _browser.Opened;
 

@@ -7,6 +7,9 @@ public sealed class WorldOptions
     public IProgressStore? Store { get; init; }
     public IAdService? Ads { get; init; }
     public IUrlOpener? Browser { get; init; }
+
+    /// <summary>The grown-ups' question; null: a gate that lets grown-ups through at once.</summary>
+    public IGrownUpGate? GrownUps { get; init; }
     public IPhotoSaver? Photos { get; init; }
     public ILog? Log { get; init; }
     public SceneTable? Scenes { get; init; }
@@ -66,6 +69,7 @@ public sealed class World
         Browser = options.Browser ?? new RecordingUrlOpener(Log);
         Photos = options.Photos ?? new RecordingPhotoSaver();
         Ads = new GuardedAds(options.Ads ?? new RecordingAdService(Post), Guard);
+        GrownUps = new GuardedGate(options.GrownUps ?? new OpenGate(), Guard);
         Scenes = options.Scenes ?? new SceneTable();
         Sprites = options.Sprites ?? new SpriteLibrary();
         Sprites.Log ??= Log;
@@ -86,6 +90,9 @@ public sealed class World
     public IProgressStore Store { get; }
     public IAdService Ads { get; }
     public IUrlOpener Browser { get; }
+
+    /// <summary>The question a grown-up answers before the parents' corner opens or a break ends.</summary>
+    public IGrownUpGate GrownUps { get; }
     public IPhotoSaver Photos { get; }
     public ILog Log { get; }
     public GameRandom Random { get; }
@@ -388,6 +395,7 @@ public sealed class World
             Sequences.Step();
             Tweens.Step();
             StepParticles();
+            RunLateUpdates();
             Overlaps.Step();
         }
         finally
@@ -427,6 +435,18 @@ public sealed class World
             var c = list[i];
             if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
             Guard.Run(c, "Update", c, static x => x.CallUpdate());
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        var list = Lifecycle.LateUpdaters;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
+            Guard.Run(c, "LateUpdate", c, static x => x.CallLateUpdate());
         }
     }
 

@@ -85,6 +85,9 @@ public sealed class MainMenu_Script : Component
 
     protected override void Start() => StartSequence(Begin());
 
+    // The banner belongs to the main menu: it goes when the menu does.
+    protected override void OnDestroy() => World.Ads.HideBanner();
+
     private IEnumerator Begin()
     {
         var music = World.Find("BackGround_Sound");

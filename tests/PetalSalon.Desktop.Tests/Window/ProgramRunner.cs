@@ -31,13 +31,17 @@ internal sealed class ProgramRunner : IDisposable
     public ProgramRunner(params string[] args) : this(new Dictionary<string, string>(), args) { }
 
     /// <summary>The program with these environment variables set (on top of the test's own).</summary>
-    public ProgramRunner(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public ProgramRunner(IReadOnlyDictionary<string, string> environment, params string[] args) : this(null, environment, args) { }
+
+    /// <summary>The program with these environment variables set, started in <paramref name="workingFolder"/> (null: the test's own).</summary>
+    public ProgramRunner(string? workingFolder, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "PetalSalon.dll");
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment) psi.Environment[name] = value;
+        if (workingFolder != null) psi.WorkingDirectory = workingFolder;
         _process = Process.Start(psi)!;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
