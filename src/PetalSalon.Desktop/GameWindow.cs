@@ -82,7 +82,10 @@ internal static class GameWindow
 
         var audio = RaylibAudio.TryOpen(log);
         world.Audio = audio;
+        if (audio != null) audio.Mix = world.Mixer;
         var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, queue), GameSetup.UpcomingScene);
+        // The loading screen's short wait lasts while the next scene's art is being made.
+        PetalSalon.Game.Core.ParentSettings.Of(world).ArtReady = () => view.Textures.PendingRasters == 0;
         int exit = 0;
         try
         {
@@ -122,12 +125,41 @@ internal static class GameWindow
         });
         world.Clips.Log = log;
         GameSetup.RegisterAssets(world.Sprites, world.Clips);
-        GameSetup.Configure(world, settings);
+        GameSetup.Configure(world, settings, shortLoadingByDefault: true);
         ads.Attach(world);
         check.Attach(world);
+        ParentsCorner(world, o, settings, ads, log);
         // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
         var queue = StartArt(world, firstScene, UserFolder(o), log);
         return (world, store, ads, check, queue, photos);
+    }
+
+    /// <summary>What the parents' corner reaches of the program: the adverts, the settings file, the folders.</summary>
+    private static void ParentsCorner(World world, DesktopOptions o, GameSettings settings, AdOverlay ads, ILog log)
+    {
+        var parents = PetalSalon.Game.Core.ParentSettings.Of(world);
+        parents.Adverts = ads.Enabled; // --ads wins over the file for this run
+        parents.AdvertsSwitched = on =>
+        {
+            ads.Enabled = on;
+            if (!on) ads.HideBanner();
+        };
+        var userSettings = UserSettingsPath(o);
+        parents.Saved = p => GameSettings.SaveUser(userSettings, settings with
+        {
+            Adverts = p.Adverts, MusicVolume = p.MusicVolume, SoundVolume = p.SoundVolume, ShortLoading = p.ShortLoading, BreakMinutes = p.BreakMinutes,
+        }, log);
+        parents.DataFolder = PathDisplay.Tidy(UserFolder(o));
+        var photos = PhotoWriter.PhotosFolder();
+        parents.PhotosFolder = photos == null ? "(no pictures folder)" : PathDisplay.Tidy(photos);
+        var opener = new SystemBrowser(log);
+        parents.OpenFolder = _ =>
+        {
+            if (photos == null) return false;
+            try { PhotoFolder.Ensure(photos); } // a folder that exists: it is made the first time, as a photo would make it
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Line($"Photos folder {PathDisplay.Tidy(photos)} cannot be made: {e.Message}"); return false; }
+            return opener.OpenFolder(photos);
+        };
     }
 
     /// <summary>The user's own settings sit beside the progress file.</summary>
@@ -188,6 +220,7 @@ internal static class GameWindow
         bool first = true;
         double shotWaitStarted = -1;
         int framesDrawn = 0;
+        var mixLog = new MixLog(world.Mixer);
 
         while (!Raylib.WindowShouldClose())
         {
@@ -237,6 +270,9 @@ internal static class GameWindow
                 if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
             }
 
+            // Play time (the break reminder's) counts only while the window is shown and has the focus.
+            world.Attended = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+
             // A scene that has just opened waits, unstepped, until its first frame's pictures are here.
             double dt = first ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
             bool draw = view.Frame(world, () =>
@@ -247,6 +283,7 @@ internal static class GameWindow
             photos.Overlay.Update(world, dt);
             if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
             audio?.Update();
+            mixLog.After(world.Mixer, Raylib.GetTime(), log);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(74, 40, 84, 255));
@@ -292,5 +329,23 @@ internal static class GameWindow
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
         return ok;
+    }
+}
+
+/// <summary>Says in the log what the mix became once a change has settled (a slider dragged says it once, not every frame).</summary>
+internal sealed class MixLog
+{
+    private const double Settle = 0.4;
+    private int _said, _seen;
+    private double _changedAt;
+
+    public MixLog(Mixer mixer) => _said = _seen = mixer.Version;
+
+    public void After(Mixer mixer, double now, ILog log)
+    {
+        if (mixer.Version != _seen) { _seen = mixer.Version; _changedAt = now; return; }
+        if (_said == _seen || now - _changedAt < Settle) return;
+        _said = _seen;
+        log.Line($"Mixer: music {mixer.MusicVolume * 100:0} %, sounds {mixer.SoundVolume * 100:0} %");
     }
 }

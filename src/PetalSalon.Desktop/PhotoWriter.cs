@@ -126,6 +126,13 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         }
     }
 
+    /// <summary>Where the photos go (the pictures folder's "Petal Salon"), or null when there is no pictures folder.</summary>
+    public static string? PhotosFolder()
+    {
+        var (folder, _) = PhotoFolder.Pictures(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ReadSmallFile);
+        return folder == null ? null : Path.Combine(folder, PhotoFolder.SubFolder);
+    }
+
     private void Write(Job job)
     {
         var (folder, ignored) = PhotoFolder.Pictures(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ReadSmallFile);

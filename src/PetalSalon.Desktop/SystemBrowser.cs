@@ -65,6 +65,43 @@ internal sealed class SystemBrowser : IUrlOpener
         });
     }
 
+    /// <summary>
+    /// Opens a folder in the file manager, with the same opener as the addresses: the folder's full path
+    /// as its one argument, no shell, and only a folder that exists. False when it could not be started.
+    /// </summary>
+    public bool OpenFolder(string folder)
+    {
+        string full;
+        try { full = Path.GetFullPath(folder); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { _log.Line($"Not a folder to open: {folder}"); return false; }
+        if (full.Any(char.IsControl) || !Directory.Exists(full))
+        {
+            _log.Line($"Not a folder to open: {PathDisplay.Tidy(full)}");
+            return false;
+        }
+        var psi = FolderStartInfo(full);
+        try
+        {
+            var p = Process.Start(psi);
+            if (p == null) return false;
+            Task.Run(() => { using (p) p.WaitForExit(); }); // reaped off the game thread
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Line($"Could not open the folder {PathDisplay.Tidy(full)}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The platform's file manager opener with the folder as its one argument.</summary>
+    internal static ProcessStartInfo FolderStartInfo(string folder)
+    {
+        var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(folder);
+        return psi;
+    }
+
     /// <summary>The platform's opener with the address as its one argument.</summary>
     internal static ProcessStartInfo StartInfo(string url)
     {

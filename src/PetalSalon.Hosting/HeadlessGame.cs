@@ -42,6 +42,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly RecordingLog _log;
     private readonly RecordingUrlOpener _browser;
     private readonly RecordingPhotoSaver _photos = new();
+    private readonly List<string> _openedFolders = new();
     private readonly long _frameBase;
     private long _frames;
 
@@ -70,7 +71,24 @@ public sealed class HeadlessGame : IDisposable
         World = world;
         World.Clips.Log = _log;
         GameSetup.RegisterAssets(World.Sprites, World.Clips);
-        GameSetup.Configure(World, Options.Settings);
+        // With a progress file, what the parents' corner sets is kept beside it, as the window keeps it.
+        var settings = Options.Settings ?? PetalSalon.Content.Settings.GameSettings.Defaults;
+        string? userSettings = Options.StorePath == null ? null
+            : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Options.StorePath))!, PetalSalon.Content.Settings.GameSettings.FileName);
+        if (userSettings != null) settings = settings.WithUserFile(userSettings, _log);
+        GameSetup.Configure(World, settings);
+        var parents = PetalSalon.Game.Core.ParentSettings.Of(World);
+        parents.OpenFolder = folder => { _openedFolders.Add(folder); return true; };
+        parents.DataFolder = userSettings != null ? Path.GetDirectoryName(userSettings)! : "(in memory)";
+        parents.PhotosFolder = "(recorded, not written)";
+        if (userSettings != null)
+        {
+            var kept = settings;
+            parents.Saved = p => PetalSalon.Content.Settings.GameSettings.SaveUser(userSettings, kept with
+            {
+                Adverts = p.Adverts, MusicVolume = p.MusicVolume, SoundVolume = p.SoundVolume, ShortLoading = p.ShortLoading, BreakMinutes = p.BreakMinutes,
+            }, _log);
+        }
         _frameBase = World.Clock.Now;
     }
 
@@ -83,6 +101,9 @@ public sealed class HeadlessGame : IDisposable
     public IGrownUpGate GrownUps { get; }
     public IReadOnlyList<string> LogLines => _log.Lines;
     public IReadOnlyList<string> OpenedUrls => _browser.Opened;
+
+    /// <summary>The folders the game asked the file manager to open (the parents' corner's photos folder).</summary>
+    public IReadOnlyList<string> OpenedFolders => _openedFolders;
 
     /// <summary>The photos asked for, in order (what each shows: "photo", "painting" ...).</summary>
     public IReadOnlyList<string> SavedPhotos => _photos.Taken;

@@ -107,6 +107,24 @@ public sealed class World
     /// <summary>Where sound objects report play, pause and stop; the desktop plugs in its audio device.</summary>
     public IAudioSink? Audio { get; set; }
 
+    /// <summary>How loud music and sounds are, and whether voices play.</summary>
+    public Mixer Mixer { get; } = new();
+
+    /// <summary>
+    /// The player is there: the window is shown and has the focus (the host says so every frame;
+    /// headless always). Only such frames count as play time.
+    /// </summary>
+    public bool Attended { get; set; } = true;
+
+    /// <summary>Game time of the frames run while <see cref="Attended"/>, in clock ticks.</summary>
+    public long PlayTicks { get; private set; }
+
+    /// <summary>
+    /// Asked at every scene change with the index asked for; it may send the game elsewhere first (the
+    /// break reminder). Null, or an answer of the same index: the scene asked for loads.
+    /// </summary>
+    public Func<int, int>? SceneChangeAsked { get; set; }
+
     public Scene ActiveScene { get; private set; }
     public Scene Persistent { get; }
     public int SceneIndex => ActiveScene.Index;
@@ -308,6 +326,7 @@ public sealed class World
     /// <summary>Loads a scene by build index at the end of the frame (at once when called between frames).</summary>
     public void LoadScene(int index)
     {
+        if (SceneChangeAsked is { } ask && Scenes.Contains(index) && ask(index) is int other && other != index && Scenes.Contains(other)) index = other;
         if (!Scenes.Contains(index))
         {
             Log.Line($"Scene {index} is not in the scene table; staying on scene {SceneIndex}.");
@@ -375,6 +394,7 @@ public sealed class World
         {
             FrameCount++;
             Clock.Advance(deltaTicks);
+            if (Attended) PlayTicks += deltaTicks;
 
             RunPosted();
             Lifecycle.RunPendingStarts();

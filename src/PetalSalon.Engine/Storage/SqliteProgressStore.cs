@@ -8,7 +8,7 @@ namespace PetalSalon.Engine;
 /// 32-bit values. Each <see cref="SetInt"/> is its own committed transaction, written through to
 /// disk before it returns. Several copies of the game may share the file.
 /// </summary>
-public sealed class SqliteProgressStore : IProgressStore, IDisposable
+public sealed class SqliteProgressStore : IProgressStore, IFreshStart, IDisposable
 {
     public const string FileName = "progress.db";
     public const string FolderName = "PetalSalon";
@@ -139,6 +139,39 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
                 }
             }
             _sessionOnly![key] = value;
+        }
+    }
+
+    public string? BackUp(DateTime now, int keep)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var path = ProgressBackups.PathFor(FilePath, now);
+            // SQLite's own copy: whole and consistent, the write-ahead log included.
+            using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString()))
+            {
+                copy.Open();
+                _connection.BackupDatabase(copy);
+            }
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, PrivateFile);
+            ProgressBackups.Prune(FilePath, keep);
+            return path;
+        }
+    }
+
+    public void ClearAll()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_sessionOnly != null) { _sessionOnly.Clear(); return; }
+            try { Exec(_connection, "DELETE FROM progress"); }
+            catch (SqliteException e)
+            {
+                StopWriting(e);
+                _sessionOnly!.Clear();
+            }
         }
     }
 

@@ -51,6 +51,7 @@ internal sealed class HubScenes
         UiButton(w, bg, "More_Button", "more_button", -190, -170, script, nameof(Mode_Selection_Script.more_btn));
         UiButton(w, bg, "Rate_Button", "rate_button", 0, -170, script, nameof(Mode_Selection_Script.rate_btn));
         UiButton(w, bg, "Privacy_Button", "privacy_button", 190, -170, script, nameof(Mode_Selection_Script.privacy_btn));
+        ParentsCornerScene.Build(w, bg);
         panel.SetActive(false);
         script.setting_panel = panel;
 
