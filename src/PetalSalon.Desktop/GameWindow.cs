@@ -126,6 +126,7 @@ internal static class GameWindow
         world.Clips.Log = log;
         GameSetup.RegisterAssets(world.Sprites, world.Clips);
         GameSetup.Configure(world, settings, shortLoadingByDefault: true);
+        if (o.Route != null) PetalSalon.Game.Core.GameManager.Instance(world).scene_name = o.Route;
         ads.Attach(world);
         check.Attach(world);
         ParentsCorner(world, o, settings, ads, log);
@@ -221,6 +222,9 @@ internal static class GameWindow
         double shotWaitStarted = -1;
         int framesDrawn = 0;
         var mixLog = new MixLog(world.Mixer);
+        int loadsSeen = world.SceneLoads;
+        double loadingSince = world.SceneIndex == PetalSalon.Game.Core.SceneIds.Loading ? Raylib.GetTime() : -1;
+        bool loadingToSay = false;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -281,6 +285,19 @@ internal static class GameWindow
                 world.Step(GameClock.ToTicks(dt));
             }, target, density, insert: () => photos.Overlay.Insert(world, density));
             photos.Overlay.Update(world, dt);
+            if (world.SceneLoads != loadsSeen)
+            {
+                loadsSeen = world.SceneLoads;
+                if (world.SceneIndex == PetalSalon.Game.Core.SceneIds.Loading) loadingSince = Raylib.GetTime();
+                else loadingToSay = loadingSince >= 0;
+            }
+            if (draw && loadingToSay)
+            {
+                // From the loading screen's start to the next scene's first frame, as the child waits it.
+                log.Line($"Loading screen: {Raylib.GetTime() - loadingSince:0.00} s to scene {world.SceneIndex}");
+                loadingToSay = false;
+                loadingSince = -1;
+            }
             if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
             audio?.Update();
             mixLog.After(world.Mixer, Raylib.GetTime(), log);

@@ -113,15 +113,22 @@ internal sealed class GrownUpCheck : IUrlOpener, IGrownUpGate
 
     private Question Make(Action passed, Action? declined)
     {
-        int a = _random.Next(Smallest, Largest + 1), b = _random.Next(Smallest, Largest + 1), right = a * b;
+        var (a, b, choices) = Draw(_random);
+        return new Question(a, b, choices, passed, declined);
+    }
+
+    /// <summary>The next question a random source gives: the two numbers and the choices in their places.</summary>
+    internal static (int A, int B, int[] Choices) Draw(Random random)
+    {
+        int a = random.Next(Smallest, Largest + 1), b = random.Next(Smallest, Largest + 1), right = a * b;
         var choices = new List<int> { right };
         // Near misses a child cannot tell apart at a glance: a row more or less, or a few off.
-        foreach (int wrong in new[] { right + a, right - b, right + b, right - a, right + 1, right - 1, right + 2, right - 2 }.OrderBy(_ => _random.Next()))
+        foreach (int wrong in new[] { right + a, right - b, right + b, right - a, right + 1, right - 1, right + 2, right - 2 }.OrderBy(_ => random.Next()))
         {
             if (choices.Count == ChoiceCount) break;
             if (wrong > 0 && !choices.Contains(wrong)) choices.Add(wrong);
         }
-        return new Question(a, b, choices.OrderBy(_ => _random.Next()).ToArray(), passed, declined);
+        return (a, b, choices.OrderBy(_ => random.Next()).ToArray());
     }
 
     /// <summary>A number was chosen (its place on the card, from 0).</summary>

@@ -66,6 +66,7 @@ public sealed class Parents_Corner_Script : Component
         _asking = false;
         if (_open || !GameObject.IsAlive) return;
         _open = true;
+        World.Log.Line("Parents' corner opened");
         Show();
         Say("");
         Fly(corner, true);

@@ -59,8 +59,8 @@ internal static class ParentsCornerScene
         }
         Label(w, layer, "Parents_Break_Unit", "min", 350, rows[4], 24, Plum, 80, card);
 
-        Pill(w, layer, card, "Parents_Fresh", "Fresh start", new Vector2(410, rows[2]), Color.FromHex("#FFB3CB"), script, nameof(Parents_Corner_Script.fresh_btn));
-        Pill(w, layer, card, "Parents_Photos", "Photos folder", new Vector2(410, rows[3]), Color.FromHex("#BDE0FE"), script, nameof(Parents_Corner_Script.photos_btn));
+        Pill(w, layer, card, "Parents_Fresh", "Fresh start", new Vector2(395, rows[2]), Color.FromHex("#FFB3CB"), script, nameof(Parents_Corner_Script.fresh_btn));
+        Pill(w, layer, card, "Parents_Photos", "Photos folder", new Vector2(395, rows[3]), Color.FromHex("#BDE0FE"), script, nameof(Parents_Corner_Script.photos_btn));
 
         script.message = Label(w, layer, "Parents_Message", "", 0, -222, 24, Color.FromHex("#D32257"), 1080, card);
         script.info = Label(w, layer, "Parents_Info", "", 0, -272, 20, Plum, 1080, card);
