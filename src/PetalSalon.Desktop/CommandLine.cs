@@ -13,11 +13,14 @@ public sealed record DesktopOptions
     public string? ScreenshotFile { get; init; }
     public double ScreenshotAfter { get; init; } = 3.0;
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public int? QuitAfterFrames { get; init; }
     /// <summary>Draw the title's first pictures into this folder and quit (what the build ships).</summary>
     public string? PrerenderFolder { get; init; }
     public string? RecordFolder { get; init; }
+    /// <summary>Draw the game's icon at every size into this folder and quit (what the build ships).</summary>
+    public string? IconFolder { get; init; }
 }
 
 public static class CommandLine
@@ -39,6 +42,8 @@ public static class CommandLine
           --prerender FOLDER    draw the title's first pictures into FOLDER and quit (the build does this)
           --record FOLDER       record every picture into FOLDER and quit, so the game draws them without
                                 reading SVG (the build does this too)
+          --icons FOLDER        draw the game's icon at every size into FOLDER and quit (the build does this too)
+          --version             show the game's version
           --help                show this text
         """;
 
@@ -59,6 +64,9 @@ public static class CommandLine
             {
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
@@ -114,6 +122,13 @@ public static class CommandLine
                     var v = Value();
                     if (v == null) return (null, "--record needs a folder to record the pictures into");
                     o = o with { RecordFolder = v };
+                    break;
+                }
+                case "--icons":
+                {
+                    var v = Value();
+                    if (v == null) return (null, "--icons needs a folder to draw the icon into");
+                    o = o with { IconFolder = v };
                     break;
                 }
                 case "--frames":
