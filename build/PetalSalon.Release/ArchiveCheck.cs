@@ -46,7 +46,7 @@ public static class ArchiveCheck
 
         if (target.IsWindows) CheckWindows(archive, exe, files.ContainsKey(exe), Check);
         if (target.IsMac) CheckMac(archive, target, version, top, files, Check);
-        if (target.IsLinux) CheckLinux(archive, top, files, Check);
+        if (target.IsLinux) CheckLinux(archive, target, top, files, Check);
         return results;
     }
 
@@ -89,8 +89,14 @@ public static class ArchiveCheck
             unsigned.Count == 0, unsigned.Count == 0 ? "" : string.Join(", ", unsigned));
     }
 
-    private static void CheckLinux(string archive, string top, IReadOnlyDictionary<string, ArchiveEntry> files, Action<string, bool, string> check)
+    private static void CheckLinux(string archive, Target target, string top, IReadOnlyDictionary<string, ArchiveEntry> files, Action<string, bool, string> check)
     {
+        // ELF's machine field: 62 for x86-64, 183 for 64-bit Arm.
+        int machine = target.Arch == "arm64" ? 183 : 62;
+        var foreign = target.NativeLibraries().Select(l => $"{top}/program/{l}").Where(files.ContainsKey)
+            .Where(p => Archives.Read(archive, p) is var b && (b.Length < 20 || b[0] != 0x7F || BitConverter.ToUInt16(b, 18) != machine))
+            .Select(Path.GetFileName).ToArray();
+        check($"native libraries are {target.Arch} code", foreign.Length == 0, foreign.Length == 0 ? "" : string.Join(", ", foreign));
         foreach (var script in new[] { "install.sh", "uninstall.sh" })
             check($"{script}, executable", files.TryGetValue($"{top}/{script}", out var s) && s.IsExecutable, "");
         var icons = LinuxPackage.IconSizes.Select(s => $"{top}/icons/petal-salon-{s}.png").Append($"{top}/icons/petal-salon.svg").Where(p => !files.ContainsKey(p)).ToArray();

@@ -22,7 +22,9 @@ public static class Program
           --out FOLDER      where the archives go (default: artifacts/release)
           --art FOLDER      the Assets folder of a build that already drew the pictures (its Pictures, Prerendered
                             and Icon), instead of drawing them again
-          --trimmed         trim the programs (measured: see the release notes; off by default)
+          --trimmed         trim the framework out of the programs (measured: see the release notes; off by default)
+          --window-library RID=FILE
+                            the window library (libraylib) for a platform whose package has none: linux-arm64
           --check           also start this machine's Linux archive, unpacked and installed, under a virtual display
           --xvfb-server N   the virtual display's number for --check (default: any free one)
           --help            show this text
@@ -33,6 +35,7 @@ public static class Program
         var targets = new List<Target>();
         string? outDir = null, art = null, xvfb = null;
         bool check = false, trimmed = false;
+        var windowLibraries = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
             string? Value() => i + 1 < args.Length ? args[++i] : null;
@@ -49,6 +52,12 @@ public static class Program
                 case "--xvfb-server": xvfb = Value() ?? ""; break;
                 case "--check": check = true; break;
                 case "--trimmed": trimmed = true; break;
+                case "--window-library":
+                    var pair = Value() ?? "";
+                    int eq = pair.IndexOf('=');
+                    if (eq <= 0 || !File.Exists(pair[(eq + 1)..])) return Fail("--window-library takes RID=FILE, the file a built libraylib");
+                    windowLibraries[pair[..eq]] = Path.GetFullPath(pair[(eq + 1)..]);
+                    break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
                     return 0;
@@ -78,7 +87,7 @@ public static class Program
         {
             var folder = Path.Combine(outDir, "stage", target.Rid, "publish");
             var log = Path.Combine(outDir, "logs", target.Rid + ".log");
-            var (ok, why) = Publish(repo, target, art, ico, folder, Path.Combine(outDir, "obj", target.Rid), log, trimmed);
+            var (ok, why) = Publish(repo, target, art, ico, folder, Path.Combine(outDir, "obj", target.Rid), log, trimmed, windowLibraries.GetValueOrDefault(target.Rid));
             lock (published)
             {
                 if (ok) published[target] = folder;
@@ -146,7 +155,7 @@ public static class Program
         return art;
     }
 
-    private static (bool Ok, string Why) Publish(string repo, Target target, string art, string ico, string folder, string obj, string log, bool trimmed)
+    private static (bool Ok, string Why) Publish(string repo, Target target, string art, string ico, string folder, string obj, string log, bool trimmed, string? windowLibrary)
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         var args = new List<string>
@@ -156,6 +165,9 @@ public static class Program
             $"-p:ShippedArtFolder={art}", $"-p:IconFile={ico}", $"-p:PublishTrimmed={(trimmed ? "true" : "false")}",
             "--artifacts-path", obj, "-o", folder, "-nodeReuse:false",
         };
+        // Trimmed, only the framework is trimmed: the game finds its scripts' operations by name.
+        if (trimmed) args.Add("-p:TrimMode=partial");
+        if (windowLibrary != null) args.Add($"-p:WindowLibraryFile={windowLibrary}");
         var r = Proc.Run(Proc.Dotnet(), args, repo);
         Directory.CreateDirectory(Path.GetDirectoryName(log)!);
         File.WriteAllText(log, "dotnet " + string.Join(' ', args) + "\n\n" + r.Output);

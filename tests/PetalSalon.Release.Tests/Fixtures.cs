@@ -67,13 +67,24 @@ internal static class FakePublish
         else File.WriteAllText(exe, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"$HOME/started\"\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(exe, (UnixFileMode)0b111_101_101);
         foreach (var lib in target.NativeLibraries())
-            File.WriteAllBytes(System.IO.Path.Combine(folder, lib), target.IsMac ? MachOStandIn(target.Arch == "arm64" ? MachO.Arm64 : MachO.X64, signed: true) : [1, 2, 3]);
+            File.WriteAllBytes(System.IO.Path.Combine(folder, lib), target.IsMac ? MachOStandIn(target.Arch == "arm64" ? MachO.Arm64 : MachO.X64, signed: true)
+                : target.IsLinux ? ElfStandIn((ushort)(target.Arch == "arm64" ? 183 : 62)) : [1, 2, 3]);
         File.WriteAllBytes(System.IO.Path.Combine(folder, "PetalSalon.dll"), [4, 5, 6]);
         var pictures = Directory.CreateDirectory(System.IO.Path.Combine(folder, "Assets", "Pictures")).FullName;
         for (int i = 0; i < recordings; i++) File.WriteAllBytes(System.IO.Path.Combine(pictures, $"picture{i}.skp"), [7]);
         var icon = Directory.CreateDirectory(System.IO.Path.Combine(folder, "Assets", "Icon")).FullName;
         foreach (var s in IconSet.WindowSizes) File.Copy(System.IO.Path.Combine(icons, IconSet.PngName(s)), System.IO.Path.Combine(icon, IconSet.PngName(s)));
         return folder;
+    }
+
+    /// <summary>A 64-bit ELF header naming its machine.</summary>
+    public static byte[] ElfStandIn(ushort machine)
+    {
+        var b = new byte[64];
+        b[0] = 0x7F; b[1] = (byte)'E'; b[2] = (byte)'L'; b[3] = (byte)'F'; b[4] = 2; b[5] = 1; b[6] = 1;
+        BitConverter.GetBytes((ushort)3).CopyTo(b, 16); // a shared object
+        BitConverter.GetBytes(machine).CopyTo(b, 18);
+        return b;
     }
 
     /// <summary>A 64-bit Mach-O header with one load command: a code signature, or not.</summary>
