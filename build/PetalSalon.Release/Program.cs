@@ -22,7 +22,8 @@ public static class Program
           --out FOLDER      where the archives go (default: artifacts/release)
           --art FOLDER      the Assets folder of a build that already drew the pictures (its Pictures, Prerendered
                             and Icon), instead of drawing them again
-          --trimmed         trim the framework out of the programs (measured: see the release notes; off by default)
+          --untrimmed       keep the whole framework in the programs (by default the parts the game never uses are
+                            trimmed away; the game's own code and libraries are always kept whole)
           --window-library RID=FILE
                             the window library (libraylib) for a platform whose package has none: linux-arm64
           --check           also start this machine's Linux archive, unpacked and installed, under a virtual display
@@ -34,7 +35,7 @@ public static class Program
     {
         var targets = new List<Target>();
         string? outDir = null, art = null, xvfb = null;
-        bool check = false, trimmed = false;
+        bool check = false, trimmed = true;
         var windowLibraries = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
@@ -51,7 +52,7 @@ public static class Program
                 case "--art": art = Value() ?? ""; break;
                 case "--xvfb-server": xvfb = Value() ?? ""; break;
                 case "--check": check = true; break;
-                case "--trimmed": trimmed = true; break;
+                case "--untrimmed": trimmed = false; break;
                 case "--window-library":
                     var pair = Value() ?? "";
                     int eq = pair.IndexOf('=');
@@ -165,7 +166,9 @@ public static class Program
             $"-p:ShippedArtFolder={art}", $"-p:IconFile={ico}", $"-p:PublishTrimmed={(trimmed ? "true" : "false")}",
             "--artifacts-path", obj, "-o", folder, "-nodeReuse:false",
         };
-        // Trimmed, only the framework is trimmed: the game finds its scripts' operations by name.
+        // Only the framework is trimmed: the game finds its scripts' operations by name, and the SVG library
+        // its elements by reflection, so those assemblies stay whole. Measured: every scene draws as it
+        // does untrimmed, from recordings and from SVG, and a played session works.
         if (trimmed) args.Add("-p:TrimMode=partial");
         if (windowLibrary != null) args.Add($"-p:WindowLibraryFile={windowLibrary}");
         var r = Proc.Run(Proc.Dotnet(), args, repo);
