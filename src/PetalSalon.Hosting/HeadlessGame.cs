@@ -72,6 +72,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The photos asked for, in order (what each shows: "photo", "painting" ...).</summary>
     public IReadOnlyList<string> SavedPhotos => _photos.Taken;
+
+    /// <summary>The world rectangle each of <see cref="SavedPhotos"/> keeps, or null where it keeps the whole view.</summary>
+    public IReadOnlyList<Bounds?> SavedPhotoAreas => _photos.Areas;
     public int SceneIndex => World.SceneIndex;
     public double Seconds => World.Clock.Seconds;
 

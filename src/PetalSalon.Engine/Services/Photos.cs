@@ -10,20 +10,38 @@ public interface IPhotoSaver
 {
     /// <summary>Asks for a photo of the current view; <paramref name="label"/> names what it shows ("photo", "painting").</summary>
     void TakePhoto(string label);
+
+    /// <summary>Asks for a photo of one part of the view: the world rectangle <paramref name="area"/> (a painting on its easel).</summary>
+    void TakePhoto(string label, Bounds area);
 }
 
 /// <summary>Remembers each photo asked for (headless runs and tests).</summary>
 public sealed class RecordingPhotoSaver : IPhotoSaver
 {
     private readonly List<string> _taken = new();
+    private readonly List<Bounds?> _areas = new();
 
     public IReadOnlyList<string> Taken
     {
         get { lock (_taken) return _taken.ToArray(); }
     }
 
-    public void TakePhoto(string label)
+    /// <summary>The part of the view each photo shows, in the order of <see cref="Taken"/>; null for the whole view.</summary>
+    public IReadOnlyList<Bounds?> Areas
     {
-        lock (_taken) _taken.Add(label);
+        get { lock (_taken) return _areas.ToArray(); }
+    }
+
+    public void TakePhoto(string label) => Add(label, null);
+
+    public void TakePhoto(string label, Bounds area) => Add(label, area);
+
+    private void Add(string label, Bounds? area)
+    {
+        lock (_taken)
+        {
+            _taken.Add(label);
+            _areas.Add(area);
+        }
     }
 }
