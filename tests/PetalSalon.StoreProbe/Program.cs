@@ -6,7 +6,7 @@ using PetalSalon.Engine;
 //   fill PATH PREFIX COUNT   opens the store, prints "ready", waits for a line on stdin, then writes
 //                            PREFIX{i} = i for i in 1..COUNT (and "shared" = i), prints "done".
 //   fallback PATH            opens through ProgressStoreFactory, writes and reads "coins", prints
-//                            "log: ..." for each log line, then "store TYPE" and "coins N".
+//                            "log: ..." for each log line, then "in memory True|False" and "coins N".
 var log = new StdoutLog();
 switch (args.Length > 0 ? args[0] : "")
 {
@@ -38,7 +38,7 @@ switch (args.Length > 0 ? args[0] : "")
     {
         var store = ProgressStoreFactory.Open(args[1], log);
         store.SetInt("coins", 7);
-        Console.Out.WriteLine($"store {store.GetType().Name}");
+        Console.Out.WriteLine($"in memory {store is MemoryProgressStore || store is SqliteProgressStore { IsSessionOnly: true }}");
         Console.Out.WriteLine($"coins {store.GetInt("coins")}");
         (store as IDisposable)?.Dispose();
         return 0;

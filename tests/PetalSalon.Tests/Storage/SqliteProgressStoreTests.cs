@@ -182,13 +182,14 @@ public class SqliteProgressStoreTests
     }
 
     [Fact]
-    public void A_file_locked_too_long_by_another_copy_keeps_the_session_in_memory()
+    public void A_file_locked_too_long_by_another_copy_keeps_changes_in_memory_until_the_next_change_gets_through()
     {
         using var temp = new TempFolder();
         var path = temp.Sub("progress.db");
         var log = new RecordingLog();
         using var store = new SqliteProgressStore(path, log, TimeSpan.FromMilliseconds(100));
         store.SetInt("saved", 1);
+        store.SetInt("Coins", 100);
 
         using (var hog = new SqliteConnection($"Data Source={path};Pooling=False"))
         {
@@ -198,19 +199,24 @@ public class SqliteProgressStoreTests
                 begin.CommandText = "BEGIN IMMEDIATE";
                 begin.ExecuteNonQuery();
             }
-            store.SetInt("coins", 9); // can't get the file: kept for this session
+            store.SetInt("flag", 9); // can't get the file: kept for this session
+            Assert.Equal(150, store.AddInt("Coins", 50)); // tried again, still held: kept too
+            Assert.True(store.IsSessionOnly);
+            Assert.Equal(9, store.GetInt("flag"));
+            Assert.Equal(1, store.GetInt("saved"));
         }
 
-        Assert.True(store.IsSessionOnly);
-        Assert.Equal(9, store.GetInt("coins"));
-        store.SetInt("coins", 10);
-        Assert.Equal(10, store.GetInt("coins"));
-        var line = Assert.Single(log.Lines);
-        Assert.Contains("kept in memory", line);
+        // The next change finds the file free and hands it everything the session kept.
+        Assert.Equal(170, store.AddInt("Coins", 20));
+        Assert.False(store.IsSessionOnly);
+        Assert.Collection(log.Lines,
+            l => Assert.Contains("kept in memory", l),
+            l => Assert.Contains("saved to", l));
 
         using var reopened = new SqliteProgressStore(path);
         Assert.Equal(1, reopened.GetInt("saved"));
-        Assert.Equal(0, reopened.GetInt("coins"));
+        Assert.Equal(9, reopened.GetInt("flag"));
+        Assert.Equal(170, reopened.GetInt("Coins"));
     }
 
     [Fact]
@@ -302,7 +308,7 @@ public class SqliteProgressStoreTests
             var store = ProgressStoreFactory.Open(path, log);
             clock.Stop();
 
-            Assert.IsType<MemoryProgressStore>(store);
+            AssertKeptInMemory(store);
             Assert.Contains("kept in memory", Assert.Single(log.Lines));
             // The lock is waited for up to 10 s; an error that can't pass must not wait at all.
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"{what}: gave up only after {clock.Elapsed.TotalSeconds:0.0} s");
@@ -371,9 +377,7 @@ public class SqliteProgressStoreTests
 
         var store = ProgressStoreFactory.Open(temp.Sub("file/PetalSalon/progress.db"), log);
 
-        Assert.IsType<MemoryProgressStore>(store);
-        store.SetInt("coins", 3);
-        Assert.Equal(3, store.GetInt("coins"));
+        AssertKeptInMemory(store);
         Assert.Contains("kept in memory", Assert.Single(log.Lines));
     }
 
@@ -397,6 +401,17 @@ public class SqliteProgressStoreTests
         Assert.Throws<InvalidOperationException>(() =>
             SqliteProgressStore.DefaultFolder(SqliteProgressStore.DataFolderKind.Xdg, "", null, null));
         Assert.EndsWith(Path.Combine("PetalSalon", "progress.db"), SqliteProgressStore.DefaultPath());
+    }
+
+    /// <summary>The store takes changes and shows them, holding them in memory (its file, if any, taking none).</summary>
+    private static void AssertKeptInMemory(IProgressStore store)
+    {
+        store.SetInt("coins", 3);
+        Assert.Equal(5, store.AddInt("coins", 2));
+        Assert.Equal(5, store.GetInt("coins"));
+        if (store is SqliteProgressStore file) Assert.True(file.IsSessionOnly);
+        else Assert.IsType<MemoryProgressStore>(store);
+        (store as IDisposable)?.Dispose();
     }
 
     private static byte[] RandomBytes(int count)

@@ -133,7 +133,7 @@ public class StoreProcessTests
 
         Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}: {child.Stderr}");
         var lines = child.Lines;
-        Assert.Contains("store MemoryProgressStore", lines);
+        Assert.Contains("in memory True", lines);
         Assert.Contains("coins 7", lines);
         var logLine = Assert.Single(lines, l => l.StartsWith("log: ", StringComparison.Ordinal));
         _output.WriteLine(logLine);
