@@ -461,7 +461,6 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
             Exec(connection, "PRAGMA fullfsync = ON");
             Exec(connection, "CREATE TABLE IF NOT EXISTS progress (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID");
 
-            TightenCompanions();
             return (connection, null);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
@@ -497,6 +496,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         }
 
         Tighten(FilePath);
+        AlignCompanions();
         Span<byte> header = stackalloc byte[100];
         int read;
         using (var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
@@ -523,12 +523,31 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         return ok ? null : "its progress table has another layout";
     }
 
-    /// <summary>SQLite gives its side files the main file's mode; this only covers a file that
-    /// was made by something else with looser rights.</summary>
-    private void TightenCompanions()
+    /// <summary>
+    /// SQLite gives its side files (the log and its index) the main file's mode when it makes them.
+    /// Side files left by an earlier run keep the mode the main file had then: looser rights (made by
+    /// something else) are tightened, and side files made while the main file was read-only get its
+    /// owner's rights of now, so the file can be written again once its owner allows it. A side file
+    /// never gets more than the main file has.
+    /// </summary>
+    private void AlignCompanions()
     {
-        Tighten(FilePath + "-wal");
-        Tighten(FilePath + "-shm");
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            var main = File.GetUnixFileMode(FilePath);
+            if ((main & UnixFileMode.UserWrite) == 0) return;
+            var wanted = main & ~GroupAndOthers & PrivateFile;
+            foreach (var side in new[] { FilePath + "-wal", FilePath + "-shm" })
+            {
+                if (File.Exists(side) && File.GetUnixFileMode(side) is var mode && (mode & (PrivateFile | GroupAndOthers)) != wanted)
+                    File.SetUnixFileMode(side, (mode & ~(PrivateFile | GroupAndOthers)) | wanted);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Someone else's side files: SQLite will say whether it can use them.
+        }
     }
 
     /// <summary>Takes the group's and others' rights away from a file we are going to write. Only ever
