@@ -55,6 +55,12 @@ internal static class GameWindow
             Console.Error.WriteLine(why);
             return 3;
         }
+        if (!SingleCopy.TryStart(o.StorePath, log, out var running))
+        {
+            Console.WriteLine(running);
+            return 0;
+        }
+        using var copy = SingleCopy.Current;
 
         // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
         // while the window opens: the two take about as long, so the first frame comes sooner.
@@ -189,6 +195,7 @@ internal static class GameWindow
 
         while (!Raylib.WindowShouldClose())
         {
+            if (SingleCopy.Current?.Knocked() == true) SingleCopy.BringToFront(log);
             keys.Clear();
             KeyEvents.Drain(keys, [KeyboardKey.F11, KeyboardKey.F12]);
             if (keys.Contains(KeyboardKey.F11))
