@@ -295,7 +295,7 @@ public class SqliteProgressStoreTests
         await Task.WhenAll(earner, buyer);
 
         using var check = new SqliteProgressStore(path);
-        Assert.Equal(rounds, buyer.Result);
+        Assert.Equal(rounds, await buyer);
         Assert.Equal(rounds * (7 + 5 - 3), check.GetInt("Coins"));
         Assert.All(Enumerable.Range(0, rounds), i => Assert.Equal(1, check.GetInt("Level" + i)));
     }
@@ -323,7 +323,7 @@ public class SqliteProgressStoreTests
 
     [Theory]
     [MemberData(nameof(NotFiles))]
-    public void Something_other_than_a_file_at_the_store_s_path_is_never_opened(string what, Func<string, string?> make)
+    public async Task Something_other_than_a_file_at_the_store_s_path_is_never_opened(string what, Func<string, string?> make)
     {
         if (OperatingSystem.IsWindows()) return;
         using var temp = new TempFolder();
@@ -335,10 +335,10 @@ public class SqliteProgressStoreTests
         }
         var log = new RecordingLog();
         var opening = Task.Run(() => ProgressStoreFactory.Open(path, log));
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(3)), $"{what}: the store was still opening after 3 s");
-        AssertKeptInMemory(opening.Result);
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(3)))); // still opening after 3 s otherwise
+        AssertKeptInMemory(await opening);
         Assert.Contains("a pipe, a device or a socket", Assert.Single(log.Lines));
-        Assert.Empty(Directory.GetFiles(temp.Root).Where(f => f != path));
+        Assert.DoesNotContain(Directory.GetFiles(temp.Root), f => f != path);
         Assert.True(Path.GetDirectoryName(path) != temp.Root || File.Exists(path));
     }
 
