@@ -18,7 +18,7 @@ public sealed record GameSettings
     public string PrivacyPolicy { get; init; } = "https://petalsalon.example/privacy";
     public bool Adverts { get; init; }
     public bool GrownUpCheck { get; init; } = true;
-    public IReadOnlyList<string> Tips { get; init; } = new[] { "Let your child choose the colours: there are no wrong answers in the salon." };
+    public IReadOnlyList<string> Tips { get; init; } = new[] { "In free play there are no wrong answers: let your child choose the colours." };
 
     /// <summary>The longest tip kept: a longer one is cut here (the loading screen shows about two lines).</summary>
     public const int MaxTipLength = 500;
