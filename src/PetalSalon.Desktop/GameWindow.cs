@@ -57,6 +57,12 @@ internal static class GameWindow
             Console.Error.WriteLine(why);
             return 3;
         }
+        if (!SingleCopy.TryStart(o.StorePath, log, out var running))
+        {
+            Console.WriteLine(running);
+            return 0;
+        }
+        using var copy = SingleCopy.Current;
 
         // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
         // while the window opens: the two take about as long, so the first frame comes sooner.
@@ -158,7 +164,7 @@ internal static class GameWindow
     /// </summary>
     private static RasterQueue StartArt(World world, int firstScene, string userFolder, ILog log)
     {
-        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder);
+        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder, log.Line);
         var first = SceneArt.Preview(world, firstScene, shownOnly: true);
         cache.Keep(first.Keys);
         var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache, pictures: PetalSalon.Content.Art.RecordedPicture.DefaultFolder);
@@ -226,6 +232,7 @@ internal static class GameWindow
 
         while (!Raylib.WindowShouldClose())
         {
+            if (SingleCopy.Current?.Knocked() == true) SingleCopy.BringToFront(log);
             keys.Clear();
             KeyEvents.Drain(keys, [KeyboardKey.F11, KeyboardKey.F12]);
             if (keys.Contains(KeyboardKey.F11))
@@ -345,6 +352,7 @@ internal static class GameWindow
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
+        if (!ok) WriteFailure.Remove(full); // a full disk or a file-size limit leaves half a picture
         return ok;
     }
 }
