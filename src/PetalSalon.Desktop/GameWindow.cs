@@ -41,7 +41,6 @@ internal static class GameWindow
     public static int Run(DesktopOptions o)
     {
         var log = new ConsoleLog();
-        log.Line($"{ProductVersion.NameAndVersion} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
         int firstScene = o.Scene ?? 0;
         if (o.Scene != null) // the title is always there; building the table costs the window's start tens of milliseconds
         {
@@ -63,6 +62,8 @@ internal static class GameWindow
             return 0;
         }
         using var copy = SingleCopy.Current;
+        // A played session's log starts with the version (a second start that only knocks says just that).
+        log.Line($"{ProductVersion.NameAndVersion} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
 
         // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
         // while the window opens: the two take about as long, so the first frame comes sooner.
