@@ -5,6 +5,7 @@ using PetalSalon.Content.Scenes.Shell;
 using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
 using PetalSalon.Game.Core;
+using PetalSalon.Game.Shell;
 
 namespace PetalSalon.Content;
 
@@ -54,6 +55,8 @@ public static class GameSetup
         Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
         Add(SceneArtGalleryIndex, Scenes.Gallery.SceneArtGallery.Name, Scenes.Gallery.SceneArtGallery.Build);
+        // The rooms' top panel asks for its menu by this name: it is the main menu.
+        table.AddName(TopPanelController.MenuSceneName, SceneIds.MainMenu);
         return table;
     }
 
@@ -82,7 +85,7 @@ public static class GameSetup
         parents.Adverts = settings.Adverts;
         parents.ShortLoading = settings.ShortLoading ?? shortLoadingByDefault;
         parents.BreakMinutes = settings.BreakMinutes;
-        parents.Version = ParentSettings.BuildVersion();
+        parents.Version = ProductVersion.Text;
         parents.Apply(world);
         var store = world.Store;
         world.Mixer.VoicesOff = () => store.GetInt(Keys.voiceover_info) == 1;

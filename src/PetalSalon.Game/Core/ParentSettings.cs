@@ -65,15 +65,4 @@ public sealed class ParentSettings
         Apply(world);
         Saved?.Invoke(this);
     }
-
-    /// <summary>The version the build was stamped with (the release branch adds it), from the game's own assembly.</summary>
-    public static string BuildVersion()
-    {
-        var asm = typeof(ParentSettings).Assembly;
-        var info = asm.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
-        if (string.IsNullOrWhiteSpace(info)) return asm.GetName().Version?.ToString() ?? "";
-        int plus = info.IndexOf('+'); // the commit the SDK appends
-        return plus > 0 ? info[..plus] : info;
-    }
 }

@@ -86,7 +86,7 @@ public class WindowTests
         var pictures = Path.Combine(dir, "Pictures");
         var work = Path.Combine(dir, "work");
         Directory.CreateDirectory(work);
-        using var run = new ProgramRunner(work, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
+        using var run = ProgramRunner.InFolder(work, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
             "--scene", "90", "--screenshot", Path.Combine(dir, "after.png"), "--after", "6", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
         var window = WindowOf(run, "key events: hooked");
         Thread.Sleep(1500);
