@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using PetalSalon.Engine;
 using PetalSalon.Game.Core;
 
