@@ -16,14 +16,16 @@ public class Girl_Spa_Drag : ToolDrag
 
     private static readonly Vector3 Tip = new(0.2f, 0.2f, 0.2f);
 
+    private static readonly float SoapStep = SpaGoals.BarStep(SpaGoals.Soap), TowelStep = SpaGoals.BarStep(SpaGoals.Towel), MaskStep = SpaGoals.BarStep(SpaGoals.Mask);
+
     private static readonly ContactRule[] TableOfRules =
     {
-        new("Soap", "soap", (t, a) => Count(t, a, 0.0045f, s => s.soap_count++, washed: false)),
-        new("Shower", "soap", (t, a) => Count(t, a, 0.0045f, s => s.shower_count++, washed: true)),
-        new("Towel", "cloth", (t, a) => Count(t, a, 0.00423729f, s => s.towel_count++, washed: true)),
-        new("Mask_Stick", "mask", (t, a) => Count(t, a, 0.00384615f, s => s.mask_count++, washed: false)),
-        new("Shower2", "mask", (t, a) => Count(t, a, 0.00384615f, s => s.shower2_count++, washed: true)),
-        new("Towel2", "cloth", (t, a) => Count(t, a, 0.00423729f, s => s.towel2_count++, washed: true)),
+        new("Soap", "soap", (t, a) => Count(t, a, SoapStep, s => s.soap_count++, washed: false)),
+        new("Shower", "soap", (t, a) => Count(t, a, SoapStep, s => s.shower_count++, washed: true)),
+        new("Towel", "cloth", (t, a) => Count(t, a, TowelStep, s => s.towel_count++, washed: true)),
+        new("Mask_Stick", "mask", (t, a) => Count(t, a, MaskStep, s => s.mask_count++, washed: false)),
+        new("Shower2", "mask", (t, a) => Count(t, a, MaskStep, s => s.shower2_count++, washed: true)),
+        new("Towel2", "cloth", (t, a) => Count(t, a, TowelStep, s => s.towel2_count++, washed: true)),
     };
 
     protected override IReadOnlyList<ContactRule> Rules => TableOfRules;

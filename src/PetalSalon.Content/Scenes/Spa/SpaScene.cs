@@ -71,6 +71,14 @@ internal static class SpaScene
         ColorStart = Color.White, ColorEnd = Color.White with { A = 0 }, SortingOrder = 36, SpinMin = -200, SpinMax = 200,
     };
 
+    /// <summary>The picture of each tool table.</summary>
+    private static readonly Dictionary<string, string> TableSprites = new()
+    {
+        ["Soap_Table"] = "table_soap", ["Shower_Table"] = "table_shower", ["Towel_Table"] = "table_towel",
+        ["Eye_Brow_Cutter_Table"] = "table_cutter", ["Pimple_Table"] = "table_pimple", ["Pimple_Clean_Table"] = "table_pimple_clean",
+        ["Mask_Table"] = "table_mask", ["Cucumber_Table"] = "table_cucumber", ["Steamer_Table"] = "table_steamer",
+    };
+
     public static void Build(World w)
     {
         Camera(w, "#C8F4E0");
@@ -92,9 +100,9 @@ internal static class SpaScene
         var water = Sprite(w, "Water_Mask", "spa_water_mask", 0, 0, FaceOrder.Water, girl);
         water.GetComponent<SpriteRenderer>()!.Enabled = false;
 
-        script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, 8, active: true);
-        script.water_collider = AreaGroup(w, girl, "water_collider", "cloth", 0.06f, 11, active: false);
-        script.mask_collider = AreaGroup(w, girl, "mask_collider", "mask", 0.03f, 8, active: false);
+        script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, 8, SpaGoals.Soap, active: true);
+        script.water_collider = AreaGroup(w, girl, "water_collider", "cloth", 0.06f, 11, SpaGoals.Towel, active: false);
+        script.mask_collider = AreaGroup(w, girl, "mask_collider", "mask", 0.03f, 8, SpaGoals.Mask, active: false);
         Dots(w, girl, "Foam", "foam_dot", script.soap_collider, soapMask, fadeIn: true);
         Dots(w, girl, "Clay", "mask_dot", script.mask_collider, purple, fadeIn: false);
 
@@ -128,27 +136,17 @@ internal static class SpaScene
         Rect(w, girl, "Steamer_Rect", 1.95f, -0.45f, 1.1f, 1.9f);
 
         // --- the tool tables, two columns on the left; one is offered at a time
-        var tables = new (string Name, string Sprite, string Operation, string Particle, string Anim, float RestScale)[]
-        {
-            ("Soap_Table", "table_soap", "soap_btn", "Soap_Particle", "soap_anim", 1f),
-            ("Shower_Table", "table_shower", "shower_btn", "Shower_Table_Particle", "shower_anim", 1f),
-            ("Towel_Table", "table_towel", "towel_btn", "Towel_Table_Particle", "towel_anim", 0.8f),
-            ("Eye_Brow_Cutter_Table", "table_cutter", "eye_brow_btn", "Eye_Brow_Cutter_Table_Particle", "eye_brow_anim", 1f),
-            ("Pimple_Table", "table_pimple", "pimple_btn", "Pimple_Table_Particle", "pimple_anim", 1f),
-            ("Pimple_Clean_Table", "table_pimple_clean", "pimple_clean_btn", "Pimple_Clean_Table_Particle", "pimple_clean_anim", 0.7f),
-            ("Mask_Table", "table_mask", "mask_btn", "Mask_Particle", "mask_anim", 1f),
-            ("Cucumber_Table", "table_cucumber", "cucumber_btn", "Cucumber_Table_Particle", "cucumber_anim", 1f),
-            ("Steamer_Table", "table_steamer", "steamer_btn", "Steamer_Table_Particle", "steamer_anim", 0.6f),
-        };
-        for (int i = 0; i < tables.Length; i++)
+        var tables = Girl_Spa_Script.Tables;
+        for (int i = 0; i < tables.Count; i++)
         {
             var t = tables[i];
+            float rest = t.RestScale ?? 1f;
             float x = i < 5 ? -5.0f : -3.75f, y = 2.55f - (i % 5) * 1.25f - (i < 5 ? 0 : 0.62f);
-            var table = SpriteButton(w, t.Name, t.Sprite, x, y, script, t.Operation, 20);
-            table.LocalScale = new Vector3(t.RestScale, t.RestScale, 0);
-            table.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.15f / t.RestScale, 1.15f / t.RestScale);
+            var table = SpriteButton(w, t.Name, TableSprites[t.Name], x, y, script, t.Operation, 20);
+            table.LocalScale = new Vector3(rest, rest, 0);
+            table.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.15f / rest, 1.15f / rest);
             table.GetComponent<SpriteButton>()!.Enabled = false;
-            w.Tweens.ScaleLocal(table, new Vector3(t.RestScale * 1.12f, t.RestScale * 1.12f, 0), 0.45).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetId(t.Anim).Pause();
+            w.Tweens.ScaleLocal(table, new Vector3(rest * 1.12f, rest * 1.12f, 0), 0.45).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetId(t.Anim).Pause();
             Fx(w, t.Particle, x, y, TableGlow);
         }
 
@@ -265,10 +263,17 @@ internal static class SpaScene
         sr.Enabled = false;
     }
 
-    /// <summary>A group of target areas over the skin, each with its washed (or dried) piece of skin as first child.</summary>
-    private static GameObject AreaGroup(World w, GameObject girl, string name, string tag, float offset, int pieceOrder, bool active) =>
+    /// <summary>
+    /// A group of target areas over the skin, each with its washed (or dried) piece of skin as first
+    /// child. Each area counts once a step, so the group holds at least the goal of every step on it.
+    /// </summary>
+    private static GameObject AreaGroup(World w, GameObject girl, string name, string tag, float offset, int pieceOrder, int goal, bool active)
+    {
         // Each area's first child is its piece of clean skin, shown once the tool worked it; overlapping patches read as one clean skin.
-        Kit.Areas.Group(w, girl, name, tag, SkinGrid(offset), AreaStep, new Kit.Areas.Mark("skin_dot", pieceOrder, Scale: 1.4f, Shown: false, Name: "Piece"), active);
+        var group = Kit.Areas.Group(w, girl, name, tag, SkinGrid(offset), AreaStep, new Kit.Areas.Mark("skin_dot", pieceOrder, Scale: 1.4f, Shown: false, Name: "Piece"), active);
+        if (group.ChildCount < goal) throw new InvalidOperationException($"'{name}' has {group.ChildCount} areas, fewer than the {goal} its steps take.");
+        return group;
+    }
 
     private static void Dots(World w, GameObject girl, string name, string sprite, GameObject? areas, GameObject layer, bool fadeIn)
     {
