@@ -52,16 +52,38 @@ public sealed partial class Girl_Spa_Script : Component
             "Sparkles", "2D_Fog_01", "ConfettiExplosionRainbowLooped",
             "Water_Mask", "Soap_Mask", "Dust_Mask", "Purple_Mask", "Eye_Brow1_Clean", "Eye_Brow2_Clean", "Cucumber1", "Cucumber2",
             "Soap", "Shower", "Towel", "Cutter", "Pimple_Tool", "Pimple_Cleaner", "Mask_Stick", "Shower2", "Towel2", "Steamer",
-            "Cucumber_Plate", "Cucumber1_Plate", "Cucumber2_Plate", "Clock", "Clock1", "Bar", "Next")
-        .Concat(Tables.Select(t => t.Name)).Concat(SceneNames.Numbered("Pimple", 1, 4))
+            "Cucumber_Plate", "Cucumber1_Plate", "Cucumber2_Plate", "Cucumber_Plate_Particle", "Clock", "Clock1", "Bar", "Next",
+            "Eye_Brow1_Clean_Rect", "Eye_Brow2_Clean_Rect", "Steamer_Rect", HintHand)
+        .Concat(Tables.Select(t => t.Name)).Concat(SceneNames.Numbered("Pimple", 1, 4)).Concat(SceneNames.Numbered("Pimple", 1, 4, "_Rect"))
         .Concat(SceneNames.Numbered("Button_Sound", 1, 5)).Concat(SceneNames.Numbered("Win_Sound", 1, 5))
         .Concat(Girl_Spa_Drag.Names).Distinct().ToArray();
 
     public override IEnumerable<string> LookedUpNames => Names;
 
+    /// <summary>The hand showing what to do next, or null while none shows.</summary>
+    public PointingHand? Hint => _hand is { Showing: true } h ? h : null;
+
     // Face layers the per-frame check reads, found once: they live as long as the scene.
     private SpriteRenderer? _brow1, _brow2, _cucumber1, _cucumber2;
     private readonly SpriteRenderer?[] _pimples = new SpriteRenderer?[4];
+
+    /// <summary>Seconds without progress before the hand shows what to do next.</summary>
+    public const double HintSeconds = 8.0;
+
+    /// <summary>The name of the hand that shows the next thing to do.</summary>
+    public const string HintHand = "Hint_Hand";
+
+    // The step being worked (its tool is in and draggable), until it is finished.
+    private Step? _current;
+
+    // What the child could do last frame, how far it had got, and since when nothing moved on.
+    private object? _waitingOn;
+    private float _progress;
+    private double _stillSince;
+    private PointingHand? _hand;
+
+    // A finger that began a drag on a table: its step's tool takes it as soon as it is draggable.
+    private (Pointer Finger, Step Step)? _carried;
 
     // ------------------------------------------------------------------ small actions on named objects
 
@@ -84,10 +106,11 @@ public sealed partial class Girl_Spa_Script : Component
         if (Obj(table)?.GetComponent<SpriteButton>() is { } b) b.Enabled = active;
     }
 
-    private void Move(string name, float x, float y)
-    {
-        if (Obj(name) is { } o) World.Tweens.MoveLocal(o, new Vector3(x, y, 0), 0.3);
-    }
+    private Tween? Move(string name, float x, float y) =>
+        Obj(name) is { } o ? World.Tweens.MoveLocal(o, new Vector3(x, y, 0), 0.3) : null;
+
+    // The move that brings the current step's tool in.
+    private Tween? _arrival;
 
     private void ScaleTo(string name, float x, float y)
     {
@@ -99,8 +122,11 @@ public sealed partial class Girl_Spa_Script : Component
 
     private void ResetBar()
     {
-        if (Obj("Bar") is { ChildCount: > 0 } bar) bar.GetChild(0).LocalScale = new Vector3(0, 1, 0);
+        if (Fill() is { } fill) fill.LocalScale = new Vector3(0, 1, 0);
     }
+
+    /// <summary>The bar's fill, whose x scale is the progress.</summary>
+    private GameObject? Fill() => Obj("Bar") is { ChildCount: > 0 } bar ? bar.GetChild(0) : null;
 
     /// <summary>Attaches the tool behaviour; a tool that already carries one keeps it (a second would count every contact twice).</summary>
     private void MakeDraggable(string name)
@@ -145,6 +171,8 @@ public sealed partial class Girl_Spa_Script : Component
         _cucumber1 = Renderer("Cucumber1");
         _cucumber2 = Renderer("Cucumber2");
         for (int k = 1; k <= 4; k++) _pimples[k - 1] = Renderer("Pimple" + k);
+        _hand = Obj(HintHand)?.GetComponent<PointingHand>();
+        _stillSince = World.Clock.Seconds;
         StartSequence(Begin());
     }
 
@@ -175,11 +203,17 @@ public sealed partial class Girl_Spa_Script : Component
             latch = true;
             Finish(step);
         }
+        if (_current is { Bar: true, ByContact: false, Progress: { } progress } current && Fill() is { } fill)
+            fill.LocalScale = new Vector3(progress(this), 1, 0);
+        CarryFromTable();
+        WatchForHint();
     }
 
     /// <summary>The step is done: what ends with it, in one frame, then its completion sequence.</summary>
     private void Finish(Step step)
     {
+        if (_current == step) _current = null;
+        if (step.Bar && Fill() is { } fill) fill.LocalScale = new Vector3(1, 1, 0); // done: the bar is full
         Group(step.Ends)?.SetActive(false);
         if (step.StopsSound != null) Stop(step.StopsSound);
         if (step.PlaysSound != null) Play(step.PlaysSound);
@@ -229,10 +263,11 @@ public sealed partial class Girl_Spa_Script : Component
         yield return new Wait(step.Settle);
         Prepare(Group(step.Prepare), step.EnableBoxes);
         step.BeforeArrival?.Invoke(this);
-        Move(step.Arrives, step.At.X, step.At.Y);
+        _arrival = Move(step.Arrives, step.At.X, step.At.Y);
         foreach (var tool in step.Tools) MakeDraggable(tool);
         if (step.Bar) BarIn();
         Play("Entry_Sound");
+        _current = step;
     }
 
     public IEnumerator soap_btn() => Enter(Soap);
@@ -280,6 +315,7 @@ public sealed partial class Girl_Spa_Script : Component
     {
         yield return new Wait(0.3);
         Move("Cucumber_Plate", 5.11f, -1.85f);
+        BarOut();
         yield return new Wait(0.3);
         Move("Clock", -2.07f, -1.69f);
         yield return new Wait(0.3);
@@ -304,6 +340,13 @@ public sealed partial class Girl_Spa_Script : Component
         foreach (var slice in CucumbersOff.Draggable) MakeDraggable(slice);
         PlayAnim("cucumber1_anim");
         PlayAnim("cucumber2_anim");
+        // No table glows for this one: the plate does, the bar comes back, and the hand shows the way at once.
+        PlayFx("Cucumber_Plate_Particle");
+        ResetBar();
+        BarIn();
+        _current = CucumbersOff;
+        _waitingOn = CucumbersOff;
+        _stillSince = World.Clock.Seconds - HintSeconds;
     }
 
     public IEnumerator cucumber_done()
@@ -311,6 +354,8 @@ public sealed partial class Girl_Spa_Script : Component
         yield return new Wait(0.2);
         win_sound();
         PlayFx("Sparkles");
+        StopFx("Cucumber_Plate_Particle");
+        BarOut();
         Move("Cucumber_Plate", 4.57f, -1.85f);
         yield return new Wait(0.5);
         if (Obj(ShowerTable.Name)?.GetComponent<SpriteButton>() is { } b) b.Operation = Shower2.Entry!;
@@ -334,6 +379,7 @@ public sealed partial class Girl_Spa_Script : Component
 
     public void steamer_drag()
     {
+        if (_current == Steamer) _current = null;
         Move("Steamer", 0.15f, -0.47f);
         ResetBar();
         BarIn();
@@ -360,6 +406,129 @@ public sealed partial class Girl_Spa_Script : Component
         Move("Next", 2.55f, 2.63f);
         yield return new Wait(1);
         StopFx("ConfettiExplosionRainbowLooped");
+    }
+
+    // ------------------------------------------------------------------ a drag that starts on a table
+
+    /// <summary>
+    /// A finger that pressed the offered table and slides off it, still down, starts the table's
+    /// step as a tap would and is kept; once the tool is in and draggable, the tool takes the finger.
+    /// </summary>
+    private void CarryFromTable()
+    {
+        if (_carried is { } c)
+        {
+            if (!c.Finger.IsDown) { _carried = null; return; }
+            if (_current != c.Step) return;
+            var tool = Obj(c.Step.Tools.First());
+            if (tool?.GetComponent<Girl_Spa_Drag>() is not { IsDestroyed: false } drag) return;
+            _carried = null;
+            // Straight to its working place, where a release sends it back.
+            _arrival?.Kill();
+            if (Obj(c.Step.Arrives) is { } arrives) arrives.LocalPosition = new Vector3(c.Step.At, 0);
+            drag.TakeFinger(c.Finger);
+            return;
+        }
+        foreach (var finger in World.Input.Pointers)
+        {
+            if (!finger.IsDown || finger.PressedObject is not { } pressed) continue;
+            if (pressed.GetComponent<SpriteButton>() is not { IsActiveAndEnabled: true } button) continue;
+            if (button.Contains(World.MainCamera.ScreenToWorld(finger.ScreenPosition))) continue; // still on the table: a tap, maybe
+            var step = Treatment.FirstOrDefault(t => t.Table?.Name == pressed.Name && (t.Entry ?? t.Table.Operation) == button.Operation);
+            if (step == null) continue;
+            World.Input.HandOver(finger, null); // the table lets go without a click
+            _carried = (finger, step);
+            Invoke(button.Operation);
+            return;
+        }
+    }
+
+    // ------------------------------------------------------------------ hints
+
+    /// <summary>
+    /// What the child can do now (the step being worked, the offered table, Next) and how far it has
+    /// got; after <see cref="HintSeconds"/> without any progress the hand shows the next thing to do,
+    /// and any progress hides it.
+    /// </summary>
+    private void WatchForHint()
+    {
+        object? on = _current ?? (object?)Tables.FirstOrDefault(t => Obj(t.Name)?.GetComponent<SpriteButton>() is { IsActiveAndEnabled: true })
+            ?? (NextShown() ? "Next" : null);
+        float progress = _current?.Progress?.Invoke(this) ?? 0f;
+        double now = World.Clock.Seconds;
+        if (!Equals(on, _waitingOn) || progress > _progress + 1e-4f)
+        {
+            _waitingOn = on;
+            _progress = progress;
+            _stillSince = now;
+            _hand?.Hide();
+            return;
+        }
+        if (_hand == null || on == null || now - _stillSince < HintSeconds) return;
+        if (Aim(on) is not var (from, to)) { _hand.Hide(); return; }
+        if (!_hand.Showing)
+        {
+            if (to is { } end) _hand.Drag(from, end); else _hand.Tap(from);
+        }
+        else _hand.Aim(from, to); // what it points at may move (the plate sliding in, a tool in the hand)
+    }
+
+    /// <summary>Where the hand starts and ends for what the child can do now (no end: a tap).</summary>
+    private (Vector2 From, Vector2? To)? Aim(object on)
+    {
+        switch (on)
+        {
+            case Step step when step.Aim?.Invoke(this) is var (tool, to) && Obj(tool) is { } t:
+                var from = Flat(t.WorldPosition);
+                var work = Flat(Vector3.Transform(new Vector3(Girl_Spa_Drag.WorkingPoint(tool), 0), t.WorldMatrix)) - from;
+                return (from, to - work);
+            case SpaTable table when Place(table.Name) is { } at:
+                return (at, null);
+            case "Next" when Place("Next") is { } at:
+                return (at, null);
+        }
+        return null;
+    }
+
+    private bool NextShown() => Obj("Next") is { } next && World.MainCamera.View.Contains(Flat(next.WorldPosition));
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private Vector2? Place(string name) => Obj(name) is { } o ? Flat(o.WorldPosition) : null;
+
+    /// <summary>A rubbing step's next area: of those still in play, the one nearest their middle (where most is left).</summary>
+    private (string, Vector2)? AreaLeft(string tool, GameObject? group)
+    {
+        if (group is not { ActiveInHierarchy: true }) return null;
+        var left = group.Children.Where(static a => a.ActiveSelf && a.GetComponent<BoxCollider>() is not { Enabled: false }).Select(a => Flat(a.WorldPosition)).ToList();
+        if (left.Count == 0) return null;
+        var middle = left.Aggregate(Vector2.Zero, static (m, p) => m + p) / left.Count;
+        return (tool, left.MinBy(p => Vector2.DistanceSquared(p, middle)));
+    }
+
+    private IEnumerable<(SpriteRenderer?, string)> PimpleRects => _pimples.Select((p, i) => (p, "Pimple" + (i + 1) + "_Rect"));
+
+    /// <summary>The first of the places whose layer is still to be worked.</summary>
+    private (string, Vector2)? First(string tool, IEnumerable<(SpriteRenderer? Layer, string Rect)> places, Func<SpriteRenderer?, bool> left)
+    {
+        foreach (var (layer, rect) in places)
+            if (left(layer) && Place(rect) is { } at) return (tool, at);
+        return null;
+    }
+
+    private (string, Vector2)? SliceToEye()
+    {
+        foreach (var k in new[] { "1", "2" })
+            if (Obj("Cucumber" + k + "_Plate") is { ActiveSelf: true } && Place("Cucumber" + k) is { } eye) return ("Cucumber" + k + "_Plate", eye);
+        return null;
+    }
+
+    private (string, Vector2)? SliceToPlate()
+    {
+        if (Place("Cucumber_Plate") is not { } plate) return null;
+        if (!c1_helper) return ("Cucumber1", plate);
+        if (!c2_helper) return ("Cucumber2", plate);
+        return null;
     }
 
     // ------------------------------------------------------------------ finishing

@@ -19,6 +19,12 @@ internal static class SpaScene
         public const int Skin = 0, Dirt = 4, Pimples = 5, Foam = 6, Mask = 6, Water = 7, Turban = 15;
     }
 
+    /// <summary>Where the progress bar stands while in (world units), and how far its slide reaches per unit the script moves it.</summary>
+    private const float BarX = 3.15f, BarY = 0.1f, BarSlide = 4f;
+
+    /// <summary>Where Next stands once it is in (world units).</summary>
+    private static readonly Vector2 NextAt = new(3.6f, -2.95f);
+
     /// <summary>Spacing of the target areas over the face, in world units.</summary>
     public const float AreaStep = 0.125f;
 
@@ -38,6 +44,14 @@ internal static class SpaScene
         }
         float mx = x / 0.5f, my = (y + 0.25f) / 0.28f;
         return mx * mx + my * my >= 1f; // mouth
+    }
+
+    /// <summary>Dots at the rim of the face are smaller, so the foam and clay keep to her face and off her hair.</summary>
+    private static float EdgeShrink(Vector2 at)
+    {
+        float fx = at.X / 1.42f, fy = (at.Y - 0.8f) / 1.92f;
+        float rim = MathF.Sqrt(fx * fx + fy * fy);
+        return rim < 0.8f ? 1f : Math.Max(0.55f, 1f - (rim - 0.8f) * 2.2f);
     }
 
     public static IEnumerable<Vector2> SkinGrid(float offset = 0f)
@@ -92,19 +106,27 @@ internal static class SpaScene
         var girl = Scenery(w.CreateObject("Girl"));
         Sprite(w, "Girl_Body", "spa_girl", 0, 0, FaceOrder.Skin, girl);
         Sprite(w, "Turban", "spa_turban", 0, 2.35f, FaceOrder.Turban, girl);
-        Sprite(w, "Dust_Mask", "spa_dust_mask", 0, 0, FaceOrder.Dirt, girl);
-        var soapMask = Sprite(w, "Soap_Mask", "spa_soap_mask", 0, 0, FaceOrder.Foam, girl);
-        soapMask.GetComponent<SpriteRenderer>()!.Color = Color.White with { A = 0 };
-        var purple = Sprite(w, "Purple_Mask", "spa_purple_mask", 0, 0, FaceOrder.Mask, girl);
-        purple.GetComponent<SpriteRenderer>()!.Enabled = false;
-        var water = Sprite(w, "Water_Mask", "spa_water_mask", 0, 0, FaceOrder.Water, girl);
-        water.GetComponent<SpriteRenderer>()!.Enabled = false;
+        var dust = Sprite(w, "Dust_Mask", "spa_dust_mask", 0, 0, FaceOrder.Dirt, girl).GetComponent<SpriteRenderer>()!;
+        var soapMask = Sprite(w, "Soap_Mask", "spa_soap_mask", 0, 0, FaceOrder.Foam, girl).GetComponent<SpriteRenderer>()!;
+        soapMask.Color = Color.White with { A = 0 };
+        var purple = Sprite(w, "Purple_Mask", "spa_purple_mask", 0, 0, FaceOrder.Mask, girl).GetComponent<SpriteRenderer>()!;
+        purple.Enabled = false;
+        purple.Color = Color.White with { A = 0 };
+        var water = Sprite(w, "Water_Mask", "spa_water_mask", 0, 0, FaceOrder.Water, girl).GetComponent<SpriteRenderer>()!;
+        water.Enabled = false;
 
-        script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, 8, SpaGoals.Soap, active: true);
-        script.water_collider = AreaGroup(w, girl, "water_collider", "cloth", 0.06f, 11, SpaGoals.Towel, active: false);
-        script.mask_collider = AreaGroup(w, girl, "mask_collider", "mask", 0.03f, 8, SpaGoals.Mask, active: false);
-        Dots(w, girl, "Foam", "foam_dot", script.soap_collider, soapMask, fadeIn: true);
-        Dots(w, girl, "Clay", "mask_dot", script.mask_collider, purple, fadeIn: false);
+        script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, SpaGoals.Soap, rinse: true, active: true);
+        script.water_collider = AreaGroup(w, girl, "water_collider", "cloth", 0.06f, SpaGoals.Towel, rinse: false, active: false);
+        script.mask_collider = AreaGroup(w, girl, "mask_collider", "mask", 0.03f, SpaGoals.Mask, rinse: true, active: false);
+        Dots(w, girl, "Foam", script.soap_collider, soapMask, [soapMask], [soapMask, dust], SpaGoals.Soap,
+            (i, at) => ("foam_dot", 1.25f * EdgeShrink(at), at));
+        Dots(w, girl, "Clay", script.mask_collider, purple, [purple], [purple], SpaGoals.Mask,
+            (i, at) => ("mask_dot", 1.25f * EdgeShrink(at), at));
+        // The water left on her skin until a towel dries it: a drop here and there over the cloth areas,
+        // out of sight while a shower rinses (its own drops show where it has been).
+        Dots(w, girl, "Drops", script.water_collider, water, [], [water], SpaGoals.Towel,
+            (i, at) => Scatter(i) % 4 != 0 ? null : ("particle_drop", 0.38f + Scatter(i * 5) % 4 * 0.06f, at + Jitter(i)), wholeBeforeUse: true)
+            .HiddenWhile.AddRange([script.soap_collider!, script.mask_collider!]);
 
         Sprite(w, "Eye_Brow1_Clean", "brow_messy", -0.55f, 1.66f, 12, girl);
         Sprite(w, "Eye_Brow2_Clean", "brow_messy", 0.55f, 1.66f, 12, girl);
@@ -182,6 +204,7 @@ internal static class SpaScene
             s.LocalScale = new Vector3(0.85f, 0.85f, 1);
             s.AddComponent<BoxCollider>().Size = new Vector3(0.96f, 0.96f, 0.2f);
         }
+        Fx(w, "Cucumber_Plate_Particle", 0, 0, TableGlow with { Radius = 0.9f, SortingOrder = 22 }, plate);
 
         // --- the clock: in during the cucumber rest, out again after
         var clockHolder = Scenery(w.CreateObject("Clock_Holder"));
@@ -193,18 +216,31 @@ internal static class SpaScene
         clock.LocalEulerAngles = new Vector3(0, 0, -6);
         w.Tweens.RotateLocal(clock, new Vector3(0, 0, 6), 0.18).SetLoops(-1, LoopType.Yoyo).SetId("clock_anim").Pause();
 
-        // --- the progress bar: upright on the left edge; its first child is the fill
+        // --- the progress bar: upright between the girl and the shelf, clear of the candles. Its holder
+        // turns the script's in and out places (x -2.67 and -4.07) into a slide up from below the view.
         var barHolder = Scenery(w.CreateObject("Bar_Holder"));
-        barHolder.LocalPosition = new Vector3(-3.33f, 0, 0);
-        var bar = Sprite(w, "Bar", "spa_bar_frame", -4.07f, 0, 40, barHolder);
-        bar.LocalEulerAngles = new Vector3(0, 0, 90);
+        barHolder.LocalPosition = new Vector3(BarX, BarY + 2.67f * BarSlide, 0);
+        barHolder.LocalEulerAngles = new Vector3(0, 0, 90);
+        barHolder.LocalScale = new Vector3(BarSlide, BarSlide, 1);
+        var bar = Sprite(w, "Bar", "spa_bar_frame", -4.07f, 0, 25, barHolder);
+        bar.LocalScale = new Vector3(1 / BarSlide, 1 / BarSlide, 1);
         var fill = w.CreateObject("Bar_Fill", bar);
         fill.LocalPosition = new Vector3(-1.5f, 0, 0);
         fill.LocalScale = new Vector3(0, 1, 0);
-        Sprite(w, "Bar_Fill_Picture", "spa_bar_fill", 1.5f, 0, 41, fill);
-        Sprite(w, "Bar_Icon", "particle_bubble", 0, 1.95f, 42, bar).LocalEulerAngles = new Vector3(0, 0, -90);
+        Sprite(w, "Bar_Fill_Picture", "spa_bar_fill", 1.5f, 0, 26, fill);
+        Sprite(w, "Bar_Icon", "particle_bubble", 1.95f, 0, 27, bar).LocalEulerAngles = new Vector3(0, 0, -90);
 
-        SpriteButton(w, "Next", "next_button", 2.55f, 5.3f, script, nameof(Girl_Spa_Script.next), 50);
+        // --- Next: its holder is turned half round, so the script's places (y 5.3 waiting, 2.63 shown)
+        // bring it up from below into the floor's corner, clear of the girl and her turban.
+        var nextHolder = Scenery(w.CreateObject("Next_Holder"));
+        nextHolder.LocalPosition = new Vector3(NextAt.X + 2.55f, NextAt.Y + 2.63f, 0);
+        nextHolder.LocalEulerAngles = new Vector3(0, 0, 180);
+        var next = SpriteButton(w, "Next", "next_button", 2.55f, 5.3f, script, nameof(Girl_Spa_Script.next), 50, nextHolder);
+        next.LocalEulerAngles = new Vector3(0, 0, 180);
+        next.LocalScale = new Vector3(0.8f, 0.8f, 1);
+
+        // --- the hand that shows what to do next when a child is stuck
+        Kit.Hints.Hand(w, Girl_Spa_Script.HintHand);
 
         // A small top panel: home and start again.
         var top = w.CreateObject("Top_Panel").AddComponent<PetalSalon.Game.Shell.TopPanelController>();
@@ -264,29 +300,56 @@ internal static class SpaScene
     }
 
     /// <summary>
-    /// A group of target areas over the skin, each with its washed (or dried) piece of skin as first
-    /// child. Each area counts once a step, so the group holds at least the goal of every step on it.
+    /// A group of target areas over the skin. Each area's first child is the piece a rinsing or drying
+    /// tool shows where it worked: a few water drops on the rinsed skin (on one area in three), nothing
+    /// for a towel (the drying shows as the water goes). Each area counts once a step, so the group
+    /// holds at least the goal of every step on it.
     /// </summary>
-    private static GameObject AreaGroup(World w, GameObject girl, string name, string tag, float offset, int pieceOrder, int goal, bool active)
+    private static GameObject AreaGroup(World w, GameObject girl, string name, string tag, float offset, int goal, bool rinse, bool active)
     {
-        // Each area's first child is its piece of clean skin, shown once the tool worked it; overlapping patches read as one clean skin.
-        var group = Kit.Areas.Group(w, girl, name, tag, SkinGrid(offset), AreaStep, new Kit.Areas.Mark("skin_dot", pieceOrder, Scale: 1.4f, Shown: false, Name: "Piece"), active);
+        var group = Kit.Areas.Group(w, girl, name, tag, SkinGrid(offset), AreaStep, active: active);
+        int i = 0;
+        foreach (var area in group.Children)
+        {
+            var piece = w.CreateObject("Piece", area);
+            piece.SetActive(false);
+            if (!rinse || Scatter(++i) % 4 != 0) continue;
+            var sr = piece.AddComponent<SpriteRenderer>();
+            sr.SpriteName = "particle_drop";
+            sr.SortingOrder = FaceOrder.Water + 1;
+            sr.Color = Color.White with { A = 0.8f };
+            piece.LocalPosition = new Vector3(Jitter(i), 0);
+            piece.LocalScale = new Vector3(0.4f, 0.4f, 1);
+        }
         if (group.ChildCount < goal) throw new InvalidOperationException($"'{name}' has {group.ChildCount} areas, fewer than the {goal} its steps take.");
         return group;
     }
 
-    private static void Dots(World w, GameObject girl, string name, string sprite, GameObject? areas, GameObject layer, bool fadeIn)
+    /// <summary>A fixed pseudo-random number per index, so the drops lie the same at every visit.</summary>
+    private static int Scatter(int i) => (int)((uint)(i * 2654435761u) >> 16);
+
+    private static Vector2 Jitter(int i) => new((Scatter(i * 3) % 9 - 4) * 0.012f, (Scatter(i * 7) % 9 - 4) * 0.012f);
+
+    /// <summary>A layer's dots, one per area of the group (null: none at that area), following the areas (see <see cref="SpaLayerDots"/>).</summary>
+    private static SpaLayerDots Dots(World w, GameObject girl, string name, GameObject? areas, SpriteRenderer gate, SpriteRenderer[] fadeIn, SpriteRenderer[] fadeOut,
+        int goal, Func<int, Vector2, (string Sprite, float Scale, Vector2 At)?> dot, bool wholeBeforeUse = false)
     {
-        if (areas == null) return;
+        ArgumentNullException.ThrowIfNull(areas);
         var dots = w.CreateObject(name, girl);
+        int i = 0;
         foreach (var area in areas.Children)
         {
-            var d = Sprite(w, "Dot", sprite, area.LocalPosition.X, area.LocalPosition.Y, FaceOrder.Foam, dots, scale: 1.25f);
-            d.SetActive(false);
+            var at = new Vector2(area.LocalPosition.X, area.LocalPosition.Y);
+            if (dot(i++, at) is { } d) Sprite(w, "Dot", d.Sprite, d.At.X, d.At.Y, gate.SortingOrder, dots, scale: d.Scale).SetActive(false);
+            else w.CreateObject("Dot", dots).SetActive(false);
         }
-        var reveal = dots.AddComponent<RevealDots>();
-        reveal.Areas = areas;
-        reveal.Layer = layer.GetComponent<SpriteRenderer>();
-        reveal.AlphaFollowsProgress = fadeIn;
+        var layer = dots.AddComponent<SpaLayerDots>();
+        layer.Areas = areas;
+        layer.Gate = gate;
+        layer.FadeIn.AddRange(fadeIn);
+        layer.FadeOut.AddRange(fadeOut);
+        layer.Goal = goal;
+        layer.WholeBeforeUse = wholeBeforeUse;
+        return layer;
     }
 }
