@@ -39,6 +39,9 @@ public class Girl_Spa_Drag : ToolDrag
 
     private Vector2? _lastPivot;
 
+    private static readonly string[] PimpleNames = SceneNames.Numbered("Pimple", 1, 4).ToArray(),
+        PimpleRectNames = SceneNames.Numbered("Pimple", 1, 4, "_Rect").ToArray();
+
     private static readonly float SoapStep = SpaGoals.BarStep(SpaGoals.Soap), TowelStep = SpaGoals.BarStep(SpaGoals.Towel), MaskStep = SpaGoals.BarStep(SpaGoals.Mask);
 
     private static readonly ContactRule[] TableOfRules =
@@ -186,12 +189,12 @@ public class Girl_Spa_Drag : ToolDrag
         var here = Pivot;
         float moved = _lastPivot is { } last ? Vector2.Distance(last, here) : 0f;
         _lastPivot = here;
-        for (int k = 1; k <= 4; k++)
+        for (int k = 0; k < 4; k++)
         {
-            bool over = InsideSpriteOf("Pimple" + k + "_Rect")
-                || (Named("Pimple" + k + "_Rect") is { } rect && Vector2.Distance(new Vector2(rect.WorldPosition.X, rect.WorldPosition.Y), here) < PadReach);
+            bool over = InsideSpriteOf(PimpleRectNames[k])
+                || (Named(PimpleRectNames[k]) is { } rect && Vector2.Distance(new Vector2(rect.WorldPosition.X, rect.WorldPosition.Y), here) < PadReach);
             if (!over) continue;
-            if (Renderer("Pimple" + k) is { } r && r.Color.A > 0) r.Color = new Color(1, 1, 1, r.Color.A - 0.05f - moved * WipePerUnit);
+            if (Renderer(PimpleNames[k]) is { } r && r.Color.A > 0) r.Color = new Color(1, 1, 1, r.Color.A - 0.05f - moved * WipePerUnit);
         }
     }
 

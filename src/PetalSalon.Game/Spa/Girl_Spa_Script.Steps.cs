@@ -112,7 +112,7 @@ public sealed partial class Girl_Spa_Script
     {
         Table = CutterTable, ResetBar = true, Arrives = "Cutter", At = new(2.7f, -0.02f),
         Progress = s => (Cleared(s._brow1) + Cleared(s._brow2)) / 2,
-        Aim = s => s.First("Cutter", [(s._brow1, "Eye_Brow1_Clean_Rect"), (s._brow2, "Eye_Brow2_Clean_Rect")], static r => Alpha(r) > 0),
+        Aim = s => s.First("Cutter", s._browPlaces, static r => Alpha(r) > 0),
         Latched = s => ref s.hair_helper, Done = s => Alpha(s._brow1) <= 0 && Alpha(s._brow2) <= 0,
         StopsFx = ["Eye_Brow1_Particle", "Eye_Brow2_Particle"], Completes = s => s.cutter_complete(),
         Next = PimpleTable,
@@ -122,7 +122,7 @@ public sealed partial class Girl_Spa_Script
     {
         Table = PimpleTable, ResetBar = true, Arrives = "Pimple_Tool", At = new(2.44f, 0.41f),
         Progress = s => s._pimples.Sum(Popped) / 4,
-        Aim = s => s.First("Pimple_Tool", s.PimpleRects, static r => Popped(r) < 1),
+        Aim = s => s.First("Pimple_Tool", s._pimplePlaces, static r => Popped(r) < 1),
         Latched = s => ref s.pimple_helper, Done = s => s._pimples.All(static p => p?.Sprite?.Name == "pimple5"),
         StopsSound = "Pimple_Sound", PlaysSound = "Pimple_Gone_Sound", Completes = s => s.pimple_wait(),
         Cheer = false, Next = PimpleCleanTable,
@@ -132,7 +132,7 @@ public sealed partial class Girl_Spa_Script
     {
         Table = PimpleCleanTable, ResetBar = true, Arrives = "Pimple_Cleaner", At = new(2.49f, -0.97f),
         Progress = s => s._pimples.Sum(Cleared) / 4,
-        Aim = s => s.First("Pimple_Cleaner", s.PimpleRects, static r => Alpha(r) > 0),
+        Aim = s => s.First("Pimple_Cleaner", s._pimplePlaces, static r => Alpha(r) > 0),
         Latched = s => ref s.pimple_clean_helper, Done = s => s._pimples.All(static p => Alpha(p) <= 0),
         Completes = s => s.pimple_clean_wait(),
         Exit = new(4.72f, -0.97f), Next = MaskTable,

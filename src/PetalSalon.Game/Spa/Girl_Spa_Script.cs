@@ -172,6 +172,8 @@ public sealed partial class Girl_Spa_Script : Component
         _cucumber2 = Renderer("Cucumber2");
         for (int k = 1; k <= 4; k++) _pimples[k - 1] = Renderer("Pimple" + k);
         _hand = Obj(HintHand)?.GetComponent<PointingHand>();
+        _browPlaces = [(_brow1, "Eye_Brow1_Clean_Rect"), (_brow2, "Eye_Brow2_Clean_Rect")];
+        _pimplePlaces = [.. _pimples.Select((p, i) => (p, "Pimple" + (i + 1) + "_Rect"))];
         _stillSince = World.Clock.Seconds;
         StartSequence(Begin());
     }
@@ -429,8 +431,10 @@ public sealed partial class Girl_Spa_Script : Component
             drag.TakeFinger(c.Finger);
             return;
         }
-        foreach (var finger in World.Input.Pointers)
+        var fingers = World.Input.Pointers;
+        for (int i = 0; i < fingers.Count; i++)
         {
+            var finger = fingers[i];
             if (!finger.IsDown || finger.PressedObject is not { } pressed) continue;
             if (pressed.GetComponent<SpriteButton>() is not { IsActiveAndEnabled: true } button) continue;
             if (button.Contains(World.MainCamera.ScreenToWorld(finger.ScreenPosition))) continue; // still on the table: a tap, maybe
@@ -452,8 +456,7 @@ public sealed partial class Girl_Spa_Script : Component
     /// </summary>
     private void WatchForHint()
     {
-        object? on = _current ?? (object?)Tables.FirstOrDefault(t => Obj(t.Name)?.GetComponent<SpriteButton>() is { IsActiveAndEnabled: true })
-            ?? (NextShown() ? "Next" : null);
+        object? on = _current ?? (object?)OfferedTable() ?? (NextShown() ? "Next" : null);
         float progress = _current?.Progress?.Invoke(this) ?? 0f;
         double now = World.Clock.Seconds;
         if (!Equals(on, _waitingOn) || progress > _progress + 1e-4f)
@@ -490,6 +493,13 @@ public sealed partial class Girl_Spa_Script : Component
         return null;
     }
 
+    private SpaTable? OfferedTable()
+    {
+        foreach (var t in Tables)
+            if (Obj(t.Name)?.GetComponent<SpriteButton>() is { IsActiveAndEnabled: true }) return t;
+        return null;
+    }
+
     private bool NextShown() => Obj("Next") is { } next && World.MainCamera.View.Contains(Flat(next.WorldPosition));
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
@@ -500,16 +510,32 @@ public sealed partial class Girl_Spa_Script : Component
     private (string, Vector2)? AreaLeft(string tool, GameObject? group)
     {
         if (group is not { ActiveInHierarchy: true }) return null;
-        var left = group.Children.Where(static a => a.ActiveSelf && a.GetComponent<BoxCollider>() is not { Enabled: false }).Select(a => Flat(a.WorldPosition)).ToList();
-        if (left.Count == 0) return null;
-        var middle = left.Aggregate(Vector2.Zero, static (m, p) => m + p) / left.Count;
-        return (tool, left.MinBy(p => Vector2.DistanceSquared(p, middle)));
+        var areas = group.Children;
+        var sum = Vector2.Zero;
+        int left = 0;
+        for (int i = 0; i < areas.Count; i++)
+            if (InPlay(areas[i])) { sum += Flat(areas[i].WorldPosition); left++; }
+        if (left == 0) return null;
+        var middle = sum / left;
+        Vector2 best = default;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            if (!InPlay(areas[i])) continue;
+            var p = Flat(areas[i].WorldPosition);
+            float d = Vector2.DistanceSquared(p, middle);
+            if (d < bestDistance) { bestDistance = d; best = p; }
+        }
+        return (tool, best);
     }
 
-    private IEnumerable<(SpriteRenderer?, string)> PimpleRects => _pimples.Select((p, i) => (p, "Pimple" + (i + 1) + "_Rect"));
+    private static bool InPlay(GameObject area) => area.ActiveSelf && area.GetComponent<BoxCollider>() is not { Enabled: false };
+
+    // The places the brow and pimple steps work, each with the layer that shows what is left there (found at the start).
+    private (SpriteRenderer? Layer, string Rect)[] _browPlaces = [], _pimplePlaces = [];
 
     /// <summary>The first of the places whose layer is still to be worked.</summary>
-    private (string, Vector2)? First(string tool, IEnumerable<(SpriteRenderer? Layer, string Rect)> places, Func<SpriteRenderer?, bool> left)
+    private (string, Vector2)? First(string tool, (SpriteRenderer? Layer, string Rect)[] places, Func<SpriteRenderer?, bool> left)
     {
         foreach (var (layer, rect) in places)
             if (left(layer) && Place(rect) is { } at) return (tool, at);
@@ -518,8 +544,8 @@ public sealed partial class Girl_Spa_Script : Component
 
     private (string, Vector2)? SliceToEye()
     {
-        foreach (var k in new[] { "1", "2" })
-            if (Obj("Cucumber" + k + "_Plate") is { ActiveSelf: true } && Place("Cucumber" + k) is { } eye) return ("Cucumber" + k + "_Plate", eye);
+        if (Obj("Cucumber1_Plate") is { ActiveSelf: true } && Place("Cucumber1") is { } eye1) return ("Cucumber1_Plate", eye1);
+        if (Obj("Cucumber2_Plate") is { ActiveSelf: true } && Place("Cucumber2") is { } eye2) return ("Cucumber2_Plate", eye2);
         return null;
     }
 
