@@ -252,7 +252,7 @@ public class SpaGuidanceTests
         Assert.True(Vector2.Distance(s.Pos(tool), finger + new Vector2(0.2f, -0.1f)) < 0.01f);
         if (tool == "Soap")
         {
-            foreach (var p in SpaPlayer.FaceSweep().Take(200)) s.MoveTo(p);
+            foreach (var p in SpaPlayer.FaceSweep().Where(p => p.Y is > 0.2f and < 1.0f)) s.MoveTo(p); // over her cheeks
             Assert.True(s.Script.soap_count > 20, "the soap carried from its table does not wash");
         }
         var waiting = s.G.Find(tool)!.GameObject.GetComponent<PetalSalon.Game.Behaviours.ToolDrag>()!.StartPosition;
