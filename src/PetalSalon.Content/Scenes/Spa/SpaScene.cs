@@ -9,9 +9,10 @@ using static PetalSalon.Content.Scenes.SceneKit;
 namespace PetalSalon.Content.Scenes.Spa;
 
 /// <summary>
-/// Index 7: the spa. The girl from the shoulders up in the middle with her face layers, the nine
-/// tool tables in two columns on the left, the progress bar on the left edge, the tools arriving on
-/// the right, and the three groups of target areas laid over the skin of her face.
+/// Index 7: the spa. The girl's rig from the shoulders up in the middle, in her robe and turban, with
+/// the treatment's layers on her face; the nine tool tables in two columns on the left, the progress
+/// bar between her and the shelf, the tools arriving on the right, and the three groups of target
+/// areas laid over the skin of her face.
 /// </summary>
 internal static class SpaScene
 {
