@@ -54,7 +54,6 @@ public static class GameSetup
         Add(SceneIds.Coloring, "", ColoringScene.Build);
         Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
         Add(SceneIds.Break, "break", shell.Break);
-        foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
@@ -63,12 +62,6 @@ public static class GameSetup
         table.AddName(TopPanelController.MenuSceneName, SceneIds.MainMenu);
         return table;
     }
-
-    /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
-    public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
-    {
-        // Every scene of the table is built now; a scene still in the making goes here with its title.
-    };
 
     /// <summary>
     /// Hands the run its settings: the outside addresses the scripts open, what the parents' corner

@@ -208,16 +208,3 @@ public sealed class Loading_Script : Component
         if (SceneIds.Route(this.Game().scene_name) is int index) World.LoadScene(index);
     }
 }
-
-/// <summary>A scene still being made: its name and a way back to the main selection.</summary>
-public sealed class Coming_Soon_Script : Component
-{
-    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Click_Sound");
-
-    public IEnumerator back_btn()
-    {
-        Navigation.PlaySound(World, "Click_Sound");
-        yield return new Wait(0.2);
-        Navigation.Direct(this, SceneIds.MainSelection);
-    }
-}

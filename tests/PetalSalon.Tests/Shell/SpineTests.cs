@@ -283,19 +283,6 @@ public class SpineTests
         Assert.DoesNotContain(g.LogLines, l => l.StartsWith("Missing", StringComparison.Ordinal));
         Assert.Empty(g.World.Errors);
     }
-
-    [Fact]
-    public void Every_scene_that_is_still_being_made_leads_back_to_the_main_selection()
-    {
-        using var g = NewGame();
-        foreach (var (index, _) in PetalSalon.Content.GameSetup.ComingSoonScenes)
-        {
-            g.LoadScene(index);
-            g.TapButtonFor("back_btn");
-            g.Advance(0.2);
-            Assert.Equal(SceneIds.MainSelection, g.SceneIndex);
-        }
-    }
 }
 
 public class SettingsTests

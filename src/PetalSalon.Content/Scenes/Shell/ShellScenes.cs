@@ -207,19 +207,4 @@ internal sealed class ShellScenes
         Pulse(w, hidden, 1.05f, 0.9);
         Pulse(w, coloring, 1.05f, 1.0);
     }
-
-    /// <summary>A scene that later work fills in: its name, a sign and a way back to the main selection.</summary>
-    public Action<World> ComingSoon(string title) => w =>
-    {
-        Camera(w, "#FFF3B0");
-        Background(w, "placeholder_bg");
-        ClickSound(w);
-        var script = w.CreateObject("Coming_Soon").AddComponent<Coming_Soon_Script>();
-        var sign = Sprite(w, "Coming_Soon_Sign", "coming_soon_sign", 0, 0.3f, 5);
-        Pulse(w, sign, 1.03f, 1.2);
-        Tappable(w, sign); // it pulses by scale, so it wiggles
-        SpriteButton(w, "Back_Button", "back_button", -5.55f, 2.75f, script, nameof(Coming_Soon_Script.back_btn));
-        var canvas = Canvas.Create(w);
-        Label(w, canvas, "Scene_Title", title, 0, -250, 48, Violet, 900);
-    };
 }
