@@ -50,7 +50,7 @@ public sealed class Match_Dressup_Script : DressupScript
     public int bg_no;
 
     /// <summary>The match scenes have no locked items; nothing is ever unlocked here.</summary>
-    protected override string UnlockKey(string picture) => picture + "_video";
+    protected override string UnlockKey(string picture) => Keys.GirlVideo(picture);
 
     private static readonly string[] Names = SharedNames.Concat(SceneNames.Of(Girl, Card, "Coins", "Hair", "Dress", "Shoes", "Glasses",
             "Girl_Eye_Lens", "Girl_EyeShade", "Girl_Eye_Brow", "Girl_EyeLash", "Girl_Lips", "Girl_Blushon",
@@ -157,7 +157,7 @@ public sealed class Match_Dressup_Script : DressupScript
         if (Obj(Card)?.GetComponent<Button>() is { } b) b.Interactable = true;
         ScaleTo(Card, 0.4f, 0.3, Ease.Linear);
         hair_panel?.SetActive(true);
-        Frame(Girl, new Vector2(1.14f, -14.14f), 3.5f);
+        Frame(Girl, GirlFramings.Head);
     }
 
     public IEnumerator laugh_sound_loop()
@@ -207,13 +207,13 @@ public sealed class Match_Dressup_Script : DressupScript
 
     // ------------------------------------------------------------------ completing a kind
 
-    private IEnumerator Complete(GameObject? panel, string picture, float s0, Vector2 p0, float s1, Vector2 p1, Vector2 framing, float framingScale, GameObject? nextPanel)
+    private IEnumerator Complete(GameObject? panel, string picture, float s0, Vector2 p0, float s1, Vector2 p1, Framing framing, GameObject? nextPanel)
     {
         yield return new Wait(0.3);
         panel?.SetActive(false);
         win_sound();
         World.PlayParticles(Sparkles);
-        Frame(Girl, new Vector2(-0.04f, -1.1f), 1f);
+        Frame(Girl, GirlFramings.Whole);
         ScaleTo(Card, 1.2f, 0.3, Ease.Linear);
         SetAt(picture, s0, p0);
         Obj(picture)?.SetActive(true);
@@ -223,18 +223,18 @@ public sealed class Match_Dressup_Script : DressupScript
         yield return new Wait(0.5);
         if (Obj(Card) is { } card) World.Tweens.ScaleLocal(card, new Vector3(0.4f, 0.4f, 0), 0.3);
         yield return new Wait(0.3);
-        Frame(Girl, framing, framingScale);
+        Frame(Girl, framing);
         nextPanel?.SetActive(true);
     }
 
     public IEnumerator hair_complete() =>
-        Complete(hair_panel, "Match_Shoes", 2, new Vector2(-42.9f, 119), 1, new Vector2(-42.9f, -299.7003f), new Vector2(0.51f, 0.95f), 1.5f, shoes_panel);
+        Complete(hair_panel, "Match_Shoes", 2, new Vector2(-42.9f, 119), 1, new Vector2(-42.9f, -299.7003f), GirlFramings.Shoes, shoes_panel);
 
     public IEnumerator shoes_complete() =>
-        Complete(shoes_panel, "Match_Dress", 1.5f, new Vector2(-42.9f, -167), 1, m_d_p, new Vector2(-0.04f, -1.1f), 1f, dress_panel);
+        Complete(shoes_panel, "Match_Dress", 1.5f, new Vector2(-42.9f, -167), 1, m_d_p, GirlFramings.Whole, dress_panel);
 
     public IEnumerator dress_complete() =>
-        Complete(dress_panel, "Match_Glasses", 10, new Vector2(2, -648), 3.3f, new Vector2(2, 206), new Vector2(1.14f, -14.14f), 3.5f, glasses_panel);
+        Complete(dress_panel, "Match_Glasses", 10, new Vector2(2, -648), 3.3f, new Vector2(2, 206), GirlFramings.Head, glasses_panel);
 
     public IEnumerator glasses_complete()
     {
@@ -242,7 +242,7 @@ public sealed class Match_Dressup_Script : DressupScript
         glasses_panel?.SetActive(false);
         win_sound();
         World.PlayParticles(Confetti);
-        Frame(Girl, new Vector2(-0.04f, -1.1f), 1f);
+        Frame(Girl, GirlFramings.Whole);
         yield return new Wait(0.5);
         if (Obj(NextButton) is { } next) World.Tweens.MoveLocal(next, new Vector3(2.49f, -3.15f, 0), 0.3);
         yield return new Wait(1);

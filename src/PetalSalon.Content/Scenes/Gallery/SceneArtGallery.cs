@@ -123,7 +123,7 @@ public static class SceneArtGallery
     {
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505); // the whole girl, centred on x 610, feet near y 545
-        if (rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(-0.04f, -1.1f, 0);
+        if (rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(Game.Core.GirlFramings.Whole.Position, 0);
         ItemPanel(p, "item_panel_3x4", 3, 4, 215, 372, ItemCatalog.LongDress);
         CategoryPanel(p, "category_panel_1x5", 1, 5, 140, 1192, 360, GirlCategories);
         p.Img("next_button", 893, 69);

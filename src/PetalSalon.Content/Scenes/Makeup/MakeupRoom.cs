@@ -6,6 +6,7 @@ using PetalSalon.Engine;
 using PetalSalon.Game.Behaviours;
 using PetalSalon.Game.Makeup;
 using static PetalSalon.Content.Scenes.SceneKit;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Scenes.Makeup;
 

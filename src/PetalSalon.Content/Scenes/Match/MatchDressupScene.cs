@@ -9,6 +9,7 @@ using PetalSalon.Game.DressUp;
 using PetalSalon.Game.Photo;
 using static PetalSalon.Content.Scenes.SceneKit;
 using Op = PetalSalon.Game.DressUp.Match_Dressup_Script;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Scenes.Match;
 
@@ -44,7 +45,7 @@ internal static class MatchDressupScene
         Effects.Celebrations(w, new Vector2(-0.2f, 0.6f));
 
         var girl = GirlRig.Build(w, GirlLayers.Named);
-        girl.LocalPosition = new Vector3(GirlFrame.WholePosition, 0);
+        girl.LocalPosition = new Vector3(GirlFramings.Whole.Position, 0);
 
         List<Sprite> Worn(IEnumerable<Item> items) => ItemPanels.Sprites(w, items, i => i.Worn);
         script.hair_array = Worn(ItemCatalog.GirlHair.Items);

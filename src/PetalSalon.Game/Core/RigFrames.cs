@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace PetalSalon.Content.Items;
+namespace PetalSalon.Game.Core;
+
+/// <summary>Where a dress-up scene puts a character's root and how large, so the part being dressed is seen well.</summary>
+public readonly record struct Framing(Vector2 Position, float Scale);
 
 /// <summary>
 /// Where the girl's parts sit in her rig, in the rig's local units (1 unit = 100 px of art at scale 1,
@@ -40,13 +43,6 @@ public static class GirlFrame
     /// <summary>Both shoes: 110 x 60 px around y = -0.63.</summary>
     public static readonly Vector2 Shoes = new(CentreX, -0.63f);
     public static readonly Vector2 ShoesCanvas = new(110, 60);
-
-    /// <summary>Framings that the dress-up scenes tween the root to.</summary>
-    public static readonly Vector2 WholePosition = new(-0.04f, -1.1f);
-    public static readonly Vector2 HeadPosition = new(1.14f, -14.14f);
-    public const float HeadScale = 3.5f;
-    public static readonly Vector2 ShoesPosition = new(0.51f, 0.95f);
-    public const float ShoesScale = 1.5f;
 }
 
 /// <summary>
@@ -93,12 +89,21 @@ public static class BoyFrame
     /// <summary>Both shoes: 120 x 40 px around y = -2.50.</summary>
     public static readonly Vector2 Shoes = new(0.36f, -2.50f);
     public static readonly Vector2 ShoesCanvas = new(120, 40);
+}
 
-    public static readonly Vector2 HeadPosition = new(-0.45f, -10.1f);
-    public const float HeadScale = 3f;
-    public static readonly Vector2 ChestPosition = new(-0.48f, -3.51f);
-    public const float ChestScale = 1.8f;
-    public static readonly Vector2 TrousersPosition = new(-0.54f, 1.32f);
-    public const float TrousersScale = 1.5f;
-    public static readonly Vector2 WholePosition = new(-0.35f, -0.58f);
+/// <summary>The framings the girl's dress-up scenes tween her root to.</summary>
+public static class GirlFramings
+{
+    public static readonly Framing Whole = new(new(-0.04f, -1.1f), 1f);
+    public static readonly Framing Head = new(new(1.14f, -14.14f), 3.5f);
+    public static readonly Framing Shoes = new(new(0.51f, 0.95f), 1.5f);
+}
+
+/// <summary>The framings the boy's dress-up tweens his root to.</summary>
+public static class BoyFramings
+{
+    public static readonly Framing Whole = new(new(-0.35f, -0.58f), 1f);
+    public static readonly Framing Head = new(new(-0.45f, -10.1f), 3f);
+    public static readonly Framing Chest = new(new(-0.48f, -3.51f), 1.8f);
+    public static readonly Framing Trousers = new(new(-0.54f, 1.32f), 1.5f);
 }
