@@ -15,8 +15,9 @@ namespace PetalSalon.Content.Scenes.DressUp;
 /// </summary>
 internal static class DressupRoom
 {
-    public static readonly Vector2 PanelAt = new(-470, -40);
-    public static readonly PanelGrid Grid = new(2, 4);
+    /// <summary>The item panels hang from this top edge (canvas px), two slots wide, below home and start again.</summary>
+    public static readonly Vector2 PanelTop = new(-470, 222);
+    public static readonly PanelGrid Grid = new(2);
 
     /// <summary>"Next" sits under this holder, so the shown place (2.53, 2.91) lands at the top right, clear of the character.</summary>
     public static readonly Vector2 NextHolder = new(1.27f, 0);
@@ -34,7 +35,7 @@ internal static class DressupRoom
     /// <summary>An item panel of dress-up buttons (the buttons are its own children, locks as child 1), hidden unless <paramref name="open"/>.</summary>
     public static GameObject Panel(World w, GameObject canvas, string name, IReadOnlyList<Item> items, DressupScript script, string operation, bool locks, bool open = false)
     {
-        var panel = ItemPanels.Panel(w, canvas, name, PanelAt, items, ItemLayout.OwnChildren, Grid, script, operation,
+        var panel = ItemPanels.Panel(w, canvas, name, PanelTop, items, ItemLayout.OwnChildren, Grid, script, operation,
             locks ? nameof(DressupScript.ShowRewardedVideo) : null);
         panel.SetActive(open);
         return panel;

@@ -26,9 +26,10 @@ internal static class MakeupRoom
     /// <summary>The tools' parent: their rest places end up at the right edge, their working places right of her face.</summary>
     public static readonly Vector2 ToolsAt = new(1.9f, 0f);
 
-    /// <summary>Where the item panels sit on the canvas (px), and their grid.</summary>
+    /// <summary>Where the main panel sits on the canvas (px); the item panels hang from the same top edge, three slots wide.</summary>
     public static readonly Vector2 PanelAt = new(-400, -50);
-    public static readonly PanelGrid Grid = new(3, 4);
+    public static readonly Vector2 PanelTop = new(-400, 212);
+    public static readonly PanelGrid Grid = new(3);
 
     public const int RigOrder = 10;
     public const int MarkOrder = RigOrder + GirlRig.Layers + 1;
@@ -79,7 +80,7 @@ internal static class MakeupRoom
         var canvas = Canvas.Create(w);
         GameObject P(string name, ItemCategory c, string operation, string lockOperation)
         {
-            var panel = ItemPanels.Panel(w, canvas, name, PanelAt, c.Items, ItemLayout.UnderFirstChild, Grid, script, operation, locks ? lockOperation : null);
+            var panel = ItemPanels.Panel(w, canvas, name, PanelTop, c.Items, ItemLayout.UnderFirstChild, Grid, script, operation, locks ? lockOperation : null);
             panel.SetActive(false);
             return panel;
         }

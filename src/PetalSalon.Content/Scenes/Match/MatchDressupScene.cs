@@ -69,7 +69,7 @@ internal static class MatchDressupScene
 
         script.hair_panel = Panel(w, canvas, "Hair_Panel", ItemCatalog.GirlHair.Items, script, nameof(Op.hair_panel_work), DressupRoom.Grid);
         script.shoes_panel = Panel(w, canvas, "Shoes_Panel", ItemCatalog.GirlShoes.Items, script, nameof(Op.shoes_panel_work), DressupRoom.Grid);
-        script.dress_panel = Panel(w, canvas, "Dress_Panel", ItemCatalog.Dresses, script, nameof(Op.long_dress_panel_work), new PanelGrid(4, 4, 108, 92));
+        script.dress_panel = Panel(w, canvas, "Dress_Panel", ItemCatalog.Dresses, script, nameof(Op.long_dress_panel_work), new PanelGrid(4, 108, 92));
         script.glasses_panel = Panel(w, canvas, "Glasses_Panel", ItemCatalog.GirlGlasses.Items, script, nameof(Op.glasses_panel_work), DressupRoom.Grid);
 
         Card(w, canvas, script);
@@ -80,8 +80,8 @@ internal static class MatchDressupScene
 
     private static GameObject Panel(World w, GameObject canvas, string name, IReadOnlyList<Item> items, Op script, string operation, PanelGrid grid)
     {
-        var at = new Vector2(-640 + 16 + grid.Size.X / 2, -40);
-        var panel = ItemPanels.Panel(w, canvas, name, at, items, ItemLayout.OwnChildren, grid, script, operation, null);
+        var top = new Vector2(-640 + 16 + grid.Size(items.Count).X / 2, DressupRoom.PanelTop.Y);
+        var panel = ItemPanels.Panel(w, canvas, name, top, items, ItemLayout.OwnChildren, grid, script, operation, null);
         panel.SetActive(false);
         return panel;
     }
