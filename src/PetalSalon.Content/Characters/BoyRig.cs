@@ -46,7 +46,7 @@ public static class BoyRig
 {
     public static GameObject Build(World w, BoyLayers names, GameObject? parent = null, BoyLook? look = null, int baseOrder = 10)
     {
-        look ??= BoyLook.Default;
+        look ??= CharacterLooks.Boy(w);
         var root = w.CreateObject(names.Root, parent);
         Scenes.SceneKit.Scenery(root); // a character is seen, not tapped
         GirlRig.Layer(w, root, names.Body, ItemCatalog.BoyBody(look.SkinTone), BoyFrame.Body, baseOrder, true);

@@ -76,6 +76,16 @@ public sealed class Match_Dressup_Script : DressupScript
         if (Obj(name) is { } o) World.Tweens.ScaleLocal(o, new Vector3(s, 0), seconds).SetEase(ease);
     }
 
+    /// <summary>
+    /// The card grows or shrinks. Whatever resizes it (the child's tap or a sequence), the size state
+    /// follows, so the next tap always toggles what the child sees.
+    /// </summary>
+    private void SizeCard(bool large, Ease ease)
+    {
+        ScaleTo(Card, large ? 1.2f : 0.4f, 0.3, ease);
+        bg_size = large ? 1 : 0;
+    }
+
     private void SetAt(string name, float scale, Vector2 position)
     {
         if (Obj(name) is not { } o) return;
@@ -145,7 +155,7 @@ public sealed class Match_Dressup_Script : DressupScript
             }
         }
         yield return new Wait(0.5);
-        ScaleTo(Card, 1.2f, 0.3, Ease.Linear);
+        SizeCard(large: true, Ease.Linear);
         yield return new Wait(1.5);
         foreach (var p in new[] { "Match_Shoes", "Match_Dress", "Match_Glasses", "Match_Hair" }) Obj(p)?.SetActive(false);
         SetAt("Match_Hair", 2, new Vector2(-37.9f, 39));
@@ -155,7 +165,7 @@ public sealed class Match_Dressup_Script : DressupScript
         if (Obj("Match_Hair") is { } hair) World.Tweens.MoveLocal(hair, new Vector3(m_h_p, 0), 0.3).SetEase(Ease.Linear);
         yield return new Wait(0.5);
         if (Obj(Card)?.GetComponent<Button>() is { } b) b.Interactable = true;
-        ScaleTo(Card, 0.4f, 0.3, Ease.Linear);
+        SizeCard(large: false, Ease.Linear);
         hair_panel?.SetActive(true);
         Frame(Girl, GirlFramings.Head);
     }
@@ -214,14 +224,14 @@ public sealed class Match_Dressup_Script : DressupScript
         win_sound();
         World.PlayParticles(Sparkles);
         Frame(Girl, GirlFramings.Whole);
-        ScaleTo(Card, 1.2f, 0.3, Ease.Linear);
+        SizeCard(large: true, Ease.Linear);
         SetAt(picture, s0, p0);
         Obj(picture)?.SetActive(true);
         yield return new Wait(0.8);
         ScaleTo(picture, s1, 0.3, Ease.Linear);
         if (Obj(picture) is { } o) World.Tweens.MoveLocal(o, new Vector3(p1, 0), 0.3);
         yield return new Wait(0.5);
-        if (Obj(Card) is { } card) World.Tweens.ScaleLocal(card, new Vector3(0.4f, 0.4f, 0), 0.3);
+        SizeCard(large: false, Eases.Default);
         yield return new Wait(0.3);
         Frame(Girl, framing);
         nextPanel?.SetActive(true);
@@ -254,16 +264,8 @@ public sealed class Match_Dressup_Script : DressupScript
     public void match_popup_btn()
     {
         button_sound();
-        if (bg_size == 0)
-        {
-            ScaleTo(Card, 1.2f, 0.3, Ease.Linear);
-            bg_size = 1;
-        }
-        else if (bg_size == 1)
-        {
-            ScaleTo(Card, 0.4f, 0.3, Ease.Linear);
-            bg_size = 0;
-        }
+        if (bg_size == 0) SizeCard(large: true, Ease.Linear);
+        else if (bg_size == 1) SizeCard(large: false, Ease.Linear);
     }
 
     private void SetHomePress(bool on)

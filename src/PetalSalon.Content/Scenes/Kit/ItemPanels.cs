@@ -118,11 +118,17 @@ internal static class ItemPanels
     /// </summary>
     public static (Vector2 Size, Vector2 InkOffset) FitInk(Sprite sprite, string picture, float box)
     {
+        var (inkSize, inkOffset) = Ink(sprite, picture);
+        float s = box / Math.Max(inkSize.X, inkSize.Y);
+        return (new Vector2(sprite.WidthPx, sprite.HeightPx) * s, inkOffset * s);
+    }
+
+    /// <summary>A picture's drawn part: its size, and where its middle lies from the picture's centre (the picture's px, y up).</summary>
+    public static (Vector2 Size, Vector2 Offset) Ink(Sprite sprite, string picture)
+    {
         float w = Math.Max(sprite.WidthPx, 1), h = Math.Max(sprite.HeightPx, 1);
         var ink = PictureInk.TryGet(picture, out var b) && b.Width > 0 && b.Height > 0 ? b : (X: 0f, Y: 0f, Width: w, Height: h);
-        float s = box / Math.Max(ink.Width, ink.Height);
-        var offset = new Vector2((ink.X + ink.Width / 2 - w / 2) * s, -(ink.Y + ink.Height / 2 - h / 2) * s);
-        return (new Vector2(w * s, h * s), offset);
+        return (new Vector2(ink.Width, ink.Height), new Vector2(ink.X + ink.Width / 2 - w / 2, -(ink.Y + ink.Height / 2 - h / 2)));
     }
 
     /// <summary>The sprites of a script's list, by the given name rule, in catalogue order.</summary>
