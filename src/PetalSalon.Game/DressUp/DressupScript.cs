@@ -170,5 +170,6 @@ public abstract class DressupScript : Component
         obj11.SetActive(false);
         World.Store.SetInt(UnlockKey(item.GetComponent<Image>()?.Sprite?.Name ?? ""), 1);
         World.PlaySound("Unlock_Sound");
+        Unlocks.PutOn(World, item);
     }
 }

@@ -152,7 +152,10 @@ public class FreeDressupTests
                 g.StepFrame();
                 Assert.True(g.Find(locked[0])!.Interactable);
                 Assert.Equal(1, g.Store.GetInt(Keys.GirlVideo(locked[0])));
-                Assert.False(g.Find("Dress")!.SpriteEnabled); // unlocking does not put it on
+                // One tap: the unlock also puts the dress on.
+                Assert.True(g.Find("Dress")!.SpriteEnabled);
+                Assert.Equal(locked[0], g.Find("Dress")!.SpriteName);
+                Assert.Equal(locked[0], g.State.girl_dress);
             }
             using (var g = Game(store))
             {

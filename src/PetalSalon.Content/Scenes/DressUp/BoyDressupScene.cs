@@ -20,6 +20,7 @@ internal static class BoyDressupScene
         var boy = BoyRig.Build(w, BoyLayers.DressUp);
         boy.LocalPosition = new Vector3(BoyFramings.Chest.Position, 0);
         boy.LocalScale = new Vector3(BoyFramings.Chest.Scale, BoyFramings.Chest.Scale, 1);
+        DressupRoom.Rug(w, boy, "boy_dressup_rug", BoyFrame.Rug, BoyFrame.RugScale);
 
         List<Sprite> Worn(ItemCategory c) => ItemPanels.Sprites(w, c.Items, i => i.Worn);
         script.coat_array = Worn(ItemCatalog.BoyCoat);

@@ -32,6 +32,19 @@ internal static class DressupRoom
         return Canvas.Create(w);
     }
 
+    /// <summary>
+    /// The character's rug, under the root behind the body at its place on the rig: it moves and grows
+    /// with every framing, so the feet stand on it whether the view is on the whole character or close up.
+    /// </summary>
+    public static void Rug(World w, GameObject root, string sprite, Vector2 place, float scale = 1f)
+    {
+        var rug = Sprite(w, "Rug", sprite, place.X, place.Y, RugOrder, root);
+        rug.LocalScale = new Vector3(scale, scale, 1);
+    }
+
+    /// <summary>Under the character's body (the rigs start at 10), over the room.</summary>
+    public const int RugOrder = 5;
+
     /// <summary>An item panel of dress-up buttons (the buttons are its own children, locks as child 1), hidden unless <paramref name="open"/>.</summary>
     public static GameObject Panel(World w, GameObject canvas, string name, IReadOnlyList<Item> items, DressupScript script, string operation, bool locks, bool open = false)
     {

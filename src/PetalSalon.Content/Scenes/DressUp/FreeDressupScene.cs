@@ -22,6 +22,7 @@ internal static class FreeDressupScene
 
         var girl = GirlRig.Build(w, GirlLayers.DressUp);
         girl.LocalPosition = new Vector3(GirlFramings.Whole.Position, 0);
+        DressupRoom.Rug(w, girl, "dressup_rug", GirlFrame.Rug);
 
         script.hair_array = ItemPanels.Sprites(w, ItemCatalog.GirlHair.Items, i => i.Worn);
         script.long_dress_array = ItemPanels.Sprites(w, ItemCatalog.Dresses, i => i.Worn);

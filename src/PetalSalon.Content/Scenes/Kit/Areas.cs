@@ -52,7 +52,11 @@ internal static class Areas
     }
 
     /// <summary>How an area's first child looks: a sprite, its order, its alpha, its scale (null: one step and a bit across) and whether it starts shown.</summary>
-    public sealed record Mark(string Sprite, int Order, float Alpha = 1f, float? Scale = null, bool Shown = true, string Name = "Mark");
+    public sealed record Mark(string Sprite, int Order, float Alpha = 1f, float? Scale = null, bool Shown = true, string Name = "Mark")
+    {
+        /// <summary>Only every so many areas get a mark: a sprinkle over a large group rather than a net.</summary>
+        public int Every { get; init; } = 1;
+    }
 
     /// <summary>
     /// An area group: a parent whose children are the areas, each with a hit box of one step and the
@@ -70,7 +74,7 @@ internal static class Areas
             area.Tag = tag;
             area.LocalPosition = new Vector3(p, 0);
             area.AddComponent<BoxCollider>().Size = new Vector3(step, step, 0.2f);
-            if (mark == null) continue;
+            if (mark == null || n % Math.Max(1, mark.Every) != 0) continue;
             var m = w.CreateObject(mark.Name, area);
             var sprite = w.Sprites.Load(mark.Sprite);
             float s = mark.Scale ?? step * 1.35f / Math.Max(sprite.Width, 0.01f);

@@ -55,10 +55,12 @@ internal static class MakeupRoom
         girl.LocalScale = new Vector3(RigScale, RigScale, 1);
         girl.LocalPosition = new Vector3(EyesAt - GirlFrame.Face * RigScale, 0);
 
+        // Glints sprinkled over each group show where to rub; over the eyes and cheeks, large groups, a sparser sprinkle.
         var glint = new Areas.Mark("area_glint", MarkOrder, Alpha: 0.42f);
+        var sprinkle = glint with { Every = 3 };
         script.lips_collider = Areas.Group(w, girl, "Lips_Collider", MakeupTool.Lipstick.Tag, Lips.Points(), Lips.Step, glint);
-        script.blushon_collider = Areas.Group(w, girl, "Blushon_Collider", MakeupTool.Blushon.Tag, Cheeks.Points(), Cheeks.Step, glint);
-        script.eyelash_collider = Areas.Group(w, girl, "EyeLash_Collider", MakeupTool.EyeLash.Tag, Eyes.Points(), Eyes.Step, glint);
+        script.blushon_collider = Areas.Group(w, girl, "Blushon_Collider", MakeupTool.Blushon.Tag, Cheeks.Points(), Cheeks.Step, sprinkle);
+        script.eyelash_collider = Areas.Group(w, girl, "EyeLash_Collider", MakeupTool.EyeLash.Tag, Eyes.Points(), Eyes.Step, sprinkle);
 
         Reveal(w, girl, "Lips_Reveal", script.lips_collider, GirlLayers.Makeup.Lips, MakeupTool.Lipstick, 0.5f);
         Reveal(w, girl, "Blushon_Reveal", script.blushon_collider, GirlLayers.Makeup.Blushon, MakeupTool.Blushon, 0.25f);

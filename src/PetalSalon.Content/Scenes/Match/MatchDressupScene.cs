@@ -70,6 +70,7 @@ internal static class MatchDressupScene
         var look = CharacterLooks.Girl(w);
         var girl = GirlRig.Build(w, GirlLayers.Named, look: look);
         girl.LocalPosition = new Vector3(GirlFramings.Whole.Position, 0);
+        DressupRoom.Rug(w, girl, "dressup_rug", GirlFrame.Rug);
 
         List<Sprite> Worn(IEnumerable<Item> items) => ItemPanels.Sprites(w, items, i => i.Worn);
         script.hair_array = Worn(ItemCatalog.GirlHair.Items);
