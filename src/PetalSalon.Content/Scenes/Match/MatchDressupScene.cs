@@ -30,7 +30,7 @@ internal static class MatchDressupScene
     public static readonly Vector2 CardLargeAt = new(75, 0);
     public const float CardLargeScale = 1.2f;
 
-    private static readonly Vector2 HeadOnCard = new(-86, 119);
+    private static readonly Vector2 HeadOnCard = new(-76, 119);
     private static readonly Vector2 ShoesOnCard = new(-111, -165);
     private static readonly Vector2 DressOnCard = new(90, -10);
     private const float FaceOnCard = 0.85f, DressOnCardScale = 0.78f, ShoesBox = 124f;
