@@ -182,16 +182,17 @@ public sealed class Match_Dressup_Script : DressupScript
 
     private void Judge(string target, string picture, Func<IEnumerator> complete)
     {
+        string about = $"Match dress-up ({G.level_no}): picked '{picture}', the card shows '{target}'";
         if (target == picture)
         {
-            World.Log.Line("right");
+            World.Log.Line("right", about);
             World.PlaySound("Right_Sound");
             StartSequence(complete());
         }
         else
         {
             World.PlaySound("Wrong_Sound");
-            World.Log.Line("wrong");
+            World.Log.Line("wrong", about);
         }
     }
 
@@ -331,7 +332,7 @@ public sealed class Match_Dressup_Script : DressupScript
         if (RewardBand(G.level_no) is var (min, max))
         {
             int reward = World.Random.Range(min, max + 1);
-            World.Store.SetInt(Keys.Coins, World.Store.GetInt(Keys.Coins) + reward);
+            World.Store.AddInt(Keys.Coins, reward);
             if (Obj("Level_Complete_Text")?.GetComponent<Text>() is { } t)
                 t.Value = "Level Completed you earned " + reward.ToString(CultureInfo.InvariantCulture) + " coins.";
         }

@@ -190,6 +190,32 @@ public class MatchModeTests
     }
 
     [Fact]
+    public void A_reward_on_the_largest_balance_keeps_the_largest_balance()
+    {
+        using var g = new HeadlessGame(new HeadlessOptions { Seed = 4 });
+        g.Store.SetInt(Keys.Coins, int.MaxValue);
+        g.State.level_no = "Level20";
+        g.LoadScene(SceneIds.LevelDressup);
+        g.Advance(0.2);
+        var s = g.World.FindComponent<Match_Dressup_Script>()!;
+        s.StartSequence(s.next());
+        g.Advance(0.6);
+        Assert.Equal(int.MaxValue, g.Store.GetInt(Keys.Coins));
+    }
+
+    [Fact]
+    public void The_gift_adds_its_fifty_to_coins_already_there()
+    {
+        using var g = new HeadlessGame();
+        g.Store.SetInt(Keys.Coins, 744); // earned by another copy of the game since this one showed the gift
+        g.LoadScene(SceneIds.LevelSelection);
+        g.Advance(0.9);
+        g.Tap("Claim_Coin_Button");
+        Assert.Equal(794, g.Store.GetInt(Keys.Coins));
+        Assert.Equal("794", g.Find("Coins")!.Text);
+    }
+
+    [Fact]
     public void A_second_quick_press_of_Next_pays_once()
     {
         using var g = new HeadlessGame(new HeadlessOptions { Seed = 8 });
@@ -202,6 +228,44 @@ public class MatchModeTests
         s.StartSequence(s.next());
         g.Advance(0.6);
         Assert.InRange(g.Store.GetInt(Keys.Coins), 150, 300);
+    }
+
+    /// <summary>A console stand-in: what each line would say to a person.</summary>
+    private sealed class ConsoleLines : ILog
+    {
+        public readonly List<string> Lines = new();
+        public void Line(string text) { lock (Lines) Lines.Add(text); }
+        public void Line(string text, string about) { lock (Lines) Lines.Add(about + ": " + text); }
+    }
+
+    [Fact]
+    public void A_pick_logs_a_bare_right_or_wrong_and_tells_the_console_the_scene_the_pick_and_the_card()
+    {
+        var console = new ConsoleLines();
+        using var g = new HeadlessGame(new HeadlessOptions { Log = console });
+        var level = Levels.All[2];
+        var wrongLens = ItemCatalog.Lens.Items.First(i => i != level.Lens);
+        var wrongHair = ItemCatalog.GirlHair.Items.First(i => i != level.Hair);
+        g.State.level_no = "Level3";
+        g.State.lens = level.Lens.Worn;
+        g.State.hair = level.Hair.Worn;
+        g.LoadScene(SceneIds.LevelMakeup);
+        g.Advance(4.2);
+        g.TapPicture(wrongLens.Picture);
+        g.TapPicture(level.Lens.Picture);
+        g.LoadScene(SceneIds.LevelDressup);
+        g.Advance(4.0);
+        g.TapPicture(wrongHair.Picture);
+        g.TapPicture(level.Hair.Picture);
+
+        Assert.Equal(["wrong", "right", "wrong", "right"], g.LogLines.Where(l => l.Contains("right") || l.Contains("wrong")));
+        Assert.Equal(
+        [
+            $"Match makeup (Level3): picked '{wrongLens.Worn}', the card shows '{level.Lens.Worn}': wrong",
+            $"Match makeup (Level3): picked '{level.Lens.Worn}', the card shows '{level.Lens.Worn}': right",
+            $"Match dress-up (Level3): picked '{wrongHair.Worn}', the card shows '{level.Hair.Worn}': wrong",
+            $"Match dress-up (Level3): picked '{level.Hair.Worn}', the card shows '{level.Hair.Worn}': right",
+        ], console.Lines.Where(l => l.StartsWith("Match ")));
     }
 
     [Fact]
