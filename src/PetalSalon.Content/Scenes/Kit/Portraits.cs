@@ -50,6 +50,15 @@ internal static class Portraits
         return img;
     }
 
+    /// <summary>A picture at <paramref name="scale"/> of its size with its ink's middle on <paramref name="at"/> (short and long dresses keep their sizes).</summary>
+    public static Image Centred(World w, GameObject parent, string name, string picture, Vector2 at, float scale)
+    {
+        var img = Picture(w, parent, name, picture, at, scale);
+        var (_, offset) = ItemPanels.Ink(img.Sprite!, picture);
+        img.GameObject.LocalPosition = new Vector3(at - offset * scale, 0);
+        return img;
+    }
+
     /// <summary>Where the hair image goes, seen from the face centre, at a portrait's scale (px).</summary>
     public static Vector2 HairOffset(float scale) => (GirlFrame.Hair - GirlFrame.Face) * 100f * scale;
 

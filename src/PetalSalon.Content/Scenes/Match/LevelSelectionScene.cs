@@ -18,16 +18,17 @@ namespace PetalSalon.Content.Scenes.Match;
 internal static class LevelSelectionScene
 {
     public static readonly Vector2 CardSize = new(220, 150);
-    public const float FaceScale = 0.54f;
+    public const float FaceScale = 0.5f;
 
     /// <summary>The cards are drawn a little under their art's size, so four rows leave a margin above the bottom edge.</summary>
     public const float CardScale = 0.94f;
     public static readonly Vector2 Pitch = new(236, 150);
     public const float TopRowY = 190;
 
-    // The right of a card: the dress above the shoes, each fitted by its drawn part (card px).
-    private static readonly Vector2 DressAt = new(45, 16), ShoesAt = new(55, -42);
-    private const float DressBox = 80, ShoesBox = 52;
+    // The right of a card: the dress above the shoes, each centred by its drawn part (card px); every
+    // dress at one scale, so a short dress looks short, and every picture's canvas inside its card.
+    private static readonly Vector2 DressAt = new(48, 21), ShoesAt = new(55, -46);
+    private const float DressScale = 0.24f, ShoesBox = 50;
 
     public static void Build(World w)
     {
@@ -75,7 +76,7 @@ internal static class LevelSelectionScene
         button.Interactable = level.Open;
 
         var preview = w.CreateObject("Preview", card);
-        var facePos = new Vector2(-52, 24); // the eyes, so the whole head sits in the round window and long hair ends above the card's edge
+        var facePos = new Vector2(-52, 30); // the eyes: long hair ends above the card's edge and its picture stays clear of the row below
         var face = Portraits.Face(w, preview, "Face", look, facePos, FaceScale).GameObject;
         Portraits.Picture(w, face, "Lens", level.Lens.Worn, Vector2.Zero, FaceScale);
         Portraits.Picture(w, face, "Skin_Glow", ItemCatalog.FaceClear, Vector2.Zero, FaceScale);
@@ -87,7 +88,7 @@ internal static class LevelSelectionScene
         Portraits.Picture(w, face, "Glasses", level.Glasses.Worn, Vector2.Zero, FaceScale);
         Portraits.Picture(w, preview, "Hair", level.Hair.Worn, facePos + Portraits.HairOffset(FaceScale), FaceScale);
         Portraits.Item(w, preview, "Shoes", level.Shoes.Worn, ShoesAt, ShoesBox);
-        Portraits.Item(w, preview, "Dress", level.Dress.Worn, DressAt, DressBox);
+        Portraits.Centred(w, preview, "Dress", level.Dress.Worn, DressAt, DressScale);
 
         var number = Label(w, canvas, "Number", level.Number.ToString(CultureInfo.InvariantCulture), 80, 52, 30, Color.FromHex("#9B5DE5"), 50, card);
         number.Outline = Color.White;
