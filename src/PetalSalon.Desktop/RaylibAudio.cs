@@ -91,10 +91,18 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         return s;
     }
 
+    /// <summary>How loud a source plays: its own volume times its kind's volume in the world's mix.</summary>
+    internal static float VolumeOf(AudioSource source) => source.Volume * source.World.Mixer.GainOf(source.Clip);
+
+    private int _mixSeen;
+
+    /// <summary>The world's mix, whose changes are applied to what plays.</summary>
+    public Mixer? Mix { get; set; }
+
     public void Play(AudioSource source)
     {
         if (SoundFor(source) is not { } s) return;
-        Raylib.SetSoundVolume(s, source.Volume);
+        Raylib.SetSoundVolume(s, VolumeOf(source));
         Raylib.PlaySound(s);
         if (source.Loop || (source.Clip?.Loop ?? false)) { if (!_looping.Contains(source)) _looping.Add(source); }
     }
@@ -124,6 +132,13 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// <summary>Once a frame: restarts looping tracks at their end and lets go of sounds of destroyed objects.</summary>
     public void Update()
     {
+        // A volume changed in the parents' corner: what plays now takes it at once.
+        if (Mix != null && Mix.Version != _mixSeen)
+        {
+            _mixSeen = Mix.Version;
+            foreach (var (src, snd) in _sounds)
+                if (!src.IsDestroyed) Raylib.SetSoundVolume(snd, VolumeOf(src));
+        }
         for (int i = _looping.Count - 1; i >= 0; i--)
         {
             var src = _looping[i];

@@ -146,8 +146,11 @@ public class SpineTests
                 Assert.True(view.Contains(b.Min) && view.Contains(b.Max), name + " is not wholly on screen");
                 Assert.True(b.Max.Y <= view.Max.Y - 0.56f, name + " reaches under the banner");
             }
+            Assert.True(g.Ads.BannerShown);
             g.LoadScene(SceneIds.MainSelection);
             g.Advance(0.5);
+            Assert.False(g.Ads.BannerShown); // the banner belongs to the main menu: it goes with it
+            Assert.Equal(visit + 1, g.Ads.BannerHides);
         }
         var music = g.FindAll("BackGround_Sound");
         Assert.Single(music);

@@ -90,6 +90,7 @@ public class UnwritableStoreTests
 
             // What the file holds is shown, with one log line that says why nothing will be saved for now.
             await game.WaitForLineAsync(l => l.StartsWith("stars", StringComparison.Ordinal), Patience);
+            await game.WaitForLineAsync(l => l.StartsWith("log: ", StringComparison.Ordinal), Patience); // printed after the scene's lines
             if (c.Seeded)
             {
                 Assert.Contains($"coins {coins}", game.Lines);
