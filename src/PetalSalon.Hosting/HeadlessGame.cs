@@ -211,8 +211,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>True when an active, pressable child button (a lock overlay) lies over the button's middle.</summary>
     private static bool Covered(Button b)
     {
-        var p = b.GameObject.WorldPosition;
-        var at = new Vector2(p.X, p.Y);
+        var at = b.WorldBounds.Center;
         foreach (var child in b.GameObject.Children)
             if (child.ActiveInHierarchy && child.GetComponent<Button>() is { Interactable: true } cover && cover.IsActiveAndEnabled && cover.Contains(at)) return true;
         return false;
@@ -231,11 +230,7 @@ public sealed class HeadlessGame : IDisposable
 
     private static Vector2 PressPoint(GameObject o)
     {
-        if (o.GetComponent<Selectable>() is { } s)
-        {
-            var p = o.WorldPosition;
-            return new Vector2(p.X, p.Y);
-        }
+        if (o.GetComponent<Selectable>() is { } s) return s.WorldBounds.Center;
         if (o.GetComponent<SpriteButton>() is { } sb) return sb.Area.Center;
         if (o.GetComponent<BoxCollider>() is { } box) return box.Bounds.Center;
         var w = o.WorldPosition;

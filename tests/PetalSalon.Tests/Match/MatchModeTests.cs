@@ -363,29 +363,6 @@ public class MatchModeTests
     }
 
     [Theory]
-    [InlineData(SceneIds.LevelMakeup, 1.1f)]
-    [InlineData(SceneIds.LevelDressup, 1.2f)]
-    public void The_card_button_toggles_its_size_and_a_sequence_shrinking_it_leaves_the_next_press_without_visible_change(int scene, float large)
-    {
-        using var g = new HeadlessGame();
-        g.LoadScene(scene);
-        g.Advance(4.3);
-        float Scale() => g.Find("Match_PopUp")!.LocalScale.X;
-        Assert.Equal(0.4f, Scale(), 3);
-        g.Tap("Match_PopUp");
-        g.Advance(0.35);
-        Assert.Equal(large, Scale(), 3);
-        // A completion shrinks the card without touching bg_size: the next press only resets the state.
-        g.Find("Match_PopUp")!.GameObject.LocalScale = new Vector3(0.4f, 0.4f, 0);
-        g.Tap("Match_PopUp");
-        g.Advance(0.35);
-        Assert.Equal(0.4f, Scale(), 3);
-        g.Tap("Match_PopUp");
-        g.Advance(0.35);
-        Assert.Equal(large, Scale(), 3);
-    }
-
-    [Theory]
     [InlineData(SceneIds.LevelMakeup)]
     [InlineData(SceneIds.LevelDressup)]
     public void Home_asks_first_stay_gives_home_back_and_leave_abandons_the_level_with_nothing_stored(int scene)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PetalSalon.Content.Items;
+using PetalSalon.Content.Scenes.Kit;
 using PetalSalon.Content.Scenes.Photo;
 using PetalSalon.Engine;
 
@@ -113,7 +114,7 @@ public static class SceneArtGallery
     {
         p.Background("makeup_bg");
         if (guides) p.Guide(570, 90, 400, 400);
-        ItemPanel(p, "item_panel_3x4", 3, 4, 240, 372, ItemCatalog.Lipstick);
+        ItemPanel(p, 3, 240, 372, ItemCatalog.Lipstick);
         p.Img("back_button", 80, 70);
         p.Img("makeup_tray", 1090, 470);
     }
@@ -124,8 +125,8 @@ public static class SceneArtGallery
     {
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505); // the whole girl, centred on x 610, feet near y 545
-        if (rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(-0.04f, -1.1f, 0);
-        ItemPanel(p, "item_panel_3x4", 3, 4, 215, 372, ItemCatalog.LongDress);
+        if (rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(Game.Core.GirlFramings.Whole.Position, 0);
+        ItemPanel(p, 3, 215, 372, ItemCatalog.LongDress);
         CategoryPanel(p, "category_panel_1x5", 1, 5, 140, 1192, 360, GirlCategories);
         p.Img("next_button", 893, 69);
     }
@@ -135,7 +136,7 @@ public static class SceneArtGallery
         p.Background("boy_dressup_bg");
         if (guides) p.Guide(490, 60, 240, 485);
         CategoryPanel(p, "category_panel_3x3", 3, 3, 125, 215, 380, BoyCategories);
-        ItemPanel(p, "item_panel_2x4", 2, 4, 1140, 372, ItemCatalog.BoyShirt, 0.85f);
+        ItemPanel(p, 2, 1140, 372, ItemCatalog.BoyShirt, 0.85f);
         p.Img("next_button", 893, 69);
     }
 
@@ -144,10 +145,10 @@ public static class SceneArtGallery
     private static void KitItems(Page p)
     {
         p.Background("dressup_bg");
-        ItemPanel(p, "item_panel_2x4", 2, 4, 158, 360, ItemCatalog.Lens);
-        ItemPanel(p, "item_panel_3x3", 3, 3, 515, 360, ItemCatalog.EyeShade);
-        ItemPanel(p, "item_panel_4x2", 4, 2, 997, 160, ItemCatalog.GirlShoes);
-        ItemPanel(p, "item_panel_2x3", 2, 3, 872, 510, ItemCatalog.Blushon);
+        ItemPanel(p, 2, 158, 360, ItemCatalog.Lens);
+        ItemPanel(p, 3, 515, 360, ItemCatalog.EyeShade);
+        ItemPanel(p, 4, 997, 160, ItemCatalog.GirlShoes);
+        ItemPanel(p, 2, 872, 510, ItemCatalog.Blushon);
         p.Img("lock_video", 1160, 510);
     }
 
@@ -155,8 +156,8 @@ public static class SceneArtGallery
     private static void KitDresses(Page p)
     {
         p.Background("dressup_bg");
-        ItemPanel(p, "item_panel_4x4", 4, 4, 240, 372, ItemCatalog.LongDress, 1f, 108);
-        ItemPanel(p, "item_panel_4x4", 4, 4, 1040, 372, ItemCatalog.ShortDress, 1f, 108);
+        ItemPanel(p, 4, 240, 372, ItemCatalog.LongDress, 1f, 108);
+        ItemPanel(p, 4, 1040, 372, ItemCatalog.ShortDress, 1f, 108);
     }
 
     private static void KitCategories(Page p)
@@ -167,17 +168,17 @@ public static class SceneArtGallery
         CategoryPanel(p, "category_panel_2x3", 2, 3, 150, 1000, 360, MakeupCategories);
     }
 
-    /// <summary>The card with its item buttons on the slot centres: cell pitch 125 (108 for the 4 x 4), grid centred in the card.</summary>
-    private static void ItemPanel(Page p, string card, int cols, int rows, float x, float y, ItemCategory items, float scale = 1f, float pitch = 125)
+    /// <summary>The card with its item buttons on the slot centres, as the panel builder lays them out (cols wide, rows as the items need).</summary>
+    private static void ItemPanel(Page p, int cols, float x, float y, ItemCategory items, float scale = 1f, float pitch = 125)
     {
-        p.Img(card, x, y, scale);
-        int n = 0;
-        for (int r = 0; r < rows; r++)
-        for (int c = 0; c < cols; c++, n++)
+        var grid = new PanelGrid(cols, pitch, pitch == 125 ? 104 : 92);
+        int count = items.Items.Count;
+        p.Img(grid.Background(count), x, y, scale);
+        for (int n = 0; n < count; n++)
         {
-            if (n >= items.Items.Count) return;
             var item = items.Items[n];
-            float cx = x + (c - (cols - 1) / 2f) * pitch * scale, cy = y + (r - (rows - 1) / 2f) * pitch * scale;
+            var at = grid.SlotCentre(n, count);
+            float cx = x + at.X * scale, cy = y - at.Y * scale;
             p.Fit(item.Picture, cx, cy, (pitch - 21) * scale);
             if (item.Locked) p.Img("lock_video", cx, cy, scale);
         }
@@ -270,7 +271,7 @@ public static class SceneArtGallery
         if (guides) p.Guide(570, 90, 400, 400);
         p.Img("match_bar", 640, 40);
         p.Img("match_card", 1170, 230, 0.4f);
-        ItemPanel(p, "item_panel_2x4", 2, 4, 240, 390, ItemCatalog.Lens);
+        ItemPanel(p, 2, 240, 390, ItemCatalog.Lens);
         p.Img("home_button", 70, 70, 0.8f);
     }
 
