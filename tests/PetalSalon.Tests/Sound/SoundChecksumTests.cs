@@ -60,12 +60,41 @@ public sealed class SoundChecksumTests(RenderedSounds rendered) : IClassFixture<
 
     internal static string Checksum(ReadOnlySpan<short> pcm) => Convert.ToHexString(SHA256.HashData(MemoryMarshal.AsBytes(pcm)))[..16];
 
+    /// <summary>What making one clip may leave for the collector, whatever the clip's length (a music track's samples are megabytes).</summary>
+    private const long ManagedBytesPerClip = 256 * 1024;
+
     [Fact]
-    public void Every_recipe_makes_the_samples_it_always_made()
+    public void Every_recipe_makes_the_samples_it_always_made_in_native_memory()
     {
-        var now = SoundLibrary.All.ToDictionary(r => r.Name, r => Checksum(rendered.Clips[r.Name].Select(WavWriter.ToPcm16).ToArray()));
+        var now = new Dictionary<string, string>(StringComparer.Ordinal);
+        var managed = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var r in SoundLibrary.All)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            using var wav = r.RenderWav(RenderedSounds.Rate);
+            managed[r.Name] = GC.GetAllocatedBytesForCurrentThread() - before;
+            now[r.Name] = Checksum(wav.Pcm);
+            // The game's path and the float render agree to the last bit of 16.
+            Assert.Equal(Checksum(rendered.Clips[r.Name].Select(WavWriter.ToPcm16).ToArray()), now[r.Name]);
+        }
         var changed = now.Where(kv => Pinned.GetValueOrDefault(kv.Key) != kv.Value).Select(kv => kv.Key).ToArray();
         Assert.True(changed.Length == 0, "changed: " + string.Join(", ", changed));
         Assert.Equal(Pinned.Keys.Order(), now.Keys.Order());
+        var heavy = managed.Where(kv => kv.Value > ManagedBytesPerClip).Select(kv => $"{kv.Key} {kv.Value / 1024} KB").ToArray();
+        Assert.True(heavy.Length == 0, "managed garbage: " + string.Join(", ", heavy));
+    }
+
+    [Fact]
+    public void A_native_clip_is_a_wav_file_of_its_samples()
+    {
+        var recipe = SoundLibrary.Find(SoundLibrary.Pop)!;
+        using var wav = recipe.RenderWav(22050);
+        var file = new byte[wav.FileBytes];
+        Marshal.Copy(wav.File, file, 0, file.Length);
+        using var expected = new MemoryStream();
+        WavWriter.Write(expected, recipe.Render(22050), 22050);
+        Assert.Equal(expected.ToArray(), file);
+        wav.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => wav.Samples);
     }
 }
