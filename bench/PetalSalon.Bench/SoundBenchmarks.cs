@@ -24,7 +24,7 @@ public class SoundMakingBenchmarks
 
     private static double[] OneAtATime() => Watch(() =>
     {
-        foreach (var recipe in RaylibAudio.MakingOrder)
+        foreach (var recipe in RaylibAudio.MakingOrder.Concat(SoundLibrary.Music.Select(n => SoundLibrary.Find(n)!)))
         {
             using var wav = recipe.RenderWav(RaylibAudio.SampleRate);
         }

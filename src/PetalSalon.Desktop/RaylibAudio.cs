@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using PetalSalon.Content.Sound;
 using PetalSalon.Engine;
 using Raylib_cs;
@@ -7,11 +8,11 @@ namespace PetalSalon.Desktop;
 
 /// <summary>
 /// Plays the sound objects on the audio device. Once the first frame is up (<see cref="Start"/>), one
-/// worker synthesises the clips one after another, the short ones first, each into a compact 16-bit
-/// buffer outside the managed heap; the frame loop hands each to the mixer as it comes (<see cref="Update"/>).
-/// A short clip is copied into the mixer and its buffer freed at once; every sound object plays it through
-/// an alias of that one copy, so two objects with one clip never cut each other and cost nothing more.
-/// A music track stays a 16-bit file in memory that the device decodes as it plays (a stream per object).
+/// worker synthesises the short clips one after another, the shortest first, each into a compact 16-bit
+/// buffer outside the managed heap; a music track is made when something first plays it, and kept while
+/// it is played or was the last one played. The mixer copies nothing: each sound object has a stream of
+/// its own that the frame loop feeds from the clip's 16-bit samples (<see cref="Update"/>), so a clip costs
+/// its samples once, however many objects play it, and two objects with one clip never cut each other.
 /// Until a clip is ready its sound is skipped (the game's own clock still counts it); a loop that was
 /// asked for in the meantime starts when it arrives, where the game's clock says it is.
 /// No device: <see cref="TryOpen"/> says so once and the game runs silently.
@@ -20,24 +21,39 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 {
     public const int SampleRate = 44100;
 
-    /// <summary>Frames of each of a music stream's two buffers: a frame of the game may stall this long (186 ms) before the music runs dry.</summary>
-    public const int StreamBufferFrames = 8192;
+    /// <summary>Frames of each of a stream's two buffers: a frame of the game may stall this long (93 ms) before a long sound runs dry.</summary>
+    public const int StreamBufferFrames = 4096;
 
-    /// <summary>Clips longer than this are streamed rather than copied into the mixer, which holds 32-bit stereo (four times 16-bit mono).</summary>
-    public const double StreamedSeconds = 10;
+    /// <summary>Clips this long or longer (the music tracks) are made when first played rather than at start.</summary>
+    public const double OnDemandSeconds = 10;
+
+    /// <summary>A sound object's stream is let go after this long without playing (a button pressed once a scene).</summary>
+    public static readonly TimeSpan IdleStream = TimeSpan.FromSeconds(20);
+
+    private sealed class Voice(AudioStream stream)
+    {
+        public AudioStream Stream = stream;
+        public NativeWav? Clip;
+        public int Fed;
+        public bool Loop;
+        public bool Feeding;
+        public long LastPlayed = Environment.TickCount64;
+    }
 
     private readonly ConcurrentQueue<(SoundRecipe Recipe, NativeWav Wav)> _made = new();
-    private readonly Dictionary<string, Sound> _clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, NativeWav> _tracks = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioSource, Sound> _sounds = new();
-    private readonly Dictionary<AudioSource, Music> _music = new();
-    private readonly List<AudioSource> _looping = new();
+    private readonly Queue<SoundRecipe> _toMake = new();
+    private readonly HashSet<string> _asked = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, NativeWav> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly List<AudioSource> _waiting = new();
-    private readonly List<AudioSource> _pausedByWindow = new();
+    private readonly List<Voice> _pausedByWindow = new();
     private readonly object _gate = new();
     private readonly ILog _log;
+    private readonly short* _staging = (short*)NativeMemory.Alloc(StreamBufferFrames, sizeof(short));
+    private string? _lastTrack;
     private bool _closed;
     private Thread? _worker;
+    private int _frames;
 
     private RaylibAudio(ILog log) => _log = log;
 
@@ -79,22 +95,44 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         catch (IOException) { return false; }
     }
 
-    /// <summary>The order clips are made in: the short ones first (a click is ready at once), the music tracks last, one at a time.</summary>
-    public static IReadOnlyList<SoundRecipe> MakingOrder { get; } = SoundLibrary.All.OrderBy(r => r.Seconds >= StreamedSeconds).ThenBy(r => r.Seconds).ToArray();
+    /// <summary>The order the short clips are made in at start: the shortest first (a click is ready at once).</summary>
+    public static IReadOnlyList<SoundRecipe> MakingOrder { get; } = SoundLibrary.All.Where(r => !OnDemand(r)).OrderBy(r => r.Seconds).ToArray();
 
-    /// <summary>Starts making the clips, off the frame loop; once is enough. The worker never holds up the quit.</summary>
+    /// <summary>Starts making the short clips, off the frame loop; once is enough. The worker never holds up the quit.</summary>
     public void Start()
     {
         if (_worker != null) return;
+        lock (_gate)
+        {
+            foreach (var r in MakingOrder)
+                if (_asked.Add(r.Name)) _toMake.Enqueue(r);
+        }
         _worker = new Thread(Make) { IsBackground = true, Name = "Sound synthesis", Priority = ThreadPriority.BelowNormal };
         _worker.Start();
     }
 
+    /// <summary>Asks the worker for a clip (a music track when something plays it).</summary>
+    private void Ask(SoundRecipe recipe)
+    {
+        lock (_gate)
+        {
+            if (_closed || !_asked.Add(recipe.Name)) return;
+            _toMake.Enqueue(recipe);
+            Monitor.Pulse(_gate);
+        }
+    }
+
     private void Make()
     {
-        foreach (var recipe in MakingOrder)
+        while (true)
         {
-            if (Volatile.Read(ref _closed)) return;
+            SoundRecipe recipe;
+            lock (_gate)
+            {
+                while (_toMake.Count == 0 && !_closed) Monitor.Wait(_gate);
+                if (_closed) return;
+                recipe = _toMake.Dequeue();
+            }
             NativeWav wav;
             try
             {
@@ -113,172 +151,173 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
     }
 
-    private static bool Streamed(SoundRecipe recipe) => recipe.Seconds >= StreamedSeconds;
+    private static bool OnDemand(SoundRecipe recipe) => recipe.Seconds >= OnDemandSeconds;
 
-    /// <summary>Hands the clips made since the last frame to the mixer.</summary>
+    /// <summary>Takes the clips made since the last frame; a loop that waited for its clip starts now.</summary>
     private void TakeMade()
     {
         bool any = false;
         while (_made.TryDequeue(out var made))
         {
             any = true;
-            var (recipe, wav) = made;
-            if (Streamed(recipe))
-            {
-                _tracks[recipe.Name] = wav;
-                continue;
-            }
-            if (wav.SampleCount > 0)
-            {
-                var wave = new Wave { SampleCount = (uint)wav.SampleCount, SampleRate = (uint)wav.SampleRate, SampleSize = 16, Channels = 1, Data = (void*)wav.Samples };
-                _clips[recipe.Name] = Raylib.LoadSoundFromWave(wave);
-            }
-            wav.Dispose(); // the mixer has its own copy
+            if (_clips.Remove(made.Recipe.Name, out var old)) old.Dispose();
+            _clips[made.Recipe.Name] = made.Wav;
         }
-        if (!any || _waiting.Count == 0) return;
+        if (!any) return;
         for (int i = _waiting.Count - 1; i >= 0; i--)
         {
             var src = _waiting[i];
             if (src.IsDestroyed || !src.IsPlaying) { _waiting.RemoveAt(i); continue; }
-            if (!Ready(src)) continue;
+            if (src.Clip == null || !_clips.ContainsKey(src.Clip.Name)) continue;
             _waiting.RemoveAt(i);
-            StartDevice(src, src.Time);
+            StartVoice(src, src.Time);
         }
+        LetGoOfUnusedTracks();
     }
-
-    private bool Ready(AudioSource source) =>
-        source.Clip is { } clip && (_clips.ContainsKey(clip.Name) || _tracks.ContainsKey(clip.Name));
 
     private static bool Loops(AudioSource source) => source.Loop || (source.Clip?.Loop ?? false);
 
     public void Play(AudioSource source)
     {
         if (source.Clip == null) return;
-        if (!Ready(source))
+        if (!_clips.ContainsKey(source.Clip.Name))
         {
             // A loop asked for before its clip is made starts when it comes; a one-shot would come too late.
             if (Loops(source) && !_waiting.Contains(source)) _waiting.Add(source);
+            if (SoundLibrary.Find(source.Clip.Name) is { } recipe && OnDemand(recipe)) Ask(recipe);
             return;
         }
-        StartDevice(source, 0);
+        StartVoice(source, 0);
     }
 
-    private void StartDevice(AudioSource source, double at)
+    private void StartVoice(AudioSource source, double at)
     {
         var name = source.Clip!.Name;
-        if (_tracks.TryGetValue(name, out var track))
+        var clip = _clips[name];
+        if (clip.SampleCount == 0) return;
+        if (!_voices.TryGetValue(source, out var v))
         {
-            if (!_music.TryGetValue(source, out var m))
+            var stream = Raylib.LoadAudioStream(SampleRate, 16, 1);
+            if (!Raylib.IsAudioStreamValid(stream)) return;
+            _voices[source] = v = new Voice(stream);
+        }
+        Raylib.StopAudioStream(v.Stream); // a play starts from the beginning
+        v.Clip = clip;
+        v.Loop = Loops(source);
+        v.Fed = at > 0 ? (int)((long)Math.Round(at * SampleRate) % clip.SampleCount) : 0;
+        v.Feeding = true;
+        v.LastPlayed = Environment.TickCount64;
+        Feed(v);
+        Raylib.SetAudioStreamVolume(v.Stream, source.Volume);
+        Raylib.PlayAudioStream(v.Stream);
+        if (SoundLibrary.Find(name) is { } recipe && OnDemand(recipe))
+        {
+            _lastTrack = name;
+            LetGoOfUnusedTracks();
+        }
+    }
+
+    /// <summary>Fills whichever of the stream's buffers the device has played; a loop runs on round its end.</summary>
+    private void Feed(Voice v)
+    {
+        while (v.Feeding && v.Clip != null && Raylib.IsAudioStreamProcessed(v.Stream))
+        {
+            var samples = (short*)v.Clip.Samples;
+            int length = v.Clip.SampleCount;
+            int left = length - v.Fed;
+            if (left >= StreamBufferFrames || !v.Loop)
             {
-                fixed (byte* type = ".wav\0"u8) m = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)track.File, (int)track.FileBytes);
-                if (!Raylib.IsMusicValid(m)) return;
+                int n = Math.Min(StreamBufferFrames, left);
+                Raylib.UpdateAudioStream(v.Stream, samples + v.Fed, n); // a short last piece is padded with silence
+                v.Fed += n;
+                if (v.Fed >= length) v.Feeding = false;
+                continue;
             }
-            m.Looping = Loops(source);
-            _music[source] = m;
-            Raylib.SetMusicVolume(m, source.Volume);
-            Raylib.StopMusicStream(m); // a play starts from the beginning
-            Raylib.PlayMusicStream(m);
-            if (at > 0) Raylib.SeekMusicStream(m, (float)at);
-            Raylib.UpdateMusicStream(m);
-            return;
+            // Across a loop's seam: the end, then the beginning again, as one piece.
+            int filled = 0;
+            while (filled < StreamBufferFrames)
+            {
+                int n = Math.Min(StreamBufferFrames - filled, length - v.Fed);
+                new ReadOnlySpan<short>(samples + v.Fed, n).CopyTo(new Span<short>(_staging + filled, n));
+                filled += n;
+                v.Fed = (v.Fed + n) % length;
+            }
+            Raylib.UpdateAudioStream(v.Stream, _staging, StreamBufferFrames);
         }
-        if (!_sounds.TryGetValue(source, out var s))
-        {
-            if (!_clips.TryGetValue(name, out var clip)) return;
-            s = Raylib.LoadSoundAlias(clip);
-            _sounds[source] = s;
-        }
-        Raylib.SetSoundVolume(s, source.Volume);
-        Raylib.PlaySound(s);
-        if (Loops(source) && !_looping.Contains(source)) _looping.Add(source);
     }
 
     public void Pause(AudioSource source)
     {
-        if (_sounds.TryGetValue(source, out var s)) Raylib.PauseSound(s);
-        if (_music.TryGetValue(source, out var m)) Raylib.PauseMusicStream(m);
+        if (_voices.TryGetValue(source, out var v)) Raylib.PauseAudioStream(v.Stream);
     }
 
     public void Resume(AudioSource source)
     {
-        if (_sounds.TryGetValue(source, out var s)) Raylib.ResumeSound(s);
-        if (_music.TryGetValue(source, out var m)) Raylib.ResumeMusicStream(m);
+        if (_voices.TryGetValue(source, out var v)) Raylib.ResumeAudioStream(v.Stream);
     }
 
     public void Stop(AudioSource source)
     {
-        _looping.Remove(source);
         _waiting.Remove(source);
-        _pausedByWindow.Remove(source);
-        if (_sounds.TryGetValue(source, out var s))
+        if (!_voices.TryGetValue(source, out var v)) return;
+        _pausedByWindow.Remove(v);
+        Raylib.StopAudioStream(v.Stream);
+        v.Feeding = false;
+        v.Clip = null; // the track it read may go
+        if (source.IsDestroyed)
         {
-            Raylib.StopSound(s);
-            if (source.IsDestroyed)
-            {
-                Raylib.UnloadSoundAlias(s);
-                _sounds.Remove(source);
-            }
+            Raylib.UnloadAudioStream(v.Stream);
+            _voices.Remove(source);
         }
-        if (_music.TryGetValue(source, out var m))
+        LetGoOfUnusedTracks();
+    }
+
+    /// <summary>Frees the tracks that no stream reads, but the last one played (the next scene may well play it again).</summary>
+    private void LetGoOfUnusedTracks()
+    {
+        foreach (var (name, wav) in _clips.ToArray())
         {
-            Raylib.StopMusicStream(m);
-            if (source.IsDestroyed)
-            {
-                Raylib.UnloadMusicStream(m);
-                _music.Remove(source);
-            }
+            if (name == _lastTrack || SoundLibrary.Find(name) is not { } recipe || !OnDemand(recipe)) continue;
+            if (_voices.Values.Any(v => v.Clip == wav)) continue;
+            wav.Dispose();
+            _clips.Remove(name);
+            lock (_gate) _asked.Remove(name);
         }
     }
 
     /// <summary>The window went to the background: every sound that plays holds still until <see cref="ResumeAll"/>.</summary>
     public void PauseAll()
     {
-        foreach (var (src, s) in _sounds)
-            if (Raylib.IsSoundPlaying(s)) { Raylib.PauseSound(s); _pausedByWindow.Add(src); }
-        foreach (var (src, m) in _music)
-            if (Raylib.IsMusicStreamPlaying(m)) { Raylib.PauseMusicStream(m); _pausedByWindow.Add(src); }
+        foreach (var v in _voices.Values)
+            if (Raylib.IsAudioStreamPlaying(v.Stream)) { Raylib.PauseAudioStream(v.Stream); _pausedByWindow.Add(v); }
     }
 
     /// <summary>The window is back: what <see cref="PauseAll"/> held goes on where it was.</summary>
     public void ResumeAll()
     {
-        foreach (var src in _pausedByWindow)
-        {
-            if (src.IsDestroyed || src.IsPaused) continue;
-            if (_sounds.TryGetValue(src, out var s)) Raylib.ResumeSound(s);
-            if (_music.TryGetValue(src, out var m)) Raylib.ResumeMusicStream(m);
-        }
+        foreach (var v in _pausedByWindow) Raylib.ResumeAudioStream(v.Stream);
         _pausedByWindow.Clear();
     }
 
     /// <summary>
-    /// Once a frame: takes the clips made since, feeds the music streams, restarts looping clips at their end
-    /// and lets go of the sounds of destroyed objects.
+    /// Once a frame: takes the clips made since, feeds the streams, and lets go of the streams of destroyed
+    /// objects and of those long silent.
     /// </summary>
     public void Update()
     {
         TakeMade();
-        foreach (var (src, m) in _music)
-            if (!src.IsDestroyed) Raylib.UpdateMusicStream(m);
-        for (int i = _looping.Count - 1; i >= 0; i--)
+        foreach (var v in _voices.Values) Feed(v);
+        if (++_frames % 60 != 0) return;
+        long now = Environment.TickCount64;
+        foreach (var (src, v) in _voices.ToArray())
         {
-            var src = _looping[i];
-            if (src.IsDestroyed || !src.IsPlaying) { if (src.IsDestroyed || !src.IsPaused) _looping.RemoveAt(i); continue; }
-            if (_sounds.TryGetValue(src, out var s) && !Raylib.IsSoundPlaying(s) && !_pausedByWindow.Contains(src)) Raylib.PlaySound(s);
+            bool idle = !v.Feeding && !src.IsPlaying && !src.IsPaused && now - v.LastPlayed > IdleStream.TotalMilliseconds;
+            if (!src.IsDestroyed && !idle) continue;
+            _pausedByWindow.Remove(v);
+            Raylib.UnloadAudioStream(v.Stream);
+            _voices.Remove(src);
         }
-        if (_sounds.Count + _music.Count > 64)
-        {
-            foreach (var dead in _sounds.Keys.Where(k => k.IsDestroyed).ToArray())
-            {
-                Raylib.UnloadSoundAlias(_sounds[dead]);
-                _sounds.Remove(dead);
-            }
-            foreach (var dead in _music.Keys.Where(k => k.IsDestroyed).ToArray())
-            {
-                Raylib.UnloadMusicStream(_music[dead]);
-                _music.Remove(dead);
-            }
-        }
+        LetGoOfUnusedTracks();
     }
 
     /// <summary>Closes the device at once: a clip still being made is dropped when it is done.</summary>
@@ -288,15 +327,13 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         {
             _closed = true;
             while (_made.TryDequeue(out var made)) made.Wav.Dispose();
+            Monitor.Pulse(_gate);
         }
-        foreach (var s in _sounds.Values) Raylib.UnloadSoundAlias(s);
-        foreach (var m in _music.Values) Raylib.UnloadMusicStream(m);
-        foreach (var c in _clips.Values) Raylib.UnloadSound(c);
-        _sounds.Clear();
-        _music.Clear();
-        _clips.Clear();
+        foreach (var v in _voices.Values) Raylib.UnloadAudioStream(v.Stream);
+        _voices.Clear();
         Raylib.CloseAudioDevice();
-        foreach (var t in _tracks.Values) t.Dispose(); // no stream reads them any more
-        _tracks.Clear();
+        foreach (var c in _clips.Values) c.Dispose(); // no stream reads them any more
+        _clips.Clear();
+        NativeMemory.Free(_staging);
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace PetalSalon.Content.Sound;
 
 /// <summary>
@@ -17,7 +15,7 @@ public sealed unsafe class NativeWav : IDisposable
         SampleCount = sampleCount;
         SampleRate = sampleRate;
         FileBytes = WavWriter.HeaderBytes + 2L * sampleCount;
-        _file = (byte*)NativeMemory.Alloc((nuint)FileBytes);
+        _file = (byte*)PageMemory.Alloc((nuint)FileBytes);
         WavWriter.WriteHeader(new Span<byte>(_file, WavWriter.HeaderBytes), sampleCount, sampleRate);
     }
 
@@ -39,10 +37,10 @@ public sealed unsafe class NativeWav : IDisposable
 
     public void Dispose()
     {
-        NativeMemory.Free(_file);
+        PageMemory.Free(_file, (nuint)FileBytes);
         _file = null;
         GC.SuppressFinalize(this);
     }
 
-    ~NativeWav() => NativeMemory.Free(_file);
+    ~NativeWav() => PageMemory.Free(_file, (nuint)FileBytes);
 }

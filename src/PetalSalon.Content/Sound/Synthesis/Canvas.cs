@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace PetalSalon.Content.Sound.Synthesis;
 
 /// <summary>
@@ -17,7 +15,7 @@ internal sealed unsafe class Canvas : IDisposable
     public Canvas(int length, int rate, bool wrap, Rng rng)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
-        _data = (double*)NativeMemory.AllocZeroed((nuint)Math.Max(1, length), sizeof(double));
+        _data = (double*)PageMemory.Alloc((nuint)length * sizeof(double));
         Length = length;
         Rate = rate;
         Wrap = wrap;
@@ -83,10 +81,10 @@ internal sealed unsafe class Canvas : IDisposable
         length = Math.Max(1, length);
         if (length > _scratchLength)
         {
-            NativeMemory.Free(_scratch);
+            PageMemory.Free(_scratch, (nuint)_scratchLength * sizeof(double));
             _scratch = null;
             int grown = Math.Max(length, Math.Min(2 * _scratchLength, int.MaxValue / 2));
-            _scratch = (double*)NativeMemory.Alloc((nuint)grown, sizeof(double));
+            _scratch = (double*)PageMemory.Alloc((nuint)grown * sizeof(double));
             _scratchLength = grown;
         }
         var span = new Span<double>(_scratch, length);
@@ -96,18 +94,19 @@ internal sealed unsafe class Canvas : IDisposable
 
     public void Dispose()
     {
-        NativeMemory.Free(_data);
-        NativeMemory.Free(_scratch);
-        _data = null;
-        _scratch = null;
-        _scratchLength = 0;
+        Release();
         GC.SuppressFinalize(this);
     }
 
-    ~Canvas()
+    ~Canvas() => Release();
+
+    private void Release()
     {
-        NativeMemory.Free(_data);
-        NativeMemory.Free(_scratch);
+        PageMemory.Free(_data, (nuint)Length * sizeof(double));
+        PageMemory.Free(_scratch, (nuint)_scratchLength * sizeof(double));
+        _data = null;
+        _scratch = null;
+        _scratchLength = 0;
     }
 }
 
