@@ -5,6 +5,7 @@ using PetalSalon.Content.Scenes.Shell;
 using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
 using PetalSalon.Game.Core;
+using PetalSalon.Game.Shell;
 
 namespace PetalSalon.Content;
 
@@ -53,6 +54,8 @@ public static class GameSetup
         Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
         Add(SceneArtGalleryIndex, Scenes.Gallery.SceneArtGallery.Name, Scenes.Gallery.SceneArtGallery.Build);
+        // The rooms' top panel asks for its menu by this name: it is the main menu.
+        table.AddName(TopPanelController.MenuSceneName, SceneIds.MainMenu);
         return table;
     }
 

@@ -22,7 +22,7 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
     private sealed record Job(byte[] Rgba, int Width, int Height, string Label, DateTime Taken);
 
     private readonly ILog _log;
-    private readonly List<(string Label, DateTime Taken)> _asked = new();
+    private readonly List<(string Label, DateTime Taken, Bounds? Area)> _asked = new();
     private readonly BlockingCollection<Job> _jobs = new();
     private readonly ConcurrentDictionary<string, byte> _said = new(StringComparer.Ordinal);
     private readonly SceneRenderer _renderer = new();
@@ -40,7 +40,13 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
     /// <summary>Called by the game (on its thread) during a frame.</summary>
     public void TakePhoto(string label)
     {
-        lock (_asked) _asked.Add((label, DateTime.Now));
+        lock (_asked) _asked.Add((label, DateTime.Now, null));
+    }
+
+    /// <summary>Called by the game (on its thread) during a frame: a photo of one world rectangle of the view.</summary>
+    public void TakePhoto(string label, Bounds area)
+    {
+        lock (_asked) _asked.Add((label, DateTime.Now, area));
     }
 
     /// <summary>What a photo leaves out, with everything under it.</summary>
@@ -51,7 +57,7 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
     /// <summary>At the end of a frame, after the view is drawn: takes the photos asked for in it.</summary>
     public void TakeAsked(World world, TextureStore textures, float density)
     {
-        (string Label, DateTime Taken)[] asked;
+        (string Label, DateTime Taken, Bounds? Area)[] asked;
         lock (_asked)
         {
             if (_asked.Count == 0) return;
@@ -72,10 +78,13 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         Raylib.EndTextureMode();
 
         var (rgba, w, h) = ReadBack(picture);
-        foreach (var (label, taken) in asked)
+        foreach (var (label, taken, area) in asked)
         {
             if (_jobs.Count >= MaxWaiting) { _log.Line("Photo not saved: the photos before it are still being written."); continue; }
-            _jobs.Add(new Job(rgba, w, h, label, taken));
+            if (area is not { } part) { _jobs.Add(new Job(rgba, w, h, label, taken)); continue; }
+            var cut = Crop(rgba, w, h, PixelsOf(part, world.MainCamera.View, w, h));
+            if (cut == null) { _log.Line("Photo not saved: the part of the view it was to keep is not in view."); continue; }
+            _jobs.Add(new Job(cut.Value.Rgba, cut.Value.Width, cut.Value.Height, label, taken));
         }
 
         // A mipmapped picture stays smooth as it shrinks to a fifth of the view.
@@ -84,6 +93,30 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         picture.Texture = tex;
         Raylib.SetTextureFilter(picture.Texture, TextureFilter.Trilinear);
         Overlay.Show(picture, world);
+    }
+
+    /// <summary>
+    /// The pixels (left, top, width, height; from the picture's top-left) that show the world rectangle
+    /// <paramref name="area"/> of a picture of <paramref name="view"/>, rounded outwards and kept inside the picture.
+    /// </summary>
+    internal static (int X, int Y, int Width, int Height) PixelsOf(Bounds area, Bounds view, int width, int height)
+    {
+        float sx = width / view.Size.X, sy = height / view.Size.Y;
+        int x0 = Math.Clamp((int)MathF.Floor((area.Min.X - view.Min.X) * sx + 0.01f), 0, width);
+        int x1 = Math.Clamp((int)MathF.Ceiling((area.Max.X - view.Min.X) * sx - 0.01f), 0, width);
+        int y0 = Math.Clamp((int)MathF.Floor((view.Max.Y - area.Max.Y) * sy + 0.01f), 0, height);
+        int y1 = Math.Clamp((int)MathF.Ceiling((view.Max.Y - area.Min.Y) * sy - 0.01f), 0, height);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>A rectangle of a picture (RGBA, top row first) as a picture of its own; null when it is empty.</summary>
+    internal static (byte[] Rgba, int Width, int Height)? Crop(byte[] rgba, int width, int height, (int X, int Y, int Width, int Height) r)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || r.X + r.Width > width || r.Y + r.Height > height) return null;
+        var cut = new byte[r.Width * r.Height * 4];
+        for (int y = 0; y < r.Height; y++)
+            Buffer.BlockCopy(rgba, ((r.Y + y) * width + r.X) * 4, cut, y * r.Width * 4, r.Width * 4);
+        return (cut, r.Width, r.Height);
     }
 
     /// <summary>The picture's pixels, top row first, RGBA.</summary>

@@ -22,6 +22,9 @@ public sealed class HeadlessOptions
 
     /// <summary>Rethrow script exceptions (tests); off, they are logged as in the window.</summary>
     public bool ThrowOnScriptError { get; set; } = true;
+
+    /// <summary>A log that is handed every line as well (with what it is about, where a line says), e.g. a console; <see cref="HeadlessGame.LogLines"/> records them either way.</summary>
+    public ILog? Log { get; set; }
 }
 
 /// <summary>
@@ -40,7 +43,7 @@ public sealed class HeadlessGame : IDisposable
     {
         Options = options ?? new HeadlessOptions();
         if (!(Options.FrameSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(options), "FrameSeconds must be above 0.");
-        _log = new RecordingLog();
+        _log = new RecordingLog(Options.Log);
         _browser = new RecordingUrlOpener(_log);
         Store = Options.StorePath == null ? new MemoryProgressStore() : ProgressStoreFactory.Open(Options.StorePath, _log);
         World? world = null;
@@ -72,6 +75,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The photos asked for, in order (what each shows: "photo", "painting" ...).</summary>
     public IReadOnlyList<string> SavedPhotos => _photos.Taken;
+
+    /// <summary>The world rectangle each of <see cref="SavedPhotos"/> keeps, or null where it keeps the whole view.</summary>
+    public IReadOnlyList<Bounds?> SavedPhotoAreas => _photos.Areas;
     public int SceneIndex => World.SceneIndex;
     public double Seconds => World.Clock.Seconds;
 

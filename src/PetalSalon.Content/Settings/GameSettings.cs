@@ -18,7 +18,7 @@ public sealed record GameSettings
     public string PrivacyPolicy { get; init; } = "https://petalsalon.example/privacy";
     public bool Adverts { get; init; }
     public bool GrownUpCheck { get; init; } = true;
-    public IReadOnlyList<string> Tips { get; init; } = new[] { "Let your child choose the colours: there are no wrong answers in the salon." };
+    public IReadOnlyList<string> Tips { get; init; } = new[] { "In free play there are no wrong answers: let your child choose the colours." };
 
     public static string DefaultsPath => Path.Combine(AppContext.BaseDirectory, "Assets", FileName);
 

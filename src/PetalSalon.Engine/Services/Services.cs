@@ -35,6 +35,13 @@ public sealed class MemoryProgressStore : IProgressStore
 public interface ILog
 {
     void Line(string text);
+
+    /// <summary>
+    /// A line whose text is terse by contract (a judgement's "right" or "wrong"), with what it is about
+    /// for a person reading the console. A recording keeps <paramref name="text"/> alone; the console
+    /// shows "<paramref name="about"/>: <paramref name="text"/>".
+    /// </summary>
+    void Line(string text, string about) => Line(text);
 }
 
 /// <summary>Keeps every line; optionally forwards them.</summary>
@@ -55,12 +62,20 @@ public sealed class RecordingLog : ILog
         lock (_lines) _lines.Add(text);
         _forward?.Line(text);
     }
+
+    public void Line(string text, string about)
+    {
+        lock (_lines) _lines.Add(text);
+        _forward?.Line(text, about);
+    }
 }
 
 /// <summary>Writes log lines to standard error.</summary>
 public sealed class ConsoleLog : ILog
 {
     public void Line(string text) => Console.Error.WriteLine(text);
+
+    public void Line(string text, string about) => Console.Error.WriteLine(about + ": " + text);
 }
 
 /// <summary>Shows a path with the home folder written as ~, so log lines never carry the account name.</summary>

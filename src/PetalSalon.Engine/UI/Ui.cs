@@ -183,6 +183,9 @@ public sealed class Toggle : Selectable
 
     public event Action<bool>? ValueChanged;
 
+    /// <summary>Each press, after the value has changed; also a press on a group's toggle that was already on.</summary>
+    public event Action? Clicked;
+
     public ToggleGroup? Group
     {
         get => _group;
@@ -208,7 +211,11 @@ public sealed class Toggle : Selectable
         }
     }
 
-    protected override void Click() => IsOn = _group != null ? true : !_isOn;
+    protected override void Click()
+    {
+        IsOn = _group != null ? true : !_isOn;
+        Clicked?.Invoke();
+    }
 }
 
 public sealed class ToggleGroup : Component
@@ -216,6 +223,9 @@ public sealed class ToggleGroup : Component
     internal readonly List<Toggle> Members = new();
 
     public bool AllowSwitchOff { get; set; }
+
+    /// <summary>Every toggle of the group, in the order they joined.</summary>
+    public IReadOnlyList<Toggle> Toggles => Members;
 
     /// <summary>The toggles that are on and active, in the order they joined.</summary>
     public IEnumerable<Toggle> ActiveToggles() => Members.Where(t => t.IsOn && t.IsActiveAndEnabled);

@@ -172,16 +172,17 @@ public sealed class Match_Dressup_Script : DressupScript
 
     private void Judge(string target, string picture, Func<IEnumerator> complete)
     {
+        string about = $"Match dress-up ({G.level_no}): picked '{picture}', the card shows '{target}'";
         if (target == picture)
         {
-            World.Log.Line("right");
+            World.Log.Line("right", about);
             World.PlaySound("Right_Sound");
             StartSequence(complete());
         }
         else
         {
             World.PlaySound("Wrong_Sound");
-            World.Log.Line("wrong");
+            World.Log.Line("wrong", about);
         }
     }
 

@@ -93,15 +93,16 @@ public sealed class Match_Makeup_Script : MakeupScript
     private bool Judge(string target, string prefix, string picture)
     {
         bool right = target == prefix + picture;
+        string about = $"Match makeup ({G.level_no}): picked '{prefix + picture}', the card shows '{target}'";
         if (right)
         {
-            World.Log.Line("right");
+            World.Log.Line("right", about);
             World.PlaySound("Right_Sound");
         }
         else
         {
             World.PlaySound("Wrong_Sound");
-            World.Log.Line("wrong");
+            World.Log.Line("wrong", about);
         }
         return right;
     }

@@ -266,8 +266,8 @@ public sealed class TopPanelController : Component
     public const string MenuSceneName = "MainMenu-anti";
 
     /// <summary>
-    /// Asks for the scene "MainMenu-anti". This game has no scene of that name, so rather than leave
-    /// the button dead it goes to the main menu, and says so once in the log.
+    /// Loads the scene "MainMenu-anti" (the scene table gives the main menu that name). In a build
+    /// whose table lacks it the button still goes to the main menu, and says so once a run.
     /// </summary>
     public void Home()
     {
@@ -276,8 +276,15 @@ public sealed class TopPanelController : Component
             World.LoadSceneInBackground(MenuSceneName);
             return;
         }
-        World.Log.Line($"Scene '{MenuSceneName}' is not in this game; the home button goes to the main menu.");
+        var said = World.Shared<MissingMenuSaid>();
+        if (!said.Value) World.Log.Line($"Scene '{MenuSceneName}' is not in this game; the home button goes to the main menu.");
+        said.Value = true;
         World.LoadScene(SceneIds.MainMenu);
+    }
+
+    private sealed class MissingMenuSaid
+    {
+        public bool Value;
     }
 
     /// <summary>Starts the current scene again (by its index).</summary>

@@ -204,6 +204,44 @@ public class MatchModeTests
         Assert.InRange(g.Store.GetInt(Keys.Coins), 150, 300);
     }
 
+    /// <summary>A console stand-in: what each line would say to a person.</summary>
+    private sealed class ConsoleLines : ILog
+    {
+        public readonly List<string> Lines = new();
+        public void Line(string text) { lock (Lines) Lines.Add(text); }
+        public void Line(string text, string about) { lock (Lines) Lines.Add(about + ": " + text); }
+    }
+
+    [Fact]
+    public void A_pick_logs_a_bare_right_or_wrong_and_tells_the_console_the_scene_the_pick_and_the_card()
+    {
+        var console = new ConsoleLines();
+        using var g = new HeadlessGame(new HeadlessOptions { Log = console });
+        var level = Levels.All[2];
+        var wrongLens = ItemCatalog.Lens.Items.First(i => i != level.Lens);
+        var wrongHair = ItemCatalog.GirlHair.Items.First(i => i != level.Hair);
+        g.State.level_no = "Level3";
+        g.State.lens = level.Lens.Worn;
+        g.State.hair = level.Hair.Worn;
+        g.LoadScene(SceneIds.LevelMakeup);
+        g.Advance(4.2);
+        g.TapPicture(wrongLens.Picture);
+        g.TapPicture(level.Lens.Picture);
+        g.LoadScene(SceneIds.LevelDressup);
+        g.Advance(4.0);
+        g.TapPicture(wrongHair.Picture);
+        g.TapPicture(level.Hair.Picture);
+
+        Assert.Equal(["wrong", "right", "wrong", "right"], g.LogLines.Where(l => l.Contains("right") || l.Contains("wrong")));
+        Assert.Equal(
+        [
+            $"Match makeup (Level3): picked '{wrongLens.Worn}', the card shows '{level.Lens.Worn}': wrong",
+            $"Match makeup (Level3): picked '{level.Lens.Worn}', the card shows '{level.Lens.Worn}': right",
+            $"Match dress-up (Level3): picked '{wrongHair.Worn}', the card shows '{level.Hair.Worn}': wrong",
+            $"Match dress-up (Level3): picked '{level.Hair.Worn}', the card shows '{level.Hair.Worn}': right",
+        ], console.Lines.Where(l => l.StartsWith("Match ")));
+    }
+
     [Fact]
     public void A_right_lens_at_the_first_try_opens_the_eye_shadow_panel_one_point_eight_seconds_later()
     {

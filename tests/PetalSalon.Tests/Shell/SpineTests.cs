@@ -157,6 +157,50 @@ public class SpineTests
         Assert.True(tracks[g.Store.GetInt(Keys.sound_play)].IsPlaying);
     }
 
+    private static int Plays(HeadlessGame g, string sound) => g.World.Find(sound)!.GetComponent<AudioSource>()!.PlayCount;
+
+    [Fact]
+    public void The_salon_window_spins_its_chair_and_the_door_opens_for_a_hello_and_neither_goes_anywhere()
+    {
+        using var g = NewGame();
+        g.LoadScene(SceneIds.MainMenu);
+        g.Advance(1.5);
+        int loads = g.World.SceneLoads;
+
+        // The window: the chair turns (its width goes through its mirror image) and comes to rest facing front.
+        var chair = g.Find("Salon_Chair")!.GameObject;
+        g.Tap("Salon_Window");
+        Assert.Equal(1, Plays(g, "Whoosh_Sound"));
+        float narrowest = chair.LocalScale.X;
+        for (int i = 0; i < 20; i++) { g.StepFrame(); narrowest = Math.Min(narrowest, chair.LocalScale.X); }
+        Assert.True(narrowest < -0.5f, $"the chair never turned round (its scale went down to {narrowest})");
+        g.Tap("Salon_Window"); // while it spins: sparkles again, no second spin on top
+        Assert.Equal(1, Plays(g, "Whoosh_Sound"));
+        Assert.Equal(2, Plays(g, "Sparkle_Sound"));
+        g.Advance(1.2);
+        Assert.Equal(1f, chair.LocalScale.X);
+        g.Tap("Salon_Window");
+        Assert.Equal(2, Plays(g, "Whoosh_Sound"));
+
+        // The door: open with a hello; a tap while open keeps it open with a giggle; it closes by itself.
+        var door = g.Find("Salon_Door")!;
+        g.Tap("Salon_Door");
+        Assert.Equal("menu_door_open", door.SpriteName);
+        Assert.Equal(1, Plays(g, "Hi_Sound"));
+        g.Advance(1.2);
+        g.Tap("Salon_Door");
+        Assert.Equal(1, Plays(g, "Hi_Sound"));
+        Assert.Equal(1, Plays(g, "Giggle_Sound"));
+        g.Advance(1.2);
+        Assert.Equal("menu_door_open", door.SpriteName);
+        g.Advance(1.0);
+        Assert.Equal("menu_door", door.SpriteName);
+
+        Assert.Equal(loads, g.World.SceneLoads);
+        Assert.Equal(SceneIds.MainMenu, g.SceneIndex);
+        Assert.Empty(g.World.Errors);
+    }
+
     [Fact]
     public void Menu_links_open_the_settings_addresses_after_0_3_s()
     {

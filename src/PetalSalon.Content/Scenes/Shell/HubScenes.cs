@@ -101,9 +101,10 @@ internal sealed class HubScenes
         }
         Decoration(w, "Pot_Left", "hub_pot", -6.1f, -2.41f, -90, TapStyle.Bounce);
         Decoration(w, "Pot_Right", "hub_pot", 6.1f, -2.41f, -90, TapStyle.Bounce);
-        SpriteButton(w, "Back_Button", "back_button", -5.55f, 2.35f, script, nameof(Selection_Script.back));
+        // Home in the top-left corner, as in every scene; back to the mode selection beside it, both above the arches.
+        SpriteButton(w, "Back_Button", "back_button", -4.8f, 2.95f, script, nameof(Selection_Script.back), scale: 0.8f);
         var home = w.CreateObject("Home").AddComponent<HomeScript>();
-        SpriteButton(w, "Home_Button", "home_button", 5.55f, 2.35f, home, nameof(HomeScript.home));
+        SpriteButton(w, "Home_Button", "home_button", -5.85f, 2.95f, home, nameof(HomeScript.home), scale: 0.8f);
 
         RatePrompt(w, Canvas.Create(w), _settings.StorePage);
     }

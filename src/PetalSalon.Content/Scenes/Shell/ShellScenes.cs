@@ -79,8 +79,7 @@ internal sealed class ShellScenes
 
         // The salon front's pieces a child will poke, each over its place in the background.
         Decoration(w, "Sun", "menu_sun", -5.3f, 2.74f, -90, TapStyle.Bounce);
-        Decoration(w, "Salon_Window", "menu_window", -3.4f, -1.28f, -90);
-        Decoration(w, "Salon_Door", "menu_door", 3.6f, -1.43f, -90);
+        SalonFront(w);
         Decoration(w, "Comb_Sign", "menu_sign", 4.76f, -0.32f, -90);
         Decoration(w, "Pot_Left", "menu_pot", -4.9f, -2.36f, -90, TapStyle.Bounce);
         Decoration(w, "Pot_Right", "menu_pot", 4.9f, -2.36f, -90, TapStyle.Bounce);
@@ -97,6 +96,37 @@ internal sealed class ShellScenes
         var glow = w.CreateObject("Play_Glow", play);
         glow.LocalScale = Vector3.One;
         Pulse(w, glow, 1.08f, 0.6);
+    }
+
+    /// <summary>
+    /// The salon front's round window and door, which look like things to press: a tap on the window
+    /// spins the salon chair inside, a tap on the door opens it for a hello. Neither goes anywhere.
+    /// </summary>
+    private static void SalonFront(World w)
+    {
+        var window = Sprite(w, "Salon_Window", "menu_window", -3.4f, -1.28f, -90);
+        var chair = Sprite(w, "Salon_Chair", "menu_window_chair", 0, 0, -89, window);
+        Sprite(w, "Salon_Window_Ring", "menu_window_ring", 0, 0, -88, window);
+        var spin = window.AddComponent<SalonChair>();
+        spin.chair = chair.Name;
+        window.AddComponent<SpriteButton>().Calls(spin, nameof(SalonChair.chair_btn));
+        Kit.Effects.Fx(w, "Window_Sparkles", -3.4f, -0.95f, Kit.Effects.SparkleBurst with { Burst = 18, Radius = 0.45f, SpeedMin = 0.8f, SpeedMax = 2f, SortingOrder = -80 });
+
+        var door = Sprite(w, "Salon_Door", "menu_door", 3.6f, -1.43f, -90);
+        var open = door.AddComponent<SalonDoor>();
+        door.AddComponent<SpriteButton>().Calls(open, nameof(SalonDoor.door_btn));
+        AlsoShows(w, open.open_sprite);
+        Kit.Effects.Fx(w, "Door_Sparkles", 3.6f, -1.2f, Kit.Effects.SparkleBurst with
+        {
+            Burst = 16, Radius = 0.35f, SpeedMin = 0.8f, SpeedMax = 1.8f, Direction = 90, Spread = 70, Gravity = -0.4f, SortingOrder = -80,
+            Palette = [Color.FromHex("#FF7AA2"), Color.FromHex("#FFC8DD"), Color.FromHex("#FEE440")],
+        });
+
+        SoundObject(w, "Hi_Sound", "hi");
+        SoundObject(w, "Giggle_Sound", "giggle");
+        SoundObject(w, "Whoosh_Sound", "whoosh");
+        SoundObject(w, "Sparkle_Sound", "sparkle");
+        if (w.Find("Tap_Sound") == null) SoundObject(w, "Tap_Sound", "boing");
     }
 
     /// <summary>Index 3: a tip for the grown-ups, a happy flower and a bar that fills over the wait.</summary>

@@ -143,7 +143,7 @@ internal static class SpaScene
         for (int i = 0; i < tables.Length; i++)
         {
             var t = tables[i];
-            float x = i < 5 ? -5.0f : -3.75f, y = 2.55f - (i % 5) * 1.25f - (i < 5 ? 0 : 0.62f);
+            float x = i < 5 ? -5.0f : -3.75f, y = 2.05f - (i % 5) * 1.25f - (i < 5 ? 0 : 0.62f); // below the home button
             var table = SpriteButton(w, t.Name, t.Sprite, x, y, script, t.Operation, 20);
             table.LocalScale = new Vector3(t.RestScale, t.RestScale, 0);
             table.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.15f / t.RestScale, 1.15f / t.RestScale);
@@ -208,10 +208,10 @@ internal static class SpaScene
 
         SpriteButton(w, "Next", "next_button", 2.55f, 5.3f, script, nameof(Girl_Spa_Script.next), 50);
 
-        // A small top panel: home and start again.
+        // A small top panel: home in the top-left corner (as in every scene), start again in the top-right one.
         var top = w.CreateObject("Top_Panel").AddComponent<PetalSalon.Game.Shell.TopPanelController>();
-        SpriteButton(w, "Top_Home", "home_button", 5.75f, 2.75f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Home), 50, scale: 0.8f);
-        SpriteButton(w, "Top_Reset", "restart_button", 4.6f, 2.75f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Reset), 50, scale: 0.8f);
+        SpriteButton(w, "Top_Home", "home_button", -5.85f, 3.05f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Home), 50, scale: 0.75f);
+        SpriteButton(w, "Top_Reset", "restart_button", 5.75f, 2.75f, top, nameof(PetalSalon.Game.Shell.TopPanelController.Reset), 50, scale: 0.8f);
 
         // --- effects
         Kit.Effects.Celebrations(w, new Vector2(0, 0.9f));
