@@ -220,30 +220,41 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// <summary>Fills whichever of the stream's buffers the device has played; a loop runs on round its end.</summary>
     private void Feed(Voice v)
     {
+        var staging = new Span<short>(_staging, StreamBufferFrames);
         while (v.Feeding && v.Clip != null && Raylib.IsAudioStreamProcessed(v.Stream))
         {
-            var samples = (short*)v.Clip.Samples;
-            int length = v.Clip.SampleCount;
-            int left = length - v.Fed;
-            if (left >= StreamBufferFrames || !v.Loop)
-            {
-                int n = Math.Min(StreamBufferFrames, left);
-                Raylib.UpdateAudioStream(v.Stream, samples + v.Fed, n); // a short last piece is padded with silence
-                v.Fed += n;
-                if (v.Fed >= length) v.Feeding = false;
-                continue;
-            }
-            // Across a loop's seam: the end, then the beginning again, as one piece.
-            int filled = 0;
-            while (filled < StreamBufferFrames)
-            {
-                int n = Math.Min(StreamBufferFrames - filled, length - v.Fed);
-                new ReadOnlySpan<short>(samples + v.Fed, n).CopyTo(new Span<short>(_staging + filled, n));
-                filled += n;
-                v.Fed = (v.Fed + n) % length;
-            }
-            Raylib.UpdateAudioStream(v.Stream, _staging, StreamBufferFrames);
+            int n = NextPiece(v.Clip.Pcm, ref v.Fed, v.Loop, staging, out bool more);
+            Raylib.UpdateAudioStream(v.Stream, _staging, n); // a short last piece is padded with silence
+            v.Feeding = more;
         }
+    }
+
+    /// <summary>
+    /// The next piece of a clip for a stream's buffer, from <paramref name="fed"/> on, copied into
+    /// <paramref name="piece"/> (as long as one buffer): its length, and whether anything is left after it.
+    /// A loop's piece runs across the seam, the end and then the beginning again, and a loop never ends.
+    /// </summary>
+    public static int NextPiece(ReadOnlySpan<short> clip, ref int fed, bool loop, Span<short> piece, out bool more)
+    {
+        if (clip.IsEmpty) { more = false; return 0; }
+        if (!loop)
+        {
+            int n = Math.Min(piece.Length, clip.Length - fed);
+            clip.Slice(fed, n).CopyTo(piece);
+            fed += n;
+            more = fed < clip.Length;
+            return n;
+        }
+        int filled = 0;
+        while (filled < piece.Length)
+        {
+            int n = Math.Min(piece.Length - filled, clip.Length - fed);
+            clip.Slice(fed, n).CopyTo(piece[filled..]);
+            filled += n;
+            fed = (fed + n) % clip.Length;
+        }
+        more = true;
+        return filled;
     }
 
     public void Pause(AudioSource source)
