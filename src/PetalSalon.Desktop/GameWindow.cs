@@ -60,7 +60,8 @@ internal static class GameWindow
         // while the window opens: the two take about as long, so the first frame comes sooner.
         var prepared = Task.Run(() => Prepare(o, log, firstScene));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // loads the window library
+        NativeSymbols.ReadWindowFunctionsAhead(); // the input hooks' setters are found while the window opens
         // No multisampling: the view is drawn into a texture and the window only shows it, so samples of the
         // window's own pixels would hold memory and time for nothing.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
