@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetalSalon.Content;
+using PetalSalon.Content.Art;
 using PetalSalon.Content.Settings;
 using PetalSalon.Desktop.Art;
 using PetalSalon.Engine;
@@ -55,6 +56,14 @@ internal static class GameWindow
             Console.Error.WriteLine(why);
             return 3;
         }
+        if (!SingleCopy.TryStart(o.StorePath, log, out var running))
+        {
+            Console.WriteLine(running);
+            return 0;
+        }
+        using var copy = SingleCopy.Current;
+        // A played session's log starts with the version (a second start that only knocks says just that).
+        log.Line($"{ProductVersion.NameAndVersion} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
 
         // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
         // while the window opens: the two take about as long, so the first frame comes sooner.
@@ -75,6 +84,7 @@ internal static class GameWindow
             (store as IDisposable)?.Dispose();
             return 3;
         }
+        GiveTheWindowItsIcon(log);
         FitToScreen();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc must not quit: small children press it
@@ -86,13 +96,16 @@ internal static class GameWindow
 
         var audio = RaylibAudio.TryOpen(log);
         world.Audio = audio;
+        if (audio != null) audio.Mix = world.Mixer;
         var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, queue), GameSetup.UpcomingScene);
+        // The loading screen's short wait lasts while the next scene's art is being made.
+        PetalSalon.Game.Core.ParentSettings.Of(world).ArtReady = () => view.Textures.PendingRasters == 0;
         int exit = 0;
         try
         {
             world.LoadScene(firstScene);
             view.Opened(world);
-            exit = Loop(o, world, ads, check, photos, audio, view, log);
+            exit = Loop(o, world, photos, audio, view, log);
         }
         finally
         {
@@ -102,6 +115,8 @@ internal static class GameWindow
             Raylib.CloseWindow();
             (store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
         }
+        // With the recordings shipped this stays 0: a release check reads it.
+        log.Line($"Pictures read from SVG this run: {SvgRasterizer.SvgsRead}");
         return exit;
     }
 
@@ -112,23 +127,56 @@ internal static class GameWindow
         var store = ProgressStoreFactory.Open(o.StorePath, log);
         World? world = null;
         var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
-        var check = new GrownUpCheck(new SystemBrowser(log), log, settings.GrownUpCheck);
+        var check = new GrownUpCheck(new SystemBrowser(log, a => world!.Post(a)), log, settings.GrownUpCheck, new Random(o.Seed));
         world = new World(new WorldOptions
         {
             Seed = o.Seed,
             Store = store,
             Ads = ads,
             Browser = check,
+            GrownUps = check,
             Photos = photos,
             Log = log,
             Scenes = GameSetup.CreateSceneTable(settings),
         });
         world.Clips.Log = log;
         GameSetup.RegisterAssets(world.Sprites, world.Clips);
-        GameSetup.Configure(world, settings);
+        GameSetup.Configure(world, settings, shortLoadingByDefault: true);
+        if (o.Route != null) PetalSalon.Game.Core.GameManager.Instance(world).scene_name = o.Route;
+        ads.Attach(world);
+        check.Attach(world);
+        ParentsCorner(world, o, settings, ads, log);
         // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
         var queue = StartArt(world, firstScene, UserFolder(o), log);
         return (world, store, ads, check, queue, photos);
+    }
+
+    /// <summary>What the parents' corner reaches of the program: the adverts, the settings file, the folders.</summary>
+    private static void ParentsCorner(World world, DesktopOptions o, GameSettings settings, AdOverlay ads, ILog log)
+    {
+        var parents = PetalSalon.Game.Core.ParentSettings.Of(world);
+        parents.Adverts = ads.Enabled; // --ads wins over the file for this run
+        parents.AdvertsSwitched = on =>
+        {
+            ads.Enabled = on;
+            if (!on) ads.HideBanner();
+        };
+        var userSettings = UserSettingsPath(o);
+        parents.Saved = p => GameSettings.SaveUser(userSettings, settings with
+        {
+            Adverts = p.Adverts, MusicVolume = p.MusicVolume, SoundVolume = p.SoundVolume, ShortLoading = p.ShortLoading, BreakMinutes = p.BreakMinutes,
+        }, log);
+        parents.DataFolder = PathDisplay.Tidy(UserFolder(o));
+        var photos = PhotoWriter.PhotosFolder();
+        parents.PhotosFolder = photos == null ? "(no pictures folder)" : PathDisplay.Tidy(photos);
+        var opener = new SystemBrowser(log);
+        parents.OpenFolder = _ =>
+        {
+            if (photos == null) return false;
+            try { PhotoFolder.Ensure(photos); } // a folder that exists: it is made the first time, as a photo would make it
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Line($"Photos folder {PathDisplay.Tidy(photos)} cannot be made: {e.Message}"); return false; }
+            return opener.OpenFolder(photos);
+        };
     }
 
     /// <summary>The user's own settings sit beside the progress file.</summary>
@@ -157,12 +205,44 @@ internal static class GameWindow
     /// </summary>
     private static RasterQueue StartArt(World world, int firstScene, string userFolder, ILog log)
     {
-        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder);
+        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder, log.Line);
         var first = SceneArt.Preview(world, firstScene, shownOnly: true);
         cache.Keep(first.Keys);
         var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache, pictures: PetalSalon.Content.Art.RecordedPicture.DefaultFolder);
         foreach (var (name, scale) in first) queue.Request(name, TextureStore.FirstBucketFor(scale), urgent: true);
         return queue;
+    }
+
+    /// <summary>
+    /// The game's icon on the title bar and the task bar, from the small PNGs the build drew (a macOS window
+    /// has none of its own: there the app bundle's icon shows). Without them the window keeps the desktop's
+    /// default icon and the log says why.
+    /// </summary>
+    private static unsafe void GiveTheWindowItsIcon(ILog log)
+    {
+        var files = IconSet.WindowSizes.Select(s => Path.Combine(IconSet.DefaultFolder, IconSet.PngName(s))).Where(File.Exists).ToArray();
+        if (files.Length == 0)
+        {
+            log.Line($"No window icon: none drawn into {PathDisplay.Tidy(IconSet.DefaultFolder)}");
+            return;
+        }
+        var images = new Raylib_cs.Image[files.Length];
+        int loaded = 0;
+        try
+        {
+            foreach (var f in files)
+            {
+                var image = Raylib.LoadImage(f);
+                if (image.Width > 0 && image.Format == PixelFormat.UncompressedR8G8B8A8) images[loaded++] = image;
+                else Raylib.UnloadImage(image);
+            }
+            if (loaded == 0) log.Line("No window icon: its pictures could not be read");
+            else fixed (Raylib_cs.Image* first = images) Raylib.SetWindowIcons(first, loaded);
+        }
+        finally
+        {
+            for (int i = 0; i < loaded; i++) Raylib.UnloadImage(images[i]);
+        }
     }
 
     private static void FitToScreen()
@@ -176,7 +256,7 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, PhotoWriter photos, RaylibAudio? audio, SceneView view, ILog log)
+    private static int Loop(DesktopOptions o, World world, PhotoWriter photos, RaylibAudio? audio, SceneView view, ILog log)
     {
         var textures = view.Textures;
         var keeper = view.Keeper;
@@ -187,15 +267,19 @@ internal static class GameWindow
         Vector2 lastMouse = new(float.NaN);
         bool cursorShown = true;
         bool first = true;
-        int loadsSeen = -1;
         double shotWaitStarted = -1;
         int framesDrawn = 0;
+        var mixLog = new MixLog(world.Mixer);
+        int loadsSeen = world.SceneLoads;
+        double loadingSince = world.SceneIndex == PetalSalon.Game.Core.SceneIds.Loading ? Raylib.GetTime() : -1;
+        bool loadingToSay = false;
         var activity = new WindowActivity(o.ScreenshotFile == null && o.QuitAfterFrames == null,
             () => { audio?.PauseAll(); log.Line("Window in the background: the game waits"); },
             () => { audio?.ResumeAll(); log.Line("Window in front again: the game goes on"); });
 
         while (!Raylib.WindowShouldClose())
         {
+            if (SingleCopy.Current?.Knocked() == true) SingleCopy.BringToFront(log);
             keys.Clear();
             KeyEvents.Drain(keys, [KeyboardKey.F11, KeyboardKey.F12]);
             if (keys.Contains(KeyboardKey.F11))
@@ -236,8 +320,6 @@ internal static class GameWindow
                 if (c.Down)
                 {
                     if (keeper.Holding) continue; // the screen still shows the scene before
-                    if (check.TakePress(new Vector2(reference.X, 720 - reference.Y))) continue;
-                    if (ads.CardShown) { ads.TakePress(new Vector2(reference.X, 720 - reference.Y)); continue; }
                     world.Input.QueueMove(0, reference);
                     world.Input.QueueDown(0, reference);
                 }
@@ -251,32 +333,39 @@ internal static class GameWindow
                 if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
             }
 
+            // Play time (the break reminder's) counts only while the window is shown and has the focus.
+            world.Attended = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+
             // A scene that has just opened waits, unstepped, until its first frame's pictures are here.
             double dt = first || activity.JustBack ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
             bool draw = view.Frame(world, () =>
             {
                 first = false;
                 world.Step(GameClock.ToTicks(dt));
-            }, target, density, () =>
-            {
-                ads.Draw(textures, density);
-                check.Draw(textures, density);
-            }, () => photos.Overlay.Insert(world, density));
+            }, target, density, insert: () => photos.Overlay.Insert(world, density));
             photos.Overlay.Update(world, dt);
-            if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
             if (world.SceneLoads != loadsSeen)
             {
                 loadsSeen = world.SceneLoads;
-                ads.SceneChanged(world.SceneIndex == PetalSalon.Game.Core.SceneIds.MainMenu); // the banner belongs to the main menu
+                if (world.SceneIndex == PetalSalon.Game.Core.SceneIds.Loading) loadingSince = Raylib.GetTime();
+                else loadingToSay = loadingSince >= 0;
             }
-            ads.Update(dt);
+            if (draw && loadingToSay)
+            {
+                // From the loading screen's start to the next scene's first frame, as the child waits it.
+                log.Line($"Loading screen: {Raylib.GetTime() - loadingSince:0.00} s to scene {world.SceneIndex}");
+                loadingToSay = false;
+                loadingSince = -1;
+            }
+            if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
             audio?.Update();
+            mixLog.After(world.Mixer, Raylib.GetTime(), log);
 
             Present(target, lb, framesDrawn > 0 || draw);
             if (!draw) continue;
             framesDrawn++;
             if (framesDrawn == 1) audio?.Start(); // the sounds are made once the first frame is up
-            if (keys.Contains(KeyboardKey.F12)) SaveViewShot(target, log);
+            if (keys.Contains(KeyboardKey.F12)) photos.SaveView(target);
             if (framesDrawn == 1)
                 log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
             if (o.QuitAfterFrames is int quit && framesDrawn >= quit) break;
@@ -312,13 +401,6 @@ internal static class GameWindow
         Raylib.EndDrawing();
     }
 
-    /// <summary>F12: a picture of the view into the working folder, named by the time.</summary>
-    private static void SaveViewShot(RenderTexture2D target, ILog log)
-    {
-        var file = Path.GetFullPath($"petal-salon-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-        log.Line(SaveScreenshot(target, file) ? $"Screenshot saved to {PathDisplay.Tidy(file)}" : $"Could not save the screenshot to {file}");
-    }
-
     /// <summary>Reads back the view (not the screen), flipped upright, at 1280 x 720 whatever the window size.</summary>
     private static bool SaveScreenshot(RenderTexture2D target, string file)
     {
@@ -329,6 +411,25 @@ internal static class GameWindow
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
+        if (!ok) WriteFailure.Remove(full); // a full disk or a file-size limit leaves half a picture
         return ok;
+    }
+}
+
+/// <summary>Says in the log what the mix became once a change has settled (a slider dragged says it once, not every frame).</summary>
+internal sealed class MixLog
+{
+    private const double Settle = 0.4;
+    private int _said, _seen;
+    private double _changedAt;
+
+    public MixLog(Mixer mixer) => _said = _seen = mixer.Version;
+
+    public void After(Mixer mixer, double now, ILog log)
+    {
+        if (mixer.Version != _seen) { _seen = mixer.Version; _changedAt = now; return; }
+        if (_said == _seen || now - _changedAt < Settle) return;
+        _said = _seen;
+        log.Line($"Mixer: music {mixer.MusicVolume * 100:0} %, sounds {mixer.SoundVolume * 100:0} %");
     }
 }

@@ -153,6 +153,14 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 
     private static bool OnDemand(SoundRecipe recipe) => recipe.Seconds >= OnDemandSeconds;
 
+    /// <summary>How loud a source plays: its own volume times its kind's volume in the world's mix.</summary>
+    internal static float VolumeOf(AudioSource source) => source.Volume * source.World.Mixer.GainOf(source.Clip);
+
+    private int _mixSeen;
+
+    /// <summary>The world's mix, whose changes are applied to what plays.</summary>
+    public Mixer? Mix { get; set; }
+
     /// <summary>Takes the clips made since the last frame; a loop that waited for its clip starts now.</summary>
     private void TakeMade()
     {
@@ -208,7 +216,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         v.Feeding = true;
         v.LastPlayed = Environment.TickCount64;
         Feed(v);
-        Raylib.SetAudioStreamVolume(v.Stream, source.Volume);
+        Raylib.SetAudioStreamVolume(v.Stream, VolumeOf(source));
         Raylib.PlayAudioStream(v.Stream);
         if (SoundLibrary.Find(name) is { } recipe && OnDemand(recipe))
         {
@@ -316,6 +324,13 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// </summary>
     public void Update()
     {
+        // A volume changed in the parents' corner: what plays now takes it at once.
+        if (Mix != null && Mix.Version != _mixSeen)
+        {
+            _mixSeen = Mix.Version;
+            foreach (var (src, v) in _voices)
+                if (!src.IsDestroyed) Raylib.SetAudioStreamVolume(v.Stream, VolumeOf(src));
+        }
         TakeMade();
         foreach (var v in _voices.Values) Feed(v);
         if (++_frames % 60 != 0) return;

@@ -20,6 +20,15 @@ public sealed class HeadlessOptions
     /// <summary>Settings to play with (addresses, tips); null = the ones that ship with the game.</summary>
     public PetalSalon.Content.Settings.GameSettings? Settings { get; set; }
 
+    /// <summary>
+    /// The opener of outside addresses; null records them (<see cref="HeadlessGame.OpenedUrls"/>). A test
+    /// of the window's grown-ups' check puts the check here, over a recording opener of its own.
+    /// </summary>
+    public IUrlOpener? Browser { get; set; }
+
+    /// <summary>The grown-ups' question; null lets grown-ups through at once (<see cref="HeadlessGame.GrownUps"/> counts the asks).</summary>
+    public IGrownUpGate? GrownUps { get; set; }
+
     /// <summary>Rethrow script exceptions (tests); off, they are logged as in the window.</summary>
     public bool ThrowOnScriptError { get; set; } = true;
 
@@ -36,6 +45,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly RecordingLog _log;
     private readonly RecordingUrlOpener _browser;
     private readonly RecordingPhotoSaver _photos = new();
+    private readonly List<string> _openedFolders = new();
     private readonly long _frameBase;
     private long _frames;
 
@@ -48,12 +58,14 @@ public sealed class HeadlessGame : IDisposable
         Store = Options.StorePath == null ? new MemoryProgressStore() : ProgressStoreFactory.Open(Options.StorePath, _log);
         World? world = null;
         Ads = new RecordingAdService(a => world!.Post(a), Options.RewardedVideoCompletes);
+        GrownUps = Options.GrownUps ?? new OpenGate();
         world = new World(new WorldOptions
         {
             Seed = Options.Seed,
             Store = Store,
             Ads = Ads,
-            Browser = _browser,
+            Browser = Options.Browser ?? _browser,
+            GrownUps = GrownUps,
             Photos = _photos,
             Log = _log,
             Scenes = GameSetup.CreateSceneTable(Options.Settings),
@@ -62,7 +74,24 @@ public sealed class HeadlessGame : IDisposable
         World = world;
         World.Clips.Log = _log;
         GameSetup.RegisterAssets(World.Sprites, World.Clips);
-        GameSetup.Configure(World, Options.Settings);
+        // With a progress file, what the parents' corner sets is kept beside it, as the window keeps it.
+        var settings = Options.Settings ?? PetalSalon.Content.Settings.GameSettings.Defaults;
+        string? userSettings = Options.StorePath == null ? null
+            : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Options.StorePath))!, PetalSalon.Content.Settings.GameSettings.FileName);
+        if (userSettings != null) settings = settings.WithUserFile(userSettings, _log);
+        GameSetup.Configure(World, settings);
+        var parents = PetalSalon.Game.Core.ParentSettings.Of(World);
+        parents.OpenFolder = folder => { _openedFolders.Add(folder); return true; };
+        parents.DataFolder = userSettings != null ? Path.GetDirectoryName(userSettings)! : "(in memory)";
+        parents.PhotosFolder = "(recorded, not written)";
+        if (userSettings != null)
+        {
+            var kept = settings;
+            parents.Saved = p => PetalSalon.Content.Settings.GameSettings.SaveUser(userSettings, kept with
+            {
+                Adverts = p.Adverts, MusicVolume = p.MusicVolume, SoundVolume = p.SoundVolume, ShortLoading = p.ShortLoading, BreakMinutes = p.BreakMinutes,
+            }, _log);
+        }
         _frameBase = World.Clock.Now;
     }
 
@@ -70,8 +99,14 @@ public sealed class HeadlessGame : IDisposable
     public World World { get; }
     public IProgressStore Store { get; }
     public RecordingAdService Ads { get; }
+
+    /// <summary>The grown-ups' gate: the one of the options, or one that lets grown-ups through at once.</summary>
+    public IGrownUpGate GrownUps { get; }
     public IReadOnlyList<string> LogLines => _log.Lines;
     public IReadOnlyList<string> OpenedUrls => _browser.Opened;
+
+    /// <summary>The folders the game asked the file manager to open (the parents' corner's photos folder).</summary>
+    public IReadOnlyList<string> OpenedFolders => _openedFolders;
 
     /// <summary>The photos asked for, in order (what each shows: "photo", "painting" ...).</summary>
     public IReadOnlyList<string> SavedPhotos => _photos.Taken;

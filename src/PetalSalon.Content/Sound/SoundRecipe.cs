@@ -19,8 +19,9 @@ public sealed class SoundRecipe
 
     private readonly Action<Canvas> _compose;
 
-    internal SoundRecipe(string name, double seconds, bool loop, double peak, Action<Canvas> compose)
+    internal SoundRecipe(string name, double seconds, bool loop, double peak, Action<Canvas> compose, Engine.SoundKind kind = Engine.SoundKind.Effect)
     {
+        Kind = kind;
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
         if (peak <= 0 || peak > Ceiling) throw new ArgumentOutOfRangeException(nameof(peak));
@@ -32,6 +33,9 @@ public sealed class SoundRecipe
     }
 
     public string Name { get; }
+
+    /// <summary>Music, a voice (what the voice switch silences) or any other sound.</summary>
+    public Engine.SoundKind Kind { get; }
 
     /// <summary>Exact length in seconds; a render has <see cref="SampleCount"/> samples.</summary>
     public double Seconds { get; }

@@ -57,7 +57,7 @@ public sealed class Match_Dressup_Script : DressupScript
             "Match_Lens", "Match_EyeShade", "Match_EyeBrow", "Match_EyeLash", "Match_Lips", "Match_Blushon",
             "Match_Hair", "Match_Glasses", "Match_Shoes", "Match_Dress",
             "Laugh_Sound", "Right_Sound", "Wrong_Sound", "PopUp_Sound", "PopUp_Back_Sound", "Leave_Sound",
-            "Home", "Home_PopUp", "Bar", "Level_Complete", "Level_Complete_Text", "Coin_Particle", "Coin_Position", "Coin_Position1",
+            "Home", "Home_PopUp", "Bar", "Level_Complete", "Level_Complete_Text", "Level_Complete_Amount", "Coin_Particle", "Coin_Position", "Coin_Position1",
             "Bg", "Next_Button", "Bg_Button", "Camera_Button", "Rate_Button")).ToArray();
 
     public override IEnumerable<string> LookedUpNames => Names;
@@ -330,9 +330,10 @@ public sealed class Match_Dressup_Script : DressupScript
         if (RewardBand(G.level_no) is var (min, max))
         {
             int reward = World.Random.Range(min, max + 1);
-            World.Store.SetInt(Keys.Coins, World.Store.GetInt(Keys.Coins) + reward);
+            World.Store.AddInt(Keys.Coins, reward);
             if (Obj("Level_Complete_Text")?.GetComponent<Text>() is { } t)
                 t.Value = "Level Completed you earned " + reward.ToString(CultureInfo.InvariantCulture) + " coins.";
+            if (Obj("Level_Complete_Amount")?.GetComponent<Text>() is { } amount) amount.Value = reward.ToString(CultureInfo.InvariantCulture);
         }
         World.Store.SetInt(Keys.Stars(G.level_no), 1);
         yield return new Wait(0.3);

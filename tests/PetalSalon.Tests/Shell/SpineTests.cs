@@ -146,8 +146,11 @@ public class SpineTests
                 Assert.True(view.Contains(b.Min) && view.Contains(b.Max), name + " is not wholly on screen");
                 Assert.True(b.Max.Y <= view.Max.Y - 0.56f, name + " reaches under the banner");
             }
+            Assert.True(g.Ads.BannerShown);
             g.LoadScene(SceneIds.MainSelection);
             g.Advance(0.5);
+            Assert.False(g.Ads.BannerShown); // the banner belongs to the main menu: it goes with it
+            Assert.Equal(visit + 1, g.Ads.BannerHides);
         }
         var music = g.FindAll("BackGround_Sound");
         Assert.Single(music);
@@ -280,19 +283,6 @@ public class SpineTests
         Assert.DoesNotContain(g.LogLines, l => l.StartsWith("Missing", StringComparison.Ordinal));
         Assert.Empty(g.World.Errors);
     }
-
-    [Fact]
-    public void Every_scene_that_is_still_being_made_leads_back_to_the_main_selection()
-    {
-        using var g = NewGame();
-        foreach (var (index, _) in PetalSalon.Content.GameSetup.ComingSoonScenes)
-        {
-            g.LoadScene(index);
-            g.TapButtonFor("back_btn");
-            g.Advance(0.2);
-            Assert.Equal(SceneIds.MainSelection, g.SceneIndex);
-        }
-    }
 }
 
 public class SettingsTests
@@ -333,5 +323,27 @@ public class SettingsTests
         var m = GameSettings.Load(Path.Combine(Path.GetTempPath(), "nowhere-" + Guid.NewGuid() + ".json"), null, missing);
         Assert.Single(missing.Lines);
         Assert.NotEmpty(m.Tips);
+    }
+
+    [Fact]
+    public void Settings_texts_past_a_sane_length_are_cut_or_left_out_with_one_log_line()
+    {
+        var huge = new string('a', 10 * 1024 * 1024);
+        var long2000 = string.Concat(Enumerable.Repeat("Brush gently. ", 143));
+        var address = "https://mine.example/" + new string('p', GameSettings.MaxAddressLength);
+        var user = Temp($$"""{ "tips": ["{{huge}}", "{{long2000}}", "Short and sweet."], "storePage": "{{address}}", "privacyPolicy": "https://mine.example/p" }""");
+        var log = new RecordingLog();
+
+        var s = GameSettings.Load(GameSettings.DefaultsPath, user, log);
+
+        Assert.Equal(3, s.Tips.Count);
+        Assert.All(s.Tips.Take(2), tip => Assert.True(tip.Length <= GameSettings.MaxTipLength && tip.EndsWith('\u2026'), tip[..20]));
+        Assert.StartsWith("Brush gently. Brush", s.Tips[1]);
+        Assert.Equal("Short and sweet.", s.Tips[2]);
+        Assert.Equal(GameSettings.Defaults.StorePage, s.StorePage); // a cut address would lead elsewhere
+        Assert.Equal("https://mine.example/p", s.PrivacyPolicy);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("2 tips longer than 500 characters are cut", line);
+        Assert.Contains("\"storePage\" is longer than", line);
     }
 }

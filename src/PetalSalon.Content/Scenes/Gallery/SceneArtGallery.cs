@@ -24,7 +24,7 @@ public static class SceneArtGallery
     [
         "makeup", "makeup_items", "dressup", "boy_dressup", "kit_items", "kit_dresses", "kit_categories",
         "photo_garden", "photo_beach", "photo_stage", "photo_castle", "photo_night", "photo_salon", "photo_flash",
-        "levels", "levels_gift", "levels_unlocked", "levels_enough",
+        "levels", "levels_gift", "levels_buy", "levels_unlocked", "levels_enough",
         "match_makeup", "match_card", "match_home", "match_complete", "match_end", "sheet",
     ];
 
@@ -78,7 +78,8 @@ public static class SceneArtGallery
             case "kit_categories": KitCategories(p); break;
             case "photo_flash": Photo(p, "photo_bg_salon", guides, rigs); p.Img("photo_flash", 640, 360); break;
             case "levels": Levels(p); break;
-            case "levels_gift": Levels(p); Popup(p, "gift_popup"); p.Img("ok_button", 640, 510); break;
+            case "levels_gift": Levels(p); p.Coins(p.PopUp("gift_popup"), "50", 0, -58); p.Img("ok_button", 640, 510); break;
+            case "levels_buy": Levels(p); p.Coins(p.PopUp("buy_level_popup"), "250", 0, -50); p.Img("cross_button", 520, 510); p.Img("ok_button", 760, 510); break;
             case "levels_unlocked": Levels(p); Popup(p, "unlocked_popup"); p.Img("ok_button", 640, 510); break;
             case "levels_enough": Levels(p); Popup(p, "enough_coin_popup"); p.Img("cross_button", 910, 200); break;
             case "match_makeup": MatchMakeup(p, guides); break;
@@ -259,11 +260,7 @@ public static class SceneArtGallery
         p.Label(coins, x + 35, y + 2, 40, Color.FromHex("#8A5A00"), outline: true);
     }
 
-    private static void Popup(Page p, string sprite)
-    {
-        p.Dim();
-        p.Img(sprite, 640, 360);
-    }
+    private static void Popup(Page p, string sprite) => p.PopUp(sprite);
 
     // ------------------------------------------------------------------ match
 
@@ -290,8 +287,7 @@ public static class SceneArtGallery
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505);
         p.Img("match_bar", 640, 40);
-        p.Dim();
-        p.Img("home_popup", 640, 360);
+        p.PopUp("home_popup");
         p.Img("leave_button", 640 - 120, 360 + 120);
         p.Img("stay_button", 640 + 120, 360 + 120);
     }
@@ -301,10 +297,9 @@ public static class SceneArtGallery
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505);
         CoinBar(p, 640, 45, "1262");
-        p.Dim();
-        p.Img("level_complete_popup", 640, 360);
-        p.Label("Level Completed you earned 212 coins.", 640, 430, 34, Color.FromHex("#9B5DE5"), 560);
-        p.Img("ok_button", 640, 535);
+        p.Coins(p.PopUp("level_complete_popup"), "212", 0, -28);
+        p.Label("Level Completed you earned 212 coins.", 640, 452, 26, Color.FromHex("#9B5DE5"), 600);
+        p.Img("ok_button", 640, 540);
     }
 
     private static void MatchEnd(Page p, bool guides)
@@ -404,14 +399,20 @@ public static class SceneArtGallery
         }
 
         /// <summary>The dim layer the real popups lie on.</summary>
-        public void Dim()
+        public void Dim() => PopUps.DimLayer(_w, Ui, Name + "_Dim_" + _n++).GetComponent<Image>()!.RaycastTarget = false;
+
+        /// <summary>A popup made as the scenes make theirs, shown in the middle of the view over its dim.</summary>
+        public GameObject PopUp(string sprite)
         {
-            var o = _w.CreateObject(Name + "_Dim_" + _n++, Ui);
-            var img = o.AddComponent<Image>();
-            img.Size = new Vector2(1280, 720);
-            img.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
-            img.RaycastTarget = false;
+            var popup = PopUps.Create(_w, Ui, new PopUpSpec(Name + "_" + sprite + "_" + _n++, new Vector2(0, 900), Vector2.Zero) { Sprite = sprite });
+            popup.Flying.LocalPosition = Vector3.Zero;
+            popup.Card.GetComponent<Image>()!.RaycastTarget = false;
+            popup.Dim!.GetComponent<Image>()!.RaycastTarget = false;
+            return popup.Card;
         }
+
+        /// <summary>A coin and its number on a popup's card, as the scenes show an amount.</summary>
+        public void Coins(GameObject card, string number, float x, float y) => PopUps.CoinAmount(_w, Ui, card, Name + "_Coins_" + _n++, number, new Vector2(x, y));
 
         /// <summary>A see-through box where a character will stand (left, top, width, height in view pixels).</summary>
         public void Guide(float left, float top, float width, float height)

@@ -41,9 +41,14 @@ internal static class LevelSelectionScene
             Card(w, canvas, script, level, at);
         }
 
-        PopUp(w, canvas, "Claim_Coin", "gift_popup", -0.5f, script, nameof(Op.ok_btn), "ok_button", new Vector2(0, -150));
+        var gift = PopUp(w, canvas, "Claim_Coin", "gift_popup", -0.5f, script, nameof(Op.ok_btn), "ok_button", new Vector2(0, -150));
+        PopUps.CoinAmount(w, canvas, gift, "Claim_Coin_Amount", "50", new Vector2(0, -58));
         PopUp(w, canvas, "Unlocked_Level_PopUp", "unlocked_popup", -0.5f, script, nameof(Op.ok_btn2), "ok_button", new Vector2(0, -150));
         PopUp(w, canvas, "Enough_Coin", "enough_coin_popup", -12f, script, nameof(Op.cross_btn), "cross_button", new Vector2(270, 160));
+        // Open this level? The padlock, the price in coins, yes and no: no word to read.
+        var buy = PopUp(w, canvas, "Buy_Level_PopUp", "buy_level_popup", -0.5f, script, nameof(Op.buy_yes_btn), "ok_button", new Vector2(120, -150));
+        UiButton(w, buy, "Buy_Level_PopUp_No", "cross_button", -120, -150, script, nameof(Op.buy_no_btn));
+        PopUps.CoinAmount(w, canvas, buy, "Buy_Level_Price", "0", new Vector2(0, -50));
     }
 
     /// <summary>
@@ -97,9 +102,10 @@ internal static class LevelSelectionScene
         star.Enabled = false;
     }
 
-    private static void PopUp(World w, GameObject canvas, string name, string sprite, float shownY, Op script, string operation, string buttonSprite, Vector2 buttonAt)
+    private static GameObject PopUp(World w, GameObject canvas, string name, string sprite, float shownY, Op script, string operation, string buttonSprite, Vector2 buttonAt)
     {
         var card = PopUpCard(w, canvas, name, sprite, new Vector2(10.5f, 809.5f), new Vector2(10.5f, shownY));
         UiButton(w, card, name + "_Button", buttonSprite, buttonAt.X, buttonAt.Y, script, operation);
+        return card;
     }
 }

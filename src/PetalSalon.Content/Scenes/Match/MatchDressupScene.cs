@@ -135,9 +135,11 @@ internal static class MatchDressupScene
         SpriteButton(w, Op.NextButton, "next_button", 2.49f, -6.2f, script, nameof(Op.next), 60, nextHolder, 0.7f);
 
         var card = PopUpCard(w, canvas, "Level_Complete", "level_complete_popup", new Vector2(-0.5f, 747.5f), new Vector2(-0.5f, 0));
-        var text = Label(w, canvas, "Level_Complete_Text", "Level Completed!", 0, -70, 34, Color.FromHex("#9B5DE5"), 560, card);
-        text.Size = new Vector2(560, 110);
-        UiButton(w, card, "Level_Complete_OK", "ok_button", 0, -175, script, nameof(Op.ok_btn));
+        // The coins earned as a coin and a number, and the sentence under them for the grown-ups.
+        PopUps.CoinAmount(w, canvas, card, "Level_Complete_Amount", "", new Vector2(0, -28));
+        var text = Label(w, canvas, "Level_Complete_Text", "Level Completed!", 0, -92, 26, Color.FromHex("#9B5DE5"), 600, card);
+        text.Size = new Vector2(600, 40);
+        UiButton(w, card, "Level_Complete_OK", "ok_button", 0, -180, script, nameof(Op.ok_btn));
 
         var coins = w.CreateObject("Coin_Flight");
         Effects.Fx(w, "Coin_Particle", 0, -0.2f, CoinShower, coins);
