@@ -55,6 +55,7 @@ public sealed class SoundChecksumTests(RenderedSounds rendered) : IClassFixture<
         ["miss"] = "41D946D9ABB10332",
         ["music1"] = "5C50924DCEEF8A8A",
         ["music2"] = "102DBBD05CD525A7",
+        ["lullaby"] = "80E9F63F7E93E1BB",
         ["music3"] = "5228BD47AA32E328",
     };
 
