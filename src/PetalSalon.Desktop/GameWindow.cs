@@ -69,8 +69,11 @@ internal static class GameWindow
         // while the window opens: the two take about as long, so the first frame comes sooner.
         var prepared = Task.Run(() => Prepare(o, log, firstScene));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // loads the window library
+        NativeSymbols.ReadWindowFunctionsAhead(); // the input hooks' setters are found while the window opens
+        // No multisampling: the view is drawn into a texture and the window only shows it, so samples of the
+        // window's own pixels would hold memory and time for nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
         var (world, store, ads, check, queue, photos) = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
@@ -89,6 +92,7 @@ internal static class GameWindow
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         log.Line(MouseEvents.Install());
         log.Line(KeyEvents.Install());
+        log.Line(WindowActivity.InstallRefreshHook());
 
         var audio = RaylibAudio.TryOpen(log);
         world.Audio = audio;
@@ -269,6 +273,9 @@ internal static class GameWindow
         int loadsSeen = world.SceneLoads;
         double loadingSince = world.SceneIndex == PetalSalon.Game.Core.SceneIds.Loading ? Raylib.GetTime() : -1;
         bool loadingToSay = false;
+        var activity = new WindowActivity(o.ScreenshotFile == null && o.QuitAfterFrames == null,
+            () => { audio?.PauseAll(); log.Line("Window in the background: the game waits"); },
+            () => { audio?.ResumeAll(); log.Line("Window in front again: the game goes on"); });
 
         while (!Raylib.WindowShouldClose())
         {
@@ -294,6 +301,13 @@ internal static class GameWindow
                 target = Raylib.LoadRenderTexture((int)(1280 * d), (int)(720 * d));
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 textures.SetScale(d);
+            }
+
+            if (activity.Update())
+            {
+                if (activity.Redraw) Present(target, lb, framesDrawn > 0);
+                else Raylib.PollInputEvents();
+                continue;
             }
 
             // Input: presses and releases as events, moves as the latest position.
@@ -323,7 +337,7 @@ internal static class GameWindow
             world.Attended = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
 
             // A scene that has just opened waits, unstepped, until its first frame's pictures are here.
-            double dt = first ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
+            double dt = first || activity.JustBack ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
             bool draw = view.Frame(world, () =>
             {
                 first = false;
@@ -347,17 +361,10 @@ internal static class GameWindow
             audio?.Update();
             mixLog.After(world.Mixer, Raylib.GetTime(), log);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(74, 40, 84, 255));
-            if (framesDrawn > 0 || draw)
-            {
-                var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-                var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
-                Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
-            }
-            Raylib.EndDrawing();
+            Present(target, lb, framesDrawn > 0 || draw);
             if (!draw) continue;
             framesDrawn++;
+            if (framesDrawn == 1) audio?.Start(); // the sounds are made once the first frame is up
             if (keys.Contains(KeyboardKey.F12)) photos.SaveView(target);
             if (framesDrawn == 1)
                 log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
@@ -378,6 +385,20 @@ internal static class GameWindow
         }
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         return 0;
+    }
+
+    /// <summary>Shows the view letterboxed in the window (or only the window's colour before its first frame).</summary>
+    private static void Present(RenderTexture2D target, Letterbox lb, bool view)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(74, 40, 84, 255));
+        if (view)
+        {
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
+            Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
+        }
+        Raylib.EndDrawing();
     }
 
     /// <summary>Reads back the view (not the screen), flipped upright, at 1280 x 720 whatever the window size.</summary>
