@@ -5,6 +5,7 @@ using PetalSalon.Content.Scenes.Shell;
 using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
 using PetalSalon.Game.Core;
+using PetalSalon.Game.Shell;
 
 namespace PetalSalon.Content;
 
@@ -23,7 +24,11 @@ public static class GameSetup
     /// <summary>A gallery of the scenes' art for developers (reached with --scene), not on the child's road.</summary>
     public const int SceneArtGalleryIndex = 93;
 
-    public static SceneTable CreateSceneTable(GameSettings? settings = null)
+    /// <summary>
+    /// The scene table. <paramref name="girlLook"/> tells the scenes that build the girl how she looks
+    /// (asked at each build, so a choice made in one scene shows in the next); by default her own look.
+    /// </summary>
+    public static SceneTable CreateSceneTable(GameSettings? settings = null, Func<World, Characters.GirlLook>? girlLook = null)
     {
         settings ??= GameSettings.Defaults;
         var shell = new ShellScenes(settings);
@@ -38,7 +43,7 @@ public static class GameSetup
         Add(SceneIds.MainSelection, "", shell.MainSelection);
         Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
-        Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
+        Add(SceneIds.Spa, "", w => Scenes.Spa.SpaScene.Build(w, girlLook?.Invoke(w) ?? Characters.GirlLook.Default));
         Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
         Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
         Add(SceneIds.BoyDressup, "", Scenes.DressUp.BoyDressupScene.Build);
@@ -48,42 +53,54 @@ public static class GameSetup
         Add(SceneIds.LevelDressup, "", Scenes.Match.MatchDressupScene.Build);
         Add(SceneIds.Coloring, "", ColoringScene.Build);
         Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
-        foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
+        Add(SceneIds.Break, "break", shell.Break);
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
         Add(SceneArtGalleryIndex, Scenes.Gallery.SceneArtGallery.Name, Scenes.Gallery.SceneArtGallery.Build);
+        // The rooms' top panel asks for its menu by this name: it is the main menu.
+        table.AddName(TopPanelController.MenuSceneName, SceneIds.MainMenu);
         return table;
     }
 
-    /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
-    public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
-    {
-        // Every scene of the table is built now; a scene still in the making goes here with its title.
-    };
-
     /// <summary>
     /// A world of the whole game on the given services (store, adverts, browser, photos, log, seed):
-    /// the scene table, every sprite's size and clip's length, and the run's settings. The window, the
-    /// headless game and the tools all start from here.
+    /// the scene table, every sprite's size and clip's length, and the run's settings (see
+    /// <see cref="Configure"/>). The window and the headless game both start from here.
     /// </summary>
-    public static World CreateWorld(WorldOptions services, GameSettings? settings = null)
+    public static World CreateWorld(WorldOptions services, GameSettings? settings = null, bool shortLoadingByDefault = false)
     {
         var world = new World(services with { Scenes = CreateSceneTable(settings) });
         world.Clips.Log = world.Log;
         RegisterAssets(world.Sprites, world.Clips);
-        Configure(world, settings);
+        Configure(world, settings, shortLoadingByDefault);
         return world;
     }
 
-    /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>
-    public static void Configure(World world, GameSettings? settings = null)
+    /// <summary>
+    /// Hands the run its settings: the outside addresses the scripts open, what the parents' corner
+    /// sets (volumes, adverts, the loading wait, the break reminder) and the voice switch's hold on the
+    /// voices. <paramref name="shortLoadingByDefault"/>: whether the loading screen takes the short way
+    /// when the settings do not say (the window: yes; the headless game keeps the 6 s).
+    /// </summary>
+    public static void Configure(World world, GameSettings? settings = null, bool shortLoadingByDefault = false)
     {
         settings ??= GameSettings.Defaults;
         var links = GameLinks.Of(world);
         links.StorePage = settings.StorePage;
         links.MakerListing = settings.MakerListing;
         links.PrivacyPolicy = settings.PrivacyPolicy;
+        var parents = ParentSettings.Of(world);
+        parents.MusicVolume = settings.MusicVolume;
+        parents.SoundVolume = settings.SoundVolume;
+        parents.Adverts = settings.Adverts;
+        parents.ShortLoading = settings.ShortLoading ?? shortLoadingByDefault;
+        parents.BreakMinutes = settings.BreakMinutes;
+        parents.Version = ProductVersion.Text;
+        parents.Apply(world);
+        var store = world.Store;
+        world.Mixer.VoicesOff = () => store.GetInt(Keys.voiceover_info) == 1;
+        PetalSalon.Game.Shell.BreakReminder.Install(world);
         PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line, RecordedPicture.DefaultFolder);
     }
 

@@ -7,12 +7,15 @@ public sealed record DesktopOptions
 {
     public string? StorePath { get; init; }
     public int? Scene { get; init; }
+    /// <summary>Start at the loading scene on its way to this routed name (for timing the loading screen).</summary>
+    public string? Route { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Adverts on or off; null = as the settings say.</summary>
     public bool? Ads { get; init; }
     public string? ScreenshotFile { get; init; }
     public double ScreenshotAfter { get; init; } = 3.0;
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public int? QuitAfterFrames { get; init; }
 }
@@ -27,6 +30,7 @@ public static class CommandLine
 
           --store PATH          keep progress in this file (default: the user's data folder)
           --scene INDEX         start at a scene index (for developers)
+          --route NAME          start at the loading scene on its way to a routed scene ("spa", "selection" ...)
           --fullscreen          start in full screen (F11 toggles it)
           --ads on|off          show the stand-in adverts or not (default: the settings, off)
           --screenshot FILE     save a PNG of the view after --after seconds of game time (or at the
@@ -34,8 +38,15 @@ public static class CommandLine
           --after SECONDS       game time before the screenshot (default: 3)
           --seed N              seed for the game's random numbers
           --frames N            quit after N drawn frames (for timing start-up)
+          --version             show the game's version
           --help                show this text
         """;
+
+    /// <summary>The longest wait before a screenshot: an hour of game time.</summary>
+    public const int MaxAfterSeconds = 3600;
+
+    /// <summary>The most frames --frames counts: an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 216_000;
 
     /// <summary>Parses the arguments; on a bad one returns null and a message that says what to do.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -54,6 +65,9 @@ public static class CommandLine
             {
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
@@ -74,6 +88,14 @@ public static class CommandLine
                     o = o with { Scene = s };
                     break;
                 }
+                case "--route":
+                {
+                    var v = Value();
+                    if (v == null || PetalSalon.Game.Core.SceneIds.Route(v) == null)
+                        return (null, "--route needs a routed scene name: " + string.Join(", ", PetalSalon.Game.Core.SceneIds.Routes.Select(r => r.Name)));
+                    o = o with { Route = v, Scene = PetalSalon.Game.Core.SceneIds.Loading };
+                    break;
+                }
                 case "--ads":
                 {
                     var v = Value();
@@ -91,8 +113,9 @@ public static class CommandLine
                 case "--after":
                 {
                     var v = Value();
-                    if (v == null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s < 0 || double.IsInfinity(s))
-                        return (null, "--after needs a number of seconds, 0 or more, e.g. --after 2.5");
+                    // Only finite, sane numbers: NaN or 1e308 would never be reached and the program would never end.
+                    if (v == null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0 || s > MaxAfterSeconds)
+                        return (null, $"--after needs a number of seconds, 0 or more and at most {MaxAfterSeconds}, e.g. --after 2.5");
                     o = o with { ScreenshotAfter = s };
                     afterGiven = true;
                     break;
@@ -100,8 +123,8 @@ public static class CommandLine
                 case "--frames":
                 {
                     var v = Value();
-                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return (null, "--frames needs a whole number of frames, 1 or more");
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxFrames)
+                        return (null, $"--frames needs a whole number of frames, 1 or more and at most {MaxFrames}");
                     o = o with { QuitAfterFrames = n };
                     break;
                 }

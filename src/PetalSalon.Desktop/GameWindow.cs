@@ -1,6 +1,6 @@
 using PetalSalon.Content;
-using PetalSalon.Content.Settings;
 using PetalSalon.Content.Art;
+using PetalSalon.Content.Settings;
 using PetalSalon.Engine;
 using Raylib_cs;
 
@@ -50,22 +50,35 @@ internal static class GameWindow
             Console.Error.WriteLine(why);
             return 3;
         }
+        if (!SingleCopy.TryStart(o.StorePath, log, out var running))
+        {
+            Console.WriteLine(running);
+            return 0;
+        }
+        using var copy = SingleCopy.Current;
+        // A played session's log starts with the version (a second start that only knocks says just that).
+        log.Line($"{ProductVersion.NameAndVersion} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
 
         // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
         // while the window opens: the two take about as long, so the first frame comes sooner.
         var prepared = Task.Run(() => Prepare(o, log, firstScene));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // loads the window library
+        NativeSymbols.ReadWindowFunctionsAhead(); // the input hooks' setters are found while the window opens
+        // No multisampling: the view is drawn into a texture and the window only shows it, so samples of the
+        // window's own pixels would hold memory and time for nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
         var run = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver).");
             run.Photos.Dispose();
+            run.View.Dispose();
             (run.Store as IDisposable)?.Dispose();
             return 3;
         }
+        GiveTheWindowItsIcon(log);
         FitToScreen();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc must not quit: small children press it
@@ -73,15 +86,17 @@ internal static class GameWindow
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         log.Line(MouseEvents.Install());
         log.Line(KeyEvents.Install());
+        log.Line(WindowActivity.InstallRefreshHook());
 
         var audio = RaylibAudio.TryOpen(log);
         run.World.Audio = audio;
+        if (audio != null) audio.Mix = run.World.Mixer;
         var target = new ViewTarget();
         int exit = 0;
         try
         {
             run.World.LoadScene(firstScene);
-            exit = Loop(run, audio, target, new Shots(o, log), log);
+            exit = Loop(o, run, audio, target, log);
         }
         finally
         {
@@ -92,30 +107,68 @@ internal static class GameWindow
             Raylib.CloseWindow();
             (run.Store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
         }
+        // With the recordings shipped this stays 0: a release check reads it.
+        log.Line($"Pictures read from SVG this run: {SvgRasterizer.SvgsRead}");
         return exit;
     }
 
     /// <summary>What a run of the window is made of, ready before the window opens.</summary>
-    private sealed record Prepared(World World, IProgressStore Store, AdOverlay Ads, GrownUpCheck Check, PhotoWriter Photos, SceneView View);
+    private sealed record Prepared(World World, IProgressStore Store, PhotoWriter Photos, SceneView View);
 
     private static Prepared Prepare(DesktopOptions o, ILog log, int firstScene)
     {
         var photos = new PhotoWriter(log);
-        var folder = UserFolder(o);
-        var settings = GameSettings.Load(GameSettings.DefaultsPath, Path.Combine(folder, GameSettings.FileName), log);
+        var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
         var store = ProgressStoreFactory.Open(o.StorePath, log);
         World? world = null;
         var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
-        var check = new GrownUpCheck(new SystemBrowser(log), log, settings.GrownUpCheck);
-        world = GameSetup.CreateWorld(new WorldOptions { Seed = o.Seed, Store = store, Ads = ads, Browser = check, Photos = photos, Log = log }, settings);
+        var check = new GrownUpCheck(new SystemBrowser(log, a => world!.Post(a)), log, settings.GrownUpCheck, new Random(o.Seed));
+        world = GameSetup.CreateWorld(new WorldOptions { Seed = o.Seed, Store = store, Ads = ads, Browser = check, GrownUps = check, Photos = photos, Log = log },
+            settings, shortLoadingByDefault: true);
+        if (o.Route != null) PetalSalon.Game.Core.GameManager.Instance(world).scene_name = o.Route;
+        ads.Attach(world);
+        check.Attach(world);
+        ParentsCorner(world, o, settings, ads, log);
         var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, RecordedPicture.DefaultFolder), GameSetup.UpcomingScene);
+        // The loading screen's short wait lasts while the next scene's art is being made.
+        PetalSalon.Game.Core.ParentSettings.Of(world).ArtReady = () => view.Textures.Sprites.Pending == 0;
         // The first scene's pictures are made while the window opens.
         view.MakeAhead(world, firstScene);
-        ForgetOldArtCache(folder);
-        return new Prepared(world, store, ads, check, photos, view);
+        ForgetOldArtCache(UserFolder(o));
+        return new Prepared(world, store, photos, view);
+    }
+
+    /// <summary>What the parents' corner reaches of the program: the adverts, the settings file, the folders.</summary>
+    private static void ParentsCorner(World world, DesktopOptions o, GameSettings settings, AdOverlay ads, ILog log)
+    {
+        var parents = PetalSalon.Game.Core.ParentSettings.Of(world);
+        parents.Adverts = ads.Enabled; // --ads wins over the file for this run
+        parents.AdvertsSwitched = on =>
+        {
+            ads.Enabled = on;
+            if (!on) ads.HideBanner();
+        };
+        var userSettings = UserSettingsPath(o);
+        parents.Saved = p => GameSettings.SaveUser(userSettings, settings with
+        {
+            Adverts = p.Adverts, MusicVolume = p.MusicVolume, SoundVolume = p.SoundVolume, ShortLoading = p.ShortLoading, BreakMinutes = p.BreakMinutes,
+        }, log);
+        parents.DataFolder = PathDisplay.Tidy(UserFolder(o));
+        var photos = PhotoWriter.PhotosFolder();
+        parents.PhotosFolder = photos == null ? "(no pictures folder)" : PathDisplay.Tidy(photos);
+        var opener = new SystemBrowser(log);
+        parents.OpenFolder = _ =>
+        {
+            if (photos == null) return false;
+            try { PhotoFolder.Ensure(photos); } // a folder that exists: it is made the first time, as a photo would make it
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Line($"Photos folder {PathDisplay.Tidy(photos)} cannot be made: {e.Message}"); return false; }
+            return opener.OpenFolder(photos);
+        };
     }
 
     /// <summary>The user's own settings sit beside the progress file.</summary>
+    private static string UserSettingsPath(DesktopOptions o) => Path.Combine(UserFolder(o), GameSettings.FileName);
+
     private static string UserFolder(DesktopOptions o)
     {
         var folder = o.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(o.StorePath)) : null;
@@ -147,6 +200,38 @@ internal static class GameWindow
         }
     }
 
+    /// <summary>
+    /// The game's icon on the title bar and the task bar, from the small PNGs the build drew (a macOS window
+    /// has none of its own: there the app bundle's icon shows). Without them the window keeps the desktop's
+    /// default icon and the log says why.
+    /// </summary>
+    private static unsafe void GiveTheWindowItsIcon(ILog log)
+    {
+        var files = IconSet.WindowSizes.Select(s => Path.Combine(IconSet.DefaultFolder, IconSet.PngName(s))).Where(File.Exists).ToArray();
+        if (files.Length == 0)
+        {
+            log.Line($"No window icon: none drawn into {PathDisplay.Tidy(IconSet.DefaultFolder)}");
+            return;
+        }
+        var images = new Raylib_cs.Image[files.Length];
+        int loaded = 0;
+        try
+        {
+            foreach (var f in files)
+            {
+                var image = Raylib.LoadImage(f);
+                if (image.Width > 0 && image.Format == PixelFormat.UncompressedR8G8B8A8) images[loaded++] = image;
+                else Raylib.UnloadImage(image);
+            }
+            if (loaded == 0) log.Line("No window icon: its pictures could not be read");
+            else fixed (Raylib_cs.Image* first = images) Raylib.SetWindowIcons(first, loaded);
+        }
+        finally
+        {
+            for (int i = 0; i < loaded; i++) Raylib.UnloadImage(images[i]);
+        }
+    }
+
     private static void FitToScreen()
     {
         int m = Raylib.GetCurrentMonitor();
@@ -158,42 +243,78 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    /// <summary>The frame loop: input in, one game frame stepped and drawn, the view shown, then what is said and saved about it.</summary>
-    private static int Loop(Prepared run, RaylibAudio? audio, ViewTarget target, Shots shots, ILog log)
+    /// <summary>
+    /// The frame loop: input in, one game frame stepped and drawn, the view shown, then what is said and
+    /// saved about it. A window in the background waits (the game and its sounds with it).
+    /// </summary>
+    private static int Loop(DesktopOptions o, Prepared run, RaylibAudio? audio, ViewTarget target, ILog log)
     {
-        var (world, _, ads, check, photos, view) = run;
-        var input = new WindowInput(world, ads, check, log);
-        int loadsSeen = -1;
+        var (world, _, photos, view) = run;
+        var input = new WindowInput(world, log);
+        var shots = new Shots(o, log);
+        var mixLog = new MixLog(world.Mixer);
+        var loading = new LoadingLog(world);
+        var activity = new WindowActivity(o.ScreenshotFile == null && o.QuitAfterFrames == null,
+            () => { audio?.PauseAll(); log.Line("Window in the background: the game waits"); },
+            () => { audio?.ResumeAll(); log.Line("Window in front again: the game goes on"); });
         bool calm = true; // the first frame, and the one after a scene's first (which may have waited for its art), are fed as a plain frame
+        bool anyDrawn = false;
         while (!Raylib.WindowShouldClose())
         {
+            if (SingleCopy.Current?.Knocked() == true) SingleCopy.BringToFront(log);
             target.Fit();
+            if (activity.Update())
+            {
+                if (activity.Redraw) target.Present(drawn: false);
+                else Raylib.PollInputEvents();
+                continue;
+            }
+
             // A press made while the screen still showed the scene before lands nowhere.
             input.Take(target, view.ShowsCurrentScene(world));
+            // Play time (the break reminder's) counts only while the window is shown and has the focus.
+            world.Attended = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
 
-            double dt = calm ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
+            double dt = calm || activity.JustBack ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
             bool drawn = view.Frame(world, () => world.Step(GameClock.ToTicks(dt)), target.Texture, target.Density,
-                () => { ads.Draw(view.Textures, target.Density); check.Draw(view.Textures, target.Density); },
-                () => photos.Overlay.Insert(world, target.Density));
+                insert: () => photos.Overlay.Insert(world, target.Density));
             calm = view.LastWasOpening;
             photos.Overlay.Update(world, dt);
+            loading.After(world, drawn, log);
             if (drawn) photos.TakeAsked(world, view.Textures, target.Density); // the view as just drawn
-            if (world.SceneLoads != loadsSeen)
-            {
-                loadsSeen = world.SceneLoads;
-                ads.SceneChanged(world.SceneIndex == PetalSalon.Game.Core.SceneIds.MainMenu); // the banner belongs to the main menu
-            }
-            ads.Update(dt);
             audio?.Update();
+            mixLog.After(world.Mixer, Raylib.GetTime(), log);
 
             target.Present(drawn);
+            if (!drawn) continue;
+            if (!anyDrawn) audio?.Start(); // the sounds are made once the first frame is up
+            anyDrawn = true;
             if (view.LastWasOpening)
             {
                 input.DropPresses(target); // made while the screen showed the scene before
                 log.Line($"Scene {world.SceneIndex} shown, {view.LastOpeningWait.TotalMilliseconds:0} ms after its first step");
             }
-            if (drawn && shots.AfterDrawn(world, target, view.Textures, input.ShotAsked) is int exit) return exit;
+            if (input.ShotAsked) photos.SaveView(target.Texture);
+            if (shots.AfterDrawn(world, target, view.Textures) is int exit) return exit;
         }
         return 0;
+    }
+}
+
+/// <summary>Says in the log what the mix became once a change has settled (a slider dragged says it once, not every frame).</summary>
+internal sealed class MixLog
+{
+    private const double Settle = 0.4;
+    private int _said, _seen;
+    private double _changedAt;
+
+    public MixLog(Mixer mixer) => _said = _seen = mixer.Version;
+
+    public void After(Mixer mixer, double now, ILog log)
+    {
+        if (mixer.Version != _seen) { _seen = mixer.Version; _changedAt = now; return; }
+        if (_said == _seen || now - _changedAt < Settle) return;
+        _said = _seen;
+        log.Line($"Mixer: music {mixer.MusicVolume * 100:0} %, sounds {mixer.SoundVolume * 100:0} %");
     }
 }

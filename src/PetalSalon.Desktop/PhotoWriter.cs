@@ -19,10 +19,13 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
     /// <summary>Photos waiting for the disk at most; a child pressing on and on beyond it loses the extra ones.</summary>
     public const int MaxWaiting = 8;
 
-    private sealed record Job(byte[] Rgba, int Width, int Height, string Label, DateTime Taken);
+    private sealed record Job(byte[] Rgba, int Width, int Height, string Label, DateTime Taken, bool Screenshot = false);
+
+    /// <summary>What a screenshot of the view (F12) is named as.</summary>
+    public const string ScreenshotLabel = "screenshot";
 
     private readonly ILog _log;
-    private readonly List<(string Label, DateTime Taken)> _asked = new();
+    private readonly List<(string Label, DateTime Taken, Bounds? Area)> _asked = new();
     private readonly BlockingCollection<Job> _jobs = new();
     private readonly ConcurrentDictionary<string, byte> _said = new(StringComparer.Ordinal);
     private readonly SceneRenderer _renderer = new();
@@ -40,7 +43,13 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
     /// <summary>Called by the game (on its thread) during a frame.</summary>
     public void TakePhoto(string label)
     {
-        lock (_asked) _asked.Add((label, DateTime.Now));
+        lock (_asked) _asked.Add((label, DateTime.Now, null));
+    }
+
+    /// <summary>Called by the game (on its thread) during a frame: a photo of one world rectangle of the view.</summary>
+    public void TakePhoto(string label, Bounds area)
+    {
+        lock (_asked) _asked.Add((label, DateTime.Now, area));
     }
 
     /// <summary>What a photo leaves out, with everything under it.</summary>
@@ -51,7 +60,7 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
     /// <summary>At the end of a frame, after the view is drawn: takes the photos asked for in it.</summary>
     public void TakeAsked(World world, TextureStore textures, float density)
     {
-        (string Label, DateTime Taken)[] asked;
+        (string Label, DateTime Taken, Bounds? Area)[] asked;
         lock (_asked)
         {
             if (_asked.Count == 0) return;
@@ -72,10 +81,13 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         Raylib.EndTextureMode();
 
         var (rgba, w, h) = ReadBack(picture);
-        foreach (var (label, taken) in asked)
+        foreach (var (label, taken, area) in asked)
         {
             if (_jobs.Count >= MaxWaiting) { _log.Line("Photo not saved: the photos before it are still being written."); continue; }
-            _jobs.Add(new Job(rgba, w, h, label, taken));
+            if (area is not { } part) { _jobs.Add(new Job(rgba, w, h, label, taken)); continue; }
+            var cut = Crop(rgba, w, h, PixelsOf(part, world.MainCamera.View, w, h));
+            if (cut == null) { _log.Line("Photo not saved: the part of the view it was to keep is not in view."); continue; }
+            _jobs.Add(new Job(cut.Value.Rgba, cut.Value.Width, cut.Value.Height, label, taken));
         }
 
         // A mipmapped picture stays smooth as it shrinks to a fifth of the view.
@@ -84,6 +96,38 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         picture.Texture = tex;
         Raylib.SetTextureFilter(picture.Texture, TextureFilter.Trilinear);
         Overlay.Show(picture, world);
+    }
+
+    /// <summary>F12: the view as it is drawn, buttons and all, into the pictures folder beside the photos.</summary>
+    public void SaveView(RenderTexture2D view)
+    {
+        var (rgba, w, h) = ReadBack(view);
+        if (_jobs.Count >= MaxWaiting) { _log.Line("Screenshot not saved: the pictures before it are still being written."); return; }
+        _jobs.Add(new Job(rgba, w, h, ScreenshotLabel, DateTime.Now, Screenshot: true));
+    }
+
+    /// <summary>
+    /// The pixels (left, top, width, height; from the picture's top-left) that show the world rectangle
+    /// <paramref name="area"/> of a picture of <paramref name="view"/>, rounded outwards and kept inside the picture.
+    /// </summary>
+    internal static (int X, int Y, int Width, int Height) PixelsOf(Bounds area, Bounds view, int width, int height)
+    {
+        float sx = width / view.Size.X, sy = height / view.Size.Y;
+        int x0 = Math.Clamp((int)MathF.Floor((area.Min.X - view.Min.X) * sx + 0.01f), 0, width);
+        int x1 = Math.Clamp((int)MathF.Ceiling((area.Max.X - view.Min.X) * sx - 0.01f), 0, width);
+        int y0 = Math.Clamp((int)MathF.Floor((view.Max.Y - area.Max.Y) * sy + 0.01f), 0, height);
+        int y1 = Math.Clamp((int)MathF.Ceiling((view.Max.Y - area.Min.Y) * sy - 0.01f), 0, height);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>A rectangle of a picture (RGBA, top row first) as a picture of its own; null when it is empty.</summary>
+    internal static (byte[] Rgba, int Width, int Height)? Crop(byte[] rgba, int width, int height, (int X, int Y, int Width, int Height) r)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || r.X + r.Width > width || r.Y + r.Height > height) return null;
+        var cut = new byte[r.Width * r.Height * 4];
+        for (int y = 0; y < r.Height; y++)
+            Buffer.BlockCopy(rgba, ((r.Y + y) * width + r.X) * 4, cut, y * r.Width * 4, r.Width * 4);
+        return (cut, r.Width, r.Height);
     }
 
     /// <summary>The picture's pixels, top row first, RGBA.</summary>
@@ -111,8 +155,15 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         foreach (var job in _jobs.GetConsumingEnumerable())
         {
             try { Write(job); }
-            catch (Exception e) { _log.Line($"Photo not saved: {Reason(e)}."); }
+            catch (Exception e) { _log.Line($"{(job.Screenshot ? "Screenshot" : "Photo")} not saved: {Reason(e)}."); }
         }
+    }
+
+    /// <summary>Where the photos go (the pictures folder's "Petal Salon"), or null when there is no pictures folder.</summary>
+    public static string? PhotosFolder()
+    {
+        var (folder, _) = PhotoFolder.Pictures(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ReadSmallFile);
+        return folder == null ? null : Path.Combine(folder, PhotoFolder.SubFolder);
     }
 
     private void Write(Job job)
@@ -120,9 +171,10 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         var (folder, ignored) = PhotoFolder.Pictures(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ReadSmallFile);
         foreach (var line in ignored)
             if (_said.TryAdd(line, 0)) _log.Line("Photos: " + line);
+        var what = job.Screenshot ? "Screenshot" : "Photo";
         if (folder == null)
         {
-            _log.Line("Photo not saved: there is no pictures folder (no home folder is set).");
+            _log.Line($"{what} not saved: there is no pictures folder (no home folder is set).");
             return;
         }
         var png = Encode(job);
@@ -131,11 +183,12 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         {
             PhotoFolder.Ensure(dir);
             var file = PhotoFolder.WriteNew(dir, PhotoFolder.FileStem(job.Taken, job.Label), png);
-            _log.Line($"Photo saved to {PathDisplay.Tidy(file)}");
+            _log.Line($"{what} saved to {PathDisplay.Tidy(file)}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        // (A write past the file-size limit comes as "file length too large".)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentOutOfRangeException)
         {
-            _log.Line($"Photo not saved: {PathDisplay.Tidy(dir)} cannot be written ({Reason(e)}).");
+            _log.Line($"{what} not saved: {PathDisplay.Tidy(dir)} cannot be written ({WriteFailure.Reason(e)}).");
         }
     }
 

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WriteFailure.KeepGoingPastTheFileSizeLimit();
         var (options, error) = CommandLine.Parse(args);
         if (error != null)
         {
@@ -13,6 +14,11 @@ public static class Program
         if (options!.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(Engine.ProductVersion.NameAndVersion);
             return 0;
         }
         return GameWindow.Run(options);

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace PetalSalon.Desktop;
 
 /// <summary>
-/// What is said and saved about drawn frames: the first frame's time after start, F12's picture of
-/// the view into the working folder, the --screenshot after --after seconds of game time or at the
-/// last of --frames drawn frames (once the art asked for has arrived), and the end after --frames.
+/// What is said and saved about drawn frames: the first frame's time after start, the --screenshot
+/// after --after seconds of game time or at the last of --frames drawn frames (once the art asked for
+/// has arrived), and the end after --frames.
 /// </summary>
 internal sealed class Shots(DesktopOptions options, ILog log)
 {
@@ -17,14 +17,9 @@ internal sealed class Shots(DesktopOptions options, ILog log)
     private double _waitStarted = -1;
 
     /// <summary>After a frame was drawn: the program's exit code when it is done, else null.</summary>
-    public int? AfterDrawn(World world, ViewTarget view, TextureStore textures, bool f12)
+    public int? AfterDrawn(World world, ViewTarget view, TextureStore textures)
     {
         _drawn++;
-        if (f12)
-        {
-            var file = Path.GetFullPath($"petal-salon-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            log.Line(view.Save(file) ? $"Screenshot saved to {PathDisplay.Tidy(file)}" : $"Could not save the screenshot to {file}");
-        }
         if (_drawn == 1)
             log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
         bool lastFrame = options.QuitAfterFrames is int quit && _drawn >= quit;

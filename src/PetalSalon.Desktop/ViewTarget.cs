@@ -63,6 +63,7 @@ internal sealed class ViewTarget : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
+        if (!ok) WriteFailure.Remove(full); // a full disk or a file-size limit leaves half a picture
         return ok;
     }
 

@@ -7,18 +7,17 @@ namespace PetalSalon.Desktop;
 /// <summary>
 /// The window's input into the game, once a frame: F11 and F12, presses and releases as events
 /// (so a click inside one frame still counts), moves as the latest position, and the cursor shown
-/// as the game asks. A press goes first to the grown-ups' check, then to an advert card, then to the
-/// game; a press made while the screen does not show the current scene is dropped (a release always
-/// reaches the game, so nothing stays held).
+/// as the game asks. A press made while the screen does not show the current scene is dropped (a
+/// release always reaches the game, so nothing stays held).
 /// </summary>
-internal sealed class WindowInput(World world, AdOverlay ads, GrownUpCheck check, ILog log)
+internal sealed class WindowInput(World world, ILog log)
 {
     private readonly List<MouseEvents.Click> _clicks = new();
     private readonly List<KeyboardKey> _keys = new();
     private Vector2 _lastMouse = new(float.NaN);
     private bool _cursorShown = true;
 
-    /// <summary>Whether F12 was pressed this frame (a picture of the view is saved once it is drawn).</summary>
+    /// <summary>Whether F12 was pressed this frame (a picture of the view goes to the pictures folder once it is drawn).</summary>
     public bool ShotAsked { get; private set; }
 
     /// <summary>Takes this frame's input; presses only when <paramref name="pressesCount"/>.</summary>
@@ -56,9 +55,6 @@ internal sealed class WindowInput(World world, AdOverlay ads, GrownUpCheck check
             if (c.Down)
             {
                 if (!pressesCount) continue;
-                var yDown = new Vector2(reference.X, 720 - reference.Y);
-                if (check.TakePress(yDown)) continue;
-                if (ads.CardShown) { ads.TakePress(yDown); continue; }
                 world.Input.QueueMove(0, reference);
                 world.Input.QueueDown(0, reference);
             }

@@ -20,8 +20,20 @@ public sealed class HeadlessOptions
     /// <summary>Settings to play with (addresses, tips); null = the ones that ship with the game.</summary>
     public PetalSalon.Content.Settings.GameSettings? Settings { get; set; }
 
+    /// <summary>
+    /// The opener of outside addresses; null records them (<see cref="HeadlessGame.OpenedUrls"/>). A test
+    /// of the window's grown-ups' check puts the check here, over a recording opener of its own.
+    /// </summary>
+    public IUrlOpener? Browser { get; set; }
+
+    /// <summary>The grown-ups' question; null lets grown-ups through at once (<see cref="HeadlessGame.GrownUps"/> counts the asks).</summary>
+    public IGrownUpGate? GrownUps { get; set; }
+
     /// <summary>Rethrow script exceptions (tests); off, they are logged as in the window.</summary>
     public bool ThrowOnScriptError { get; set; } = true;
+
+    /// <summary>A log that is handed every line as well (with what it is about, where a line says), e.g. a console; <see cref="HeadlessGame.LogLines"/> records them either way.</summary>
+    public ILog? Log { get; set; }
 }
 
 /// <summary>
@@ -33,6 +45,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly RecordingLog _log;
     private readonly RecordingUrlOpener _browser;
     private readonly RecordingPhotoSaver _photos = new();
+    private readonly List<string> _openedFolders = new();
     private readonly long _frameBase;
     private long _frames;
 
@@ -40,22 +53,41 @@ public sealed class HeadlessGame : IDisposable
     {
         Options = options ?? new HeadlessOptions();
         if (!(Options.FrameSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(options), "FrameSeconds must be above 0.");
-        _log = new RecordingLog();
+        _log = new RecordingLog(Options.Log);
         _browser = new RecordingUrlOpener(_log);
         Store = Options.StorePath == null ? new MemoryProgressStore() : ProgressStoreFactory.Open(Options.StorePath, _log);
         World? world = null;
         Ads = new RecordingAdService(a => world!.Post(a), Options.RewardedVideoCompletes);
+        GrownUps = Options.GrownUps ?? new OpenGate();
+        // With a progress file, what the parents' corner sets is kept beside it, as the window keeps it.
+        var settings = Options.Settings ?? PetalSalon.Content.Settings.GameSettings.Defaults;
+        string? userSettings = Options.StorePath == null ? null
+            : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Options.StorePath))!, PetalSalon.Content.Settings.GameSettings.FileName);
+        if (userSettings != null) settings = settings.WithUserFile(userSettings, _log);
         world = GameSetup.CreateWorld(new WorldOptions
         {
             Seed = Options.Seed,
             Store = Store,
             Ads = Ads,
-            Browser = _browser,
+            Browser = Options.Browser ?? _browser,
+            GrownUps = GrownUps,
             Photos = _photos,
             Log = _log,
             ThrowOnScriptError = Options.ThrowOnScriptError,
-        }, Options.Settings);
+        }, settings);
         World = world;
+        var parents = PetalSalon.Game.Core.ParentSettings.Of(World);
+        parents.OpenFolder = folder => { _openedFolders.Add(folder); return true; };
+        parents.DataFolder = userSettings != null ? Path.GetDirectoryName(userSettings)! : "(in memory)";
+        parents.PhotosFolder = "(recorded, not written)";
+        if (userSettings != null)
+        {
+            var kept = settings;
+            parents.Saved = p => PetalSalon.Content.Settings.GameSettings.SaveUser(userSettings, kept with
+            {
+                Adverts = p.Adverts, MusicVolume = p.MusicVolume, SoundVolume = p.SoundVolume, ShortLoading = p.ShortLoading, BreakMinutes = p.BreakMinutes,
+            }, _log);
+        }
         _frameBase = World.Clock.Now;
     }
 
@@ -63,11 +95,20 @@ public sealed class HeadlessGame : IDisposable
     public World World { get; }
     public IProgressStore Store { get; }
     public RecordingAdService Ads { get; }
+
+    /// <summary>The grown-ups' gate: the one of the options, or one that lets grown-ups through at once.</summary>
+    public IGrownUpGate GrownUps { get; }
     public IReadOnlyList<string> LogLines => _log.Lines;
     public IReadOnlyList<string> OpenedUrls => _browser.Opened;
 
+    /// <summary>The folders the game asked the file manager to open (the parents' corner's photos folder).</summary>
+    public IReadOnlyList<string> OpenedFolders => _openedFolders;
+
     /// <summary>The photos asked for, in order (what each shows: "photo", "painting" ...).</summary>
     public IReadOnlyList<string> SavedPhotos => _photos.Taken;
+
+    /// <summary>The world rectangle each of <see cref="SavedPhotos"/> keeps, or null where it keeps the whole view.</summary>
+    public IReadOnlyList<Bounds?> SavedPhotoAreas => _photos.Areas;
     public int SceneIndex => World.SceneIndex;
     public double Seconds => World.Clock.Seconds;
 
@@ -166,8 +207,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>True when an active, pressable child button (a lock overlay) lies over the button's middle.</summary>
     private static bool Covered(Button b)
     {
-        var p = b.GameObject.WorldPosition;
-        var at = new Vector2(p.X, p.Y);
+        var at = b.WorldBounds.Center;
         foreach (var child in b.GameObject.Children)
             if (child.ActiveInHierarchy && child.GetComponent<Button>() is { Interactable: true } cover && cover.IsActiveAndEnabled && cover.Contains(at)) return true;
         return false;
@@ -186,11 +226,7 @@ public sealed class HeadlessGame : IDisposable
 
     private static Vector2 PressPoint(GameObject o)
     {
-        if (o.GetComponent<Selectable>() is { } s)
-        {
-            var p = o.WorldPosition;
-            return new Vector2(p.X, p.Y);
-        }
+        if (o.GetComponent<Selectable>() is { } s) return s.WorldBounds.Center;
         if (o.GetComponent<SpriteButton>() is { } sb) return sb.Area.Center;
         if (o.GetComponent<BoxCollider>() is { } box) return box.Bounds.Center;
         var w = o.WorldPosition;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetalSalon.Content.Items;
 using PetalSalon.Engine;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Characters;
 
@@ -66,7 +67,7 @@ public static class GirlRig
 {
     public static GameObject Build(World w, GirlLayers names, GameObject? parent = null, GirlLook? look = null, int baseOrder = 10)
     {
-        look ??= GirlLook.Default;
+        look ??= CharacterLooks.Girl(w);
         var root = w.CreateObject(names.Root, parent);
         Scenes.SceneKit.Scenery(root); // a character is seen, not tapped
         Layer(w, root, names.Body, ItemCatalog.GirlBody(look.SkinTone), GirlFrame.Body, baseOrder, true);

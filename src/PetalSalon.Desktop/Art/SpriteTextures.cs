@@ -218,17 +218,23 @@ internal sealed unsafe class SpriteTextures : IDisposable
         _background.Add(e.Job);
     }
 
-    /// <summary>Makes the pictures still on their way of these entries here and now, on every core, and waits for those being made.</summary>
+    /// <summary>
+    /// Makes the pictures of these entries that are still on their way here and now, on every core, and
+    /// waits for those the background thread is making (a lone picture is made on this thread: starting
+    /// the parallel loop costs the first frame more than it saves).
+    /// </summary>
     private void WaitFor(List<Entry> entries)
     {
         var jobs = new List<Job>();
+        var mine = new List<Job>();
         foreach (var e in entries)
-            if (e.Job != null) jobs.Add(e.Job);
-        if (jobs.Count == 0) return;
-        Parallel.ForEach(jobs, job =>
-        {
-            if (job.TryTake()) job.Run(_maker);
-        });
+            if (e.Job is { } job)
+            {
+                jobs.Add(job);
+                if (job.TryTake()) mine.Add(job);
+            }
+        if (mine.Count == 1) mine[0].Run(_maker);
+        else if (mine.Count > 1) Parallel.ForEach(mine, job => job.Run(_maker));
         foreach (var job in jobs) job.Done.Task.Wait();
     }
 

@@ -14,7 +14,7 @@ internal sealed unsafe class TextTextures(Action<string> log) : IDisposable
     private const int KeepAtMost = 400;
     private const long ForgetAfterFrames = 120;
 
-    private readonly record struct Key(string Value, int SizePx, bool Bold, int MaxWidth, TextAlign Align);
+    private readonly record struct Key(string Value, int SizePx, bool Bold, int MaxWidth, int MaxHeight, TextAlign Align);
 
     private readonly Dictionary<Key, (Texture2D Tex, long Used)> _texts = new();
     private TextRasterizer? _raster;
@@ -23,20 +23,36 @@ internal sealed unsafe class TextTextures(Action<string> log) : IDisposable
     /// <summary>True once a font was found (the rasteriser is made with the first text drawn).</summary>
     public bool HasFont => Raster.HasFont;
 
-    private TextRasterizer Raster => _raster ??= new TextRasterizer(log);
+    private TextRasterizer Raster => _raster ??= MakeRaster();
 
-    /// <summary>The texture of <paramref name="value"/> at <paramref name="sizePx"/> target pixels, made now if it is new; null for an empty text.</summary>
-    public Texture2D? Get(string value, float sizePx, bool bold, float maxWidthPx, PetalSalon.Engine.TextAlign align)
+    private TextRasterizer MakeRaster()
+    {
+        var text = new TextRasterizer(log);
+        log("text: the face is " + text.Face);
+        return text;
+    }
+
+    /// <summary>
+    /// The texture of <paramref name="value"/> at <paramref name="sizePx"/> target pixels in a box of
+    /// <paramref name="maxWidthPx"/> x <paramref name="maxHeightPx"/> (0: unbounded), made now if it is
+    /// new; null for an empty text. A text longer than its box shows is cut, with an ellipsis.
+    /// </summary>
+    public Texture2D? Get(string value, float sizePx, bool bold, float maxWidthPx, PetalSalon.Engine.TextAlign align, float maxHeightPx = 0)
     {
         if (string.IsNullOrEmpty(value) || sizePx < 1) return null;
         var a = align switch { PetalSalon.Engine.TextAlign.Left => TextAlign.Left, PetalSalon.Engine.TextAlign.Right => TextAlign.Right, _ => TextAlign.Centre };
-        var key = new Key(value, (int)MathF.Round(sizePx), bold, (int)MathF.Round(maxWidthPx), a);
+        int size = (int)MathF.Round(sizePx), width = (int)MathF.Round(maxWidthPx), height = (int)MathF.Round(maxHeightPx);
+        // What the box can never show is not kept, nor hashed every frame (one more character tells the
+        // rasteriser the text goes on, so it ends in an ellipsis).
+        int most = TextRasterizer.MostShown(size, width, height) + 1;
+        if (value.Length > most) value = value[..(char.IsHighSurrogate(value[most - 1]) ? most - 1 : most)];
+        var key = new Key(value, size, bold, width, height, a);
         if (_texts.TryGetValue(key, out var e))
         {
             _texts[key] = (e.Tex, _frame);
             return e.Tex;
         }
-        var img = Raster.Rasterize(value, key.SizePx, 0xFFFFFFFF, key.MaxWidth, bold, a);
+        var img = Raster.Rasterize(value, key.SizePx, 0xFFFFFFFF, key.MaxWidth, bold, a, key.MaxHeight);
         if (img.Width <= 0 || img.Height <= 0) return null;
         Texture2D tex;
         fixed (byte* p = img.Pixels)

@@ -14,6 +14,7 @@ internal sealed class Lifecycle
 
     internal readonly List<Component> Updaters = new();
     internal readonly List<Component> FixedUpdaters = new();
+    internal readonly List<Component> LateUpdaters = new();
 
     public Lifecycle(World world) => _world = world;
 
@@ -41,6 +42,7 @@ internal sealed class Lifecycle
         if (traits.ListensTrigger) { c.GameObject.TriggerListenerCount++; _world.Overlaps.ObjectChanged(c.GameObject); }
         if (traits.HasUpdate) Updaters.Add(c);
         if (traits.HasFixedUpdate) FixedUpdaters.Add(c);
+        if (traits.HasLateUpdate) LateUpdaters.Add(c);
         _world.Register(c);
         if (_batch != null) { _batch.Add(c); _inBatch.Add(c); return; }
         Activate(c);
@@ -98,15 +100,27 @@ internal sealed class Lifecycle
         else Deactivate(c);
     }
 
+    // Lists for ActiveChanged, kept for the next call (a switch can switch others from OnEnable or OnDisable,
+    // so each call takes a list of its own): showing and hiding things is every frame's work in some scenes.
+    private readonly Stack<List<Component>> _spareLists = new();
+
     public void ActiveChanged(GameObject root, bool nowActive)
     {
-        var affected = new List<Component>();
-        Collect(root, affected, isRoot: true);
-        if (_batch != null) affected.RemoveAll(_inBatch.Contains);
-        foreach (var c in affected)
+        var affected = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>();
+        try
         {
-            if (nowActive) Activate(c);
-            else Deactivate(c);
+            Collect(root, affected, isRoot: true);
+            if (_batch != null) affected.RemoveAll(_inBatch.Contains);
+            foreach (var c in affected)
+            {
+                if (nowActive) Activate(c);
+                else Deactivate(c);
+            }
+        }
+        finally
+        {
+            affected.Clear();
+            _spareLists.Push(affected);
         }
     }
 
@@ -167,6 +181,7 @@ internal sealed class Lifecycle
     {
         Updaters.RemoveAll(IsGone);
         FixedUpdaters.RemoveAll(IsGone);
+        LateUpdaters.RemoveAll(IsGone);
     }
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;

@@ -18,11 +18,20 @@ public sealed class Scene
 public sealed class SceneTable
 {
     private readonly Dictionary<int, (string Name, Action<World> Build)> _byIndex = new();
+    private readonly Dictionary<string, int> _otherNames = new(StringComparer.Ordinal);
 
     public void Add(int index, string name, Action<World> build)
     {
         if (_byIndex.ContainsKey(index)) throw new InvalidOperationException($"Scene index {index} is already in the table.");
         _byIndex[index] = (name, build);
+    }
+
+    /// <summary>Another name by which the scene of <paramref name="index"/> can be loaded (its own name stays its name).</summary>
+    public void AddName(string name, int index)
+    {
+        if (!_byIndex.ContainsKey(index)) throw new InvalidOperationException($"Scene index {index} is not in the table, so '{name}' cannot name it.");
+        if (IndexOf(name) >= 0) throw new InvalidOperationException($"The scene name '{name}' is already in the table.");
+        _otherNames[name] = index;
     }
 
     public bool Contains(int index) => _byIndex.ContainsKey(index);
@@ -34,7 +43,7 @@ public sealed class SceneTable
     {
         foreach (var (i, e) in _byIndex)
             if (e.Name == name) return i;
-        return -1;
+        return _otherNames.TryGetValue(name, out int other) ? other : -1;
     }
 
     internal bool TryGet(int index, out (string Name, Action<World> Build) entry) => _byIndex.TryGetValue(index, out entry);

@@ -7,10 +7,44 @@ public interface IProgressStore
 
     /// <summary>Writes the value; when this returns the write is durable.</summary>
     void SetInt(string key, int value);
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the value in one step, so two games sharing the store never
+    /// lose each other's additions; the sum stays within the 32-bit range (past the largest value it
+    /// is the largest value). Returns the new value. Everything that counts up goes through here.
+    /// </summary>
+    int AddInt(string key, int delta)
+    {
+        // Stores of our own do this atomically; this is for simple stand-ins.
+        int value = ProgressMath.Add(GetInt(key), delta);
+        SetInt(key, value);
+        return value;
+    }
+
+    /// <summary>
+    /// In one step: when <paramref name="key"/> holds at least <paramref name="price"/>, takes the price
+    /// from it and writes 1 under <paramref name="unlockKey"/>, and returns true; otherwise writes
+    /// nothing and returns false.
+    /// </summary>
+    bool TrySpend(string key, int price, string unlockKey)
+    {
+        int have = GetInt(key);
+        if (have < price) return false;
+        SetInt(key, ProgressMath.Add(have, -(long)price));
+        SetInt(unlockKey, 1);
+        return true;
+    }
+}
+
+/// <summary>The arithmetic of stored values.</summary>
+public static class ProgressMath
+{
+    /// <summary>The sum, held to the 32-bit range.</summary>
+    public static int Add(long value, long delta) => (int)Math.Clamp(value + delta, int.MinValue, int.MaxValue);
 }
 
 /// <summary>A simple in-memory store: used by tests and as the fallback when no file can be written.</summary>
-public sealed class MemoryProgressStore : IProgressStore
+public sealed class MemoryProgressStore : IProgressStore, IFreshStart
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
@@ -25,9 +59,39 @@ public sealed class MemoryProgressStore : IProgressStore
         lock (_gate) _values[key] = value;
     }
 
+    public int AddInt(string key, int delta)
+    {
+        lock (_gate)
+        {
+            int value = ProgressMath.Add(_values.GetValueOrDefault(key), delta);
+            _values[key] = value;
+            return value;
+        }
+    }
+
+    public bool TrySpend(string key, int price, string unlockKey)
+    {
+        lock (_gate)
+        {
+            int have = _values.GetValueOrDefault(key);
+            if (have < price) return false;
+            _values[key] = ProgressMath.Add(have, -(long)price);
+            _values[unlockKey] = 1;
+            return true;
+        }
+    }
+
     public IReadOnlyDictionary<string, int> Snapshot()
     {
         lock (_gate) return new Dictionary<string, int>(_values, StringComparer.Ordinal);
+    }
+
+    /// <summary>Nothing is on disk: there is nothing to copy.</summary>
+    public string? BackUp(DateTime now, int keep) => null;
+
+    public void ClearAll()
+    {
+        lock (_gate) _values.Clear();
     }
 }
 
@@ -35,6 +99,13 @@ public sealed class MemoryProgressStore : IProgressStore
 public interface ILog
 {
     void Line(string text);
+
+    /// <summary>
+    /// A line whose text is terse by contract (a judgement's "right" or "wrong"), with what it is about
+    /// for a person reading the console. A recording keeps <paramref name="text"/> alone; the console
+    /// shows "<paramref name="about"/>: <paramref name="text"/>".
+    /// </summary>
+    void Line(string text, string about) => Line(text);
 }
 
 /// <summary>Keeps every line; optionally forwards them.</summary>
@@ -55,12 +126,20 @@ public sealed class RecordingLog : ILog
         lock (_lines) _lines.Add(text);
         _forward?.Line(text);
     }
+
+    public void Line(string text, string about)
+    {
+        lock (_lines) _lines.Add(text);
+        _forward?.Line(text, about);
+    }
 }
 
 /// <summary>Writes log lines to standard error.</summary>
 public sealed class ConsoleLog : ILog
 {
     public void Line(string text) => Console.Error.WriteLine(text);
+
+    public void Line(string text, string about) => Console.Error.WriteLine(about + ": " + text);
 }
 
 /// <summary>Shows a path with the home folder written as ~, so log lines never carry the account name.</summary>

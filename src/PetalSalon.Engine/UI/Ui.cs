@@ -99,6 +99,9 @@ public abstract class Selectable : Component
     /// <summary>Hit size in canvas pixels; zero = the size of the object's image or text.</summary>
     public Vector2 Size { get; set; }
 
+    /// <summary>Where the hit area's middle lies from the object's place, in its local canvas pixels (as a hit box's centre).</summary>
+    public Vector2 Center { get; set; }
+
     public bool IsPressed { get; private set; }
 
     public Vector2 EffectiveSize
@@ -111,11 +114,17 @@ public abstract class Selectable : Component
         }
     }
 
-    public bool Contains(Vector2 world)
+    /// <summary>The hit area in the world.</summary>
+    public Bounds WorldBounds
     {
-        var half = EffectiveSize * 0.5f;
-        return Bounds.Of(GameObject.WorldMatrix, -half, half).Contains(world);
+        get
+        {
+            var half = EffectiveSize * 0.5f;
+            return Bounds.Of(GameObject.WorldMatrix, Center - half, Center + half);
+        }
     }
+
+    public bool Contains(Vector2 world) => WorldBounds.Contains(world);
 
     internal virtual void HandleDown(Pointer p, Vector2 world) { SetPressed(true); }
     internal virtual void HandleDrag(Pointer p, Vector2 world) { }
@@ -183,6 +192,9 @@ public sealed class Toggle : Selectable
 
     public event Action<bool>? ValueChanged;
 
+    /// <summary>Each press, after the value has changed; also a press on a group's toggle that was already on.</summary>
+    public event Action? Clicked;
+
     public ToggleGroup? Group
     {
         get => _group;
@@ -208,7 +220,11 @@ public sealed class Toggle : Selectable
         }
     }
 
-    protected override void Click() => IsOn = _group != null ? true : !_isOn;
+    protected override void Click()
+    {
+        IsOn = _group != null ? true : !_isOn;
+        Clicked?.Invoke();
+    }
 }
 
 public sealed class ToggleGroup : Component
@@ -216,6 +232,9 @@ public sealed class ToggleGroup : Component
     internal readonly List<Toggle> Members = new();
 
     public bool AllowSwitchOff { get; set; }
+
+    /// <summary>Every toggle of the group, in the order they joined.</summary>
+    public IReadOnlyList<Toggle> Toggles => Members;
 
     /// <summary>The toggles that are on and active, in the order they joined.</summary>
     public IEnumerable<Toggle> ActiveToggles() => Members.Where(t => t.IsOn && t.IsActiveAndEnabled);

@@ -74,6 +74,9 @@ public abstract class ToolDrag : Component
     public Vector3 Offset => offset;
     public Vector3 StartPosition => pos;
 
+    /// <summary>True from a finger coming down on the tool until it lifts (or the tool loses this behaviour).</summary>
+    public bool Held { get; private set; }
+
     /// <summary>False for a press-only control: it never moves and keeps no start position.</summary>
     protected virtual bool Moves => true;
 
@@ -110,6 +113,7 @@ public abstract class ToolDrag : Component
         var at = GameObject.WorldPosition;
         var w = FingerInWorld(p);
         offset = at - w;
+        Held = true;
         World.Input.CursorVisible = true;
         ActionDownEvent.Raise();
         if (Moves)
@@ -130,6 +134,7 @@ public abstract class ToolDrag : Component
 
     protected sealed override void OnPointerUp(Pointer p)
     {
+        Held = false;
         World.Input.CursorVisible = true;
         ActionUpEvent.Raise();
         if (Moves)
@@ -148,6 +153,19 @@ public abstract class ToolDrag : Component
             var r = rules[i];
             if (r.Tool == GameObject.Name && r.Tag == other.GameObject.Tag) r.Action(this, other.GameObject);
         }
+    }
+
+    /// <summary>
+    /// Takes a finger that is already down elsewhere (a drag begun on the table that brought the
+    /// tool): the tool is pressed where it waits, as if the finger had come down on it, and comes
+    /// under the finger; from then on it follows, and the release sends it back to where it waited.
+    /// </summary>
+    public bool TakeFinger(Pointer p)
+    {
+        if (!Moves || !World.Input.HandOver(p, GameObject)) return false;
+        offset = new Vector3(0, 0, offset.Z);
+        GameObject.WorldPosition = FingerInWorld(p) + offset;
+        return true;
     }
 
     /// <summary>Tool-specific reactions, after the shared steps.</summary>

@@ -3,10 +3,14 @@ using PetalSalon.Engine;
 
 namespace PetalSalon.Game.Coloring;
 
-/// <summary>Shows which toggle is on: its ring (the first child) shows and it grows a little.</summary>
+/// <summary>
+/// Shows which toggle is chosen: its ring (the first child) shows and it grows a little. With
+/// <see cref="choices"/> set, the pen panel's rules say when it is ringed; otherwise while it is on.
+/// </summary>
 public sealed class ChoiceLook : Component
 {
     public float grow = 1.12f;
+    public PaintChoices? choices;
     private Toggle? _toggle;
     private bool _shown;
     private bool _first = true;
@@ -16,7 +20,7 @@ public sealed class ChoiceLook : Component
     protected override void Update()
     {
         if (_toggle == null) return;
-        bool on = _toggle.IsOn;
+        bool on = choices?.Ringed(_toggle) ?? _toggle.IsOn;
         if (on == _shown && !_first) return;
         _first = false;
         _shown = on;

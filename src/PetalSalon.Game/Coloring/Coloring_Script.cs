@@ -16,6 +16,11 @@ public sealed class Coloring_Script : Component
 {
     public const float CheerAt = 0.97f;
 
+    /// <summary>The question the clear button asks (a wordless card with yes and no), and its two places on the canvas.</summary>
+    public const string ClearPopUp = "Clear_PopUp";
+    public static readonly Vector2 ClearPopUpShown = new(-55, 45);
+    public static readonly Vector2 ClearPopUpHidden = new(-55, 805);
+
     /// <summary>Line-art pictures of the pen page, one per picture button ("Picture_0" ...).</summary>
     public List<string> line_art = new();
 
@@ -34,6 +39,7 @@ public sealed class Coloring_Script : Component
     public string page = "";
     private bool cheer_helper;
     private bool erase_data_helper;
+    private bool clear_helper;
     private bool _wasDrawing;
     private double _lastPhoto = double.NegativeInfinity;
     private readonly Dictionary<int, PaintTexture> _saved = new();
@@ -43,7 +49,8 @@ public sealed class Coloring_Script : Component
     private static readonly string[] Names = SceneNames.Of(
             "Pen_Page", "Pen_Page_UI", "Pen_Page_Tab", "Erase_Page", "Erase_Page_UI", "Erase_Page_Tab",
             "Scribble_Page", "Scribble_Page_UI", "Scribble_Page_Tab", "Coloring_Canvas", "Line_Art", "Scribble_Canvas", "Erase_Canvas",
-            "Brush_Sound", "Rub_Sound", "Magic_Sound", "Camera_Sound", "Click_Sound", "Flash")
+            "Brush_Sound", "Rub_Sound", "Magic_Sound", "Camera_Sound", "Click_Sound", "Flash",
+            ClearPopUp, "PopUp_Sound", "PopUp_Back_Sound")
         .Concat(SceneNames.Numbered("Picture_", 0, 5))
         .Concat(SceneNames.Numbered("Button_Sound", 1, 5))
         .Concat(SceneNames.Numbered("Win_Sound", 1, 5)).ToArray();
@@ -114,13 +121,52 @@ public sealed class Coloring_Script : Component
             if (Obj("Picture_" + i) is { } b) b.LocalScale = i == index ? new Vector3(1.12f, 1.12f, 1) : Vector3.One;
     }
 
-    /// <summary>Keeps the painting as a photo (one a second at most, so a double tap keeps one).</summary>
+    /// <summary>The clear button: asks first, with the question card flying in (a second tap while it is up does nothing).</summary>
+    public void clear_btn()
+    {
+        if (clear_helper) return;
+        clear_helper = true;
+        button_sound();
+        if (Obj(ClearPopUp) is { } popup) World.Tweens.MoveLocal(popup, new Vector3(ClearPopUpShown, 0), 0.3).SetEase(Ease.OutBack);
+        Play("PopUp_Sound");
+    }
+
+    /// <summary>Yes on the question card: the page is wiped (once, however often yes is tapped) and the card leaves.</summary>
+    public void clear_yes()
+    {
+        if (!clear_helper) return;
+        button_sound();
+        Obj("Coloring_Canvas")?.GetComponent<PaintCanvas2Controller>()?.OnClickClearCanvas();
+        Play("Magic_Sound");
+        CloseClearQuestion();
+    }
+
+    /// <summary>No on the question card: the painting stays and the card leaves.</summary>
+    public void clear_no()
+    {
+        if (!clear_helper) return;
+        button_sound();
+        CloseClearQuestion();
+    }
+
+    private void CloseClearQuestion()
+    {
+        clear_helper = false;
+        if (Obj(ClearPopUp) is { } popup) World.Tweens.MoveLocal(popup, new Vector3(ClearPopUpHidden, 0), 0.3).SetEase(Ease.InBack);
+        Play("PopUp_Back_Sound");
+    }
+
+    /// <summary>
+    /// Keeps the painting as a photo: the picture on the easel as it is shown, line art and paint,
+    /// without the room around it (one a second at most, so a double tap keeps one).
+    /// </summary>
     public void camera_btn()
     {
         if (World.Clock.Seconds - _lastPhoto < 1.0) return;
         _lastPhoto = World.Clock.Seconds;
         Play("Camera_Sound");
-        World.Photos.TakePhoto("painting");
+        if (Obj("Coloring_Canvas")?.GetComponent<SpriteRenderer>() is { Sprite: not null } paper) World.Photos.TakePhoto("painting", paper.Bounds);
+        else World.Photos.TakePhoto("painting");
         if (Obj("Flash") is { } flash)
         {
             if (flash.GetComponent<Image>() is { } img) img.Color = img.Color.WithAlpha(0.85f);

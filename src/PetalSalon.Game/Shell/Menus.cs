@@ -203,16 +203,12 @@ public sealed class Rate_Script : Component
 
     public override IEnumerable<string> LookedUpNames => SceneNames.Of("PopUp_Sound", "PopUp_Back_Sound", "Button_Sound1", "Button_Sound2");
 
-    /// <summary>A layer under the prompt that takes every touch while the prompt is up (scene content).</summary>
-    public GameObject? dim;
-
     protected override void Start() => StartSequence(Prompt());
 
     private IEnumerator Prompt()
     {
         yield return new Wait(World.Random.Range(100f, 120f));
         if (World.Store.GetInt(Keys.rate_done) != 0) yield break;
-        dim?.SetActive(true);
         World.Tweens.MoveLocal(GameObject, new Vector3(-0.5f, 4.5f, 0), 0.3).SetEase(Ease.OutBack);
         yield return new Wait(0.2);
         Navigation.PlaySound(World, "PopUp_Sound");
@@ -225,8 +221,9 @@ public sealed class Rate_Script : Component
     {
         if (_closing) return;
         Navigation.PlaySound(World, "Button_Sound1");
-        World.Browser.Open(rate_url);
-        World.Store.SetInt(Keys.rate_done, 1);
+        // Rated only once the page really opened: a grown-up who closed the check has not rated.
+        var store = World.Store;
+        World.Browser.Open(rate_url, opened => { if (opened) store.SetInt(Keys.rate_done, 1); });
         StartSequence(Close());
     }
 
@@ -243,8 +240,6 @@ public sealed class Rate_Script : Component
         yield return new Wait(0.4);
         World.Tweens.MoveLocal(GameObject, new Vector3(0.5f, 732.5f, 0), 0.3).SetEase(Ease.InBack);
         Navigation.PlaySound(World, "PopUp_Back_Sound");
-        yield return new Wait(0.3);
-        dim?.SetActive(false);
     }
 }
 
@@ -266,8 +261,8 @@ public sealed class TopPanelController : Component
     public const string MenuSceneName = "MainMenu-anti";
 
     /// <summary>
-    /// Asks for the scene "MainMenu-anti". This game has no scene of that name, so rather than leave
-    /// the button dead it goes to the main menu, and says so once in the log.
+    /// Loads the scene "MainMenu-anti" (the scene table gives the main menu that name). In a build
+    /// whose table lacks it the button still goes to the main menu, and says so once a run.
     /// </summary>
     public void Home()
     {
@@ -276,8 +271,15 @@ public sealed class TopPanelController : Component
             World.LoadSceneInBackground(MenuSceneName);
             return;
         }
-        World.Log.Line($"Scene '{MenuSceneName}' is not in this game; the home button goes to the main menu.");
+        var said = World.Shared<MissingMenuSaid>();
+        if (!said.Value) World.Log.Line($"Scene '{MenuSceneName}' is not in this game; the home button goes to the main menu.");
+        said.Value = true;
         World.LoadScene(SceneIds.MainMenu);
+    }
+
+    private sealed class MissingMenuSaid
+    {
+        public bool Value;
     }
 
     /// <summary>Starts the current scene again (by its index).</summary>

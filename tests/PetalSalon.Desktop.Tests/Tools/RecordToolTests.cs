@@ -16,44 +16,68 @@ public sealed class RecordToolTests : IDisposable
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>What the folder holds before the tool runs: a foreign file, a folder, a link, a file that only looks like a recording.</summary>
-    public static TheoryData<string, string> Foreign => new()
+    /// <summary>What the folder holds before a tool runs: a foreign file, a folder, a link, a file that only looks like one of the tool's.</summary>
+    public static TheoryData<string, string, string> Foreign
     {
-        { "a file of someone else", "notes.txt" },
-        { "a file named like a recording that is not one", "holiday.skp" },
-        { "a folder", "photos/" },
-        { "a link", "link->" },
-    };
+        get
+        {
+            var cases = new TheoryData<string, string, string>();
+            foreach (var command in new[] { "record", "icons" })
+            {
+                cases.Add(command, "a file of someone else", "notes.txt");
+                cases.Add(command, "a file named like a recording that is not one", "holiday.skp");
+                cases.Add(command, "a folder", "photos/");
+                cases.Add(command, "a link", "link->");
+            }
+            return cases;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Foreign))]
-    public void A_folder_holding_anything_the_tool_did_not_make_is_refused_with_exit_code_2_and_kept_as_it_was(string why, string entry)
+    public void A_folder_holding_anything_the_tool_did_not_make_is_refused_with_exit_code_2_and_kept_as_it_was(string command, string why, string entry)
     {
         var folder = Path.Combine(_root, "out");
         Directory.CreateDirectory(folder);
-        var ours = Path.Combine(folder, "old_logo.skp");
-        File.WriteAllBytes(ours, RecordedPicture.Record(Svg("#FF0000"), 1)); // a recording of a picture no longer in the game
+        // One file of the tool's own: a recording of a picture no longer in the game, an icon of the set.
+        var ours = Path.Combine(folder, command == "record" ? "old_logo.skp" : "petal-salon-16.png");
+        File.WriteAllBytes(ours, RecordedPicture.Record(Svg("#FF0000"), 1));
         var path = Path.Combine(folder, entry.TrimEnd('/', '>', '-'));
         if (entry.EndsWith('/')) Directory.CreateDirectory(path);
         else if (entry.EndsWith("->", StringComparison.Ordinal)) File.CreateSymbolicLink(path, ours);
         else File.WriteAllText(path, "the family's own");
         var before = Snapshot(folder);
 
-        var (code, said) = Run("record", folder);
+        var (code, said) = Run(command, folder);
 
-        Assert.True(code == 2, $"{why}: exit code {code}");
+        Assert.True(code == 2, $"{command}, {why}: exit code {code}");
         Assert.Contains("nothing was written or deleted", said);
         Assert.Contains($"'{Path.GetFileName(path)}'", said);
         Assert.Equal(before, Snapshot(folder));
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_made_is_a_failure_not_a_success()
+    [Theory]
+    [InlineData("record", "could not be recorded")]
+    [InlineData("icons", "could not be drawn")]
+    public void A_folder_that_cannot_be_made_is_a_failure_not_a_success(string command, string said)
     {
-        var (code, said) = Run("record", "/proc/petal-pictures");
+        var (code, output) = Run(command, "/proc/petal-pictures");
         Assert.Equal(1, code);
-        Assert.Contains("could not be recorded", said);
+        Assert.Contains(said, output);
         Assert.False(Directory.Exists("/proc/petal-pictures"));
+    }
+
+    [Fact]
+    public void The_icons_go_into_a_new_folder_and_again_over_their_own()
+    {
+        var folder = Path.Combine(_root, "icon");
+        Assert.Equal(0, Run("icons", folder).Code);
+        var made = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
+        Assert.Contains("petal-salon-16.png", made);
+        Assert.Contains("petal-salon.ico", made);
+        Assert.Contains("petal-salon.icns", made);
+        Assert.Equal(0, Run("icons", folder).Code);
+        Assert.Equal(made, Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray());
     }
 
     [Fact]

@@ -33,6 +33,12 @@ public class DesktopPartsTests
     [InlineData(new[] { "--ads", "maybe" }, "--ads takes on or off")]
     [InlineData(new[] { "--after", "2" }, "--after only goes with --screenshot")]
     [InlineData(new[] { "--screenshot", "x.png", "--after", "-1" }, "--after needs a number of seconds, 0 or more")]
+    [InlineData(new[] { "--screenshot", "x.png", "--after", "NaN" }, "--after needs a number of seconds")]
+    [InlineData(new[] { "--screenshot", "x.png", "--after", "1e308" }, "--after needs a number of seconds")]
+    [InlineData(new[] { "--screenshot", "x.png", "--after", "Infinity" }, "--after needs a number of seconds")]
+    [InlineData(new[] { "--screenshot", "x.png", "--after", "3600.5" }, "at most 3600")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs")]
     [InlineData(new[] { "--store" }, "--store needs")]
     [InlineData(new[] { "--store", "/tmp" }, "--store needs a file path, and /tmp is a folder")]
     [InlineData(new[] { "--record", "pictures" }, "Unknown option '--record'")] // a build tool, not the player's
@@ -73,6 +79,15 @@ public class DesktopPartsTests
         Assert.Null(error);
         Assert.Equal(new DesktopOptions { StorePath = "/tmp/p.db", Scene = 7, Fullscreen = true, Ads = false, ScreenshotFile = "a.png", ScreenshotAfter = 2.5, Seed = o!.Seed }, o);
         Assert.True(CommandLine.Parse(new[] { "--help" }).Options!.Help);
+        Assert.Equal(3600, CommandLine.Parse(new[] { "--screenshot", "a.png", "--after", "3600" }).Options!.ScreenshotAfter);
+    }
+
+    [Fact]
+    public void The_help_text_names_only_what_a_player_may_use()
+    {
+        Assert.Contains("--store PATH", CommandLine.Usage);
+        Assert.DoesNotContain("--prerender", CommandLine.Usage);
+        Assert.DoesNotContain("--record", CommandLine.Usage);
     }
 
     [Fact]
@@ -94,54 +109,4 @@ public class DesktopPartsTests
     [InlineData(0.0, 1.0 / 60)] // a first frame with no time
     [InlineData(double.NaN, 1.0 / 60)]
     public void Frame_time_is_clamped(double raw, double fed) => Assert.Equal(fed, GameWindow.ClampFrame(raw), 6);
-
-    [Fact]
-    public void The_stand_in_ads_keep_their_promises()
-    {
-        var posted = new List<Action>();
-        void Pump() { foreach (var a in posted.ToArray()) a(); posted.Clear(); }
-        var ads = new AdOverlay(enabled: true, posted.Add);
-        var results = new List<bool>();
-
-        ads.ShowRewardedVideo(results.Add);
-        ads.Update(2);
-        Assert.True(ads.TakePress(new Vector2(1004, 166))); // the close cross: closed early
-        Pump();
-        ads.Update(10);
-        Pump();
-        Assert.Equal(new[] { false }, results);
-
-        ads.ShowRewardedVideo(results.Add);
-        for (int i = 0; i < 400; i++) ads.Update(1.0 / 60);
-        Pump();
-        Assert.False(ads.CardShown);
-        Assert.Equal(new[] { false, true }, results);
-
-        ads.ShowInterstitial();
-        ads.Update(1.5);
-        ads.TakePress(new Vector2(1004, 166));
-        Assert.True(ads.CardShown); // not closable before 2 s
-        ads.Update(0.6);
-        ads.TakePress(new Vector2(1004, 166));
-        Assert.False(ads.CardShown);
-
-        // The banner belongs to the main menu: any other scene takes it away until the menu asks again.
-        ads.ShowBanner(BannerPosition.Top, BannerSize.Adaptive);
-        ads.SceneChanged(isMainMenu: true);
-        Assert.True(ads.BannerShown);
-        ads.SceneChanged(isMainMenu: false);
-        Assert.False(ads.BannerShown);
-        ads.SceneChanged(isMainMenu: true);
-        Assert.False(ads.BannerShown);
-        ads.ShowBanner(BannerPosition.Top, BannerSize.Adaptive);
-        Assert.True(ads.BannerShown);
-
-        var off = new AdOverlay(enabled: false, posted.Add);
-        off.ShowInterstitial();
-        off.ShowBanner(BannerPosition.Top, BannerSize.Adaptive);
-        off.ShowRewardedVideo(results.Add);
-        Pump();
-        Assert.False(off.CardShown || off.BannerShown);
-        Assert.Equal(new[] { false, true, true }, results);
-    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PetalSalon.Content.Art;
 using PetalSalon.Desktop;
 using PetalSalon.Desktop.Tests.Art;
@@ -135,6 +136,26 @@ public class PhotoRulesTests
             Assert.True(img.GetPixel(l - 4, y).A == 255, $"a gap left of the picture at y {y}");
             Assert.True(img.GetPixel(r + 4, y).A == 255, $"a gap right of the picture at y {y}");
         }
+    }
+
+    [Theory]
+    [InlineData(-3.35f, -1.35f, 2.25f, 2.85f, 1f, 305, 75, 560, 420)]   // the coloring easel at density 1
+    [InlineData(-3.35f, -1.35f, 2.25f, 2.85f, 2f, 610, 150, 1120, 840)] // and on a screen twice as dense
+    [InlineData(-7f, 3f, -6f, 4f, 1f, 0, 0, 40, 60)]                    // half out of view: what is in view
+    [InlineData(7f, 0f, 8f, 1f, 1f, 1280, 260, 0, 100)]                // out of view: nothing
+    public void A_photo_of_part_of_the_view_keeps_the_pixels_of_that_world_rectangle(float x0, float y0, float x1, float y1, float density, int x, int y, int w, int h)
+    {
+        var view = new Bounds(new Vector2(-6.4f, -3.6f), new Vector2(6.4f, 3.6f));
+        int pw = (int)(1280 * density), ph = (int)(720 * density);
+        var r = PhotoWriter.PixelsOf(new Bounds(new Vector2(x0, y0), new Vector2(x1, y1)), view, pw, ph);
+        Assert.Equal((x, y, w, h), r);
+
+        var rgba = new byte[pw * ph * 4];
+        for (int i = 0; i < pw * ph; i++) { rgba[i * 4] = (byte)(i % pw); rgba[i * 4 + 1] = (byte)(i / pw); }
+        var cut = PhotoWriter.Crop(rgba, pw, ph, r);
+        if (w == 0) { Assert.Null(cut); return; }
+        Assert.Equal((w, h), (cut!.Value.Width, cut.Value.Height));
+        Assert.Equal(((byte)x, (byte)y), (cut.Value.Rgba[0], cut.Value.Rgba[1])); // its first pixel is the rectangle's top-left one
     }
 
     [Theory]

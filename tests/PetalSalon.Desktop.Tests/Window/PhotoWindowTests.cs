@@ -126,6 +126,79 @@ public class PhotoWindowTests
         Assert.Equal("a file where the pictures folder should be", File.ReadAllText(notAFolder));
     }
 
+    /// <summary>Under a file-size limit smaller than a photo (the program as a child of a shell that
+    /// set it): the camera's photo is a failed write with a log line, leaves no part of a file behind,
+    /// and the game plays on to its end; nothing else is written beside the progress file.</summary>
+    [WindowFact]
+    public void A_write_past_the_file_size_limit_fails_cleanly_and_the_game_goes_on()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = WindowTests.TempDir();
+        var pictures = Path.Combine(dir, "pictures");
+        const int limitKb = 200;
+        // The runtime's own start needs more room than this for its mapped code; that is not ours to test.
+        var environment = new Dictionary<string, string> { [PhotoFolder.Variable] = pictures, ["DOTNET_EnableWriteXorExecute"] = "0" };
+        using var run = new ProgramRunner(["/bin/sh", "-c", $"ulimit -f {limitKb} && exec \"$@\"", "sh"], environment,
+            "--scene", $"{PhotoScene}", "--frames", "600", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        var window = WindowTests.WindowOf(run, "mouse events: hooked");
+        Assert.True(run.WaitForLine($"Scene {PhotoScene} shown", TimeSpan.FromSeconds(30)), run.Output);
+
+        Click(window, ButtonSpots().Single(b => b.Name == "Camera_Button").Centre, times: 1);
+        Assert.True(run.WaitForLine("Photo not saved", TimeSpan.FromSeconds(15)), run.Output);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        _out.WriteLine(run.Output);
+
+        var lines = run.Output.Split('\n');
+        Assert.Contains("largest size", Assert.Single(lines, l => l.StartsWith("Photo", StringComparison.Ordinal)));
+        Assert.Empty(Directory.GetFiles(Path.Combine(pictures, PhotoFolder.SubFolder)));
+        Assert.All(Directory.GetFiles(dir, "*", SearchOption.AllDirectories), f => Assert.True(new FileInfo(f).Length < limitKb * 1024L, $"{Path.GetFileName(f)} was cut off at the limit"));
+        Assert.Empty(Directory.GetFiles(dir, "*.part", SearchOption.AllDirectories));
+    }
+
+    [WindowFact]
+    public void The_coloring_camera_writes_the_picture_on_the_easel_and_nothing_of_the_room()
+    {
+        const int ColoringScene = 17;
+        var dir = WindowTests.TempDir();
+        var pictures = Path.Combine(dir, "pictures");
+        var shot = Path.Combine(dir, "view.png");
+        using var run = new ProgramRunner(new Dictionary<string, string> { [PhotoFolder.Variable] = pictures },
+            "--scene", $"{ColoringScene}", "--screenshot", shot, "--after", "9", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        var window = WindowTests.WindowOf(run, "mouse events: hooked");
+        Assert.True(run.WaitForLine($"Scene {ColoringScene} shown", TimeSpan.FromSeconds(30)), run.Output);
+
+        Bounds paper;
+        Vector2 camera;
+        using (var game = new HeadlessGame())
+        {
+            game.LoadScene(ColoringScene);
+            game.StepFrame();
+            paper = game.World.Find("Coloring_Canvas")!.GetComponent<SpriteRenderer>()!.Bounds;
+            var c = game.World.Find("Camera_Button")!.WorldPosition;
+            camera = new Vector2(c.X * 100 + 640, 360 - c.Y * 100);
+        }
+        Click(window, camera, times: 1);
+        Assert.True(WaitForCount(run, "Photo saved to ", 1), "no photo was written:\n" + run.Output);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        _out.WriteLine(run.Output);
+
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(pictures, PhotoFolder.SubFolder)));
+        Assert.EndsWith(" painting.png", file);
+        using var photo = SKBitmap.Decode(file);
+        using var view = SKBitmap.Decode(shot);
+        int left = (int)MathF.Round(paper.Min.X * 100 + 640), top = (int)MathF.Round(360 - paper.Max.Y * 100);
+        Assert.Equal(((int)MathF.Round(paper.Size.X * 100), (int)MathF.Round(paper.Size.Y * 100)), (photo.Width, photo.Height));
+        // Pixel for pixel it is the picture the window shows on the easel (line art, paper and all).
+        int same = 0, compared = 0;
+        for (int y = 4; y < photo.Height; y += 8)
+            for (int x = 4; x < photo.Width; x += 8)
+            {
+                compared++;
+                if (Distance(photo.GetPixel(x, y), view.GetPixel(left + x, top + y)) <= 24) same++;
+            }
+        Assert.True(same >= compared * 0.97, $"only {same} of {compared} points of the photo match the easel in the window");
+    }
+
     private static void Click(string window, Vector2 referenceTopLeft, int times)
     {
         var (_, geometry) = ProgramRunner.Run("xdotool", "getwindowgeometry", "--shell", window);

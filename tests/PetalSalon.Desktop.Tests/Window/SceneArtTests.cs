@@ -100,7 +100,7 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         w.KeepAlive(badge);
         Assert.True(run.Frame());
         Assert.Equal(0, run.View.Renderer.LastMissing);
-        Assert.True(run.Sprites.Has("spa_bg") && run.Sprites.Has("spa_girl") && run.Sprites.Has("lock"));
+        Assert.True(run.Sprites.Has("spa_bg") && run.Sprites.Has("spa_turban") && run.Sprites.Has("lock"));
 
         // A direct change: the step that builds the menu draws nothing; the menu's first frame has all of its pictures.
         w.LoadScene(SceneIds.MainSelection);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PetalSalon.Content.Scenes.Coloring;
 using PetalSalon.Engine;
 using PetalSalon.Game.Coloring;
@@ -32,7 +33,7 @@ public class ColoringSceneTests
     }
 
     [Fact]
-    public void A_stroke_across_the_canvas_paints_and_clear_takes_it_all_away()
+    public void A_stroke_paints_and_clear_asks_first_with_a_card_that_takes_every_touch()
     {
         using var g = Room();
         Assert.Equal(0f, g.Painted("Coloring_Canvas"));
@@ -44,32 +45,154 @@ public class ColoringSceneTests
         Stroke(g, 4f, -3.3f, 4f, -3.3f);
         Assert.Equal(painted, g.Painted("Coloring_Canvas"));
 
-        g.TapButtonFor(nameof(PaintCanvas2Controller.OnClickClearCanvas));
+        // A yes that nobody asked for does nothing.
+        g.Tap("Clear_Yes");
+        Assert.Equal(painted, g.Painted("Coloring_Canvas"));
+
+        var card = g.Find(Coloring_Script.ClearPopUp)!;
+        Vector3 shown = new(Coloring_Script.ClearPopUpShown, 0), hidden = new(Coloring_Script.ClearPopUpHidden, 0);
+        Assert.Equal(hidden, card.LocalPosition);
+        g.Tap("Clear_Button");
+        g.Advance(0.4);
+        Assert.Equal(shown, card.LocalPosition);
+        Assert.Equal(painted, g.Painted("Coloring_Canvas"));
+
+        // While the card is up, a stroke over the picture and a press on the erase tab reach nothing.
+        Stroke(g, -2f, 1.5f, 1f, 1.6f);
+        var tab = g.Find("Erase_Page_Tab")!.WorldPosition;
+        Stroke(g, tab.X, tab.Y, tab.X, tab.Y, 1);
+        Assert.Equal(painted, g.Painted("Coloring_Canvas"));
+        Assert.Equal("pen", g.World.Find("Coloring")!.GetComponent<Coloring_Script>()!.page);
+
+        // No keeps the painting; yes (tapped twice in a hurry) wipes it once and the card leaves.
+        g.Tap("Clear_No");
+        g.Advance(0.4);
+        Assert.Equal(hidden, card.LocalPosition);
+        Assert.Equal(painted, g.Painted("Coloring_Canvas"));
+        g.Tap("Clear_Button");
+        g.Advance(0.4);
+        g.Tap("Clear_Yes");
+        g.Tap("Clear_Yes");
+        g.Advance(0.4);
         Assert.Equal(0f, g.Painted("Coloring_Canvas"));
+        Assert.Equal(hidden, card.LocalPosition);
+        Stroke(g, -2f, 1.5f, 1f, 1.6f);
+        Assert.True(g.Painted("Coloring_Canvas") > 0);
         Assert.Empty(g.World.Errors);
     }
 
-    [Fact]
-    public void The_pen_panel_chooses_colour_pen_and_eraser()
+    /// <summary>The toggles whose ring (their first child, "NAME_Ring") shows.</summary>
+    private static string[] Ringed(HeadlessGame g, params string[] names) => names.Where(n => g.Find(n + "_Ring")!.ActiveSelf).ToArray();
+
+    private static string[] Numbered(string prefix, int count) => Enumerable.Range(0, count).Select(i => prefix + i).ToArray();
+
+    /// <summary>The ringed tools: the pens and the eraser.</summary>
+    private static string[] RingedTools(HeadlessGame g) => Ringed(g, [.. Numbered("Pen_", ColoringScene.Pens.Length), "Eraser_Toggle"]);
+
+    /// <summary>The ringed colours: the drops and the rainbow.</summary>
+    private static string[] RingedColours(HeadlessGame g) => Ringed(g, [.. Numbered("Colour_", ColoringScene.Colours.Length), "Rainbow_Toggle"]);
+
+    [Theory]
+    [InlineData("Pen_0", "Pen_0", "Colour_0")] // the pen that was already chosen
+    [InlineData("Pen_2", "Pen_2", "Colour_0")]
+    [InlineData("Colour_0", "Pen_0", "Colour_0")] // the colour that was already chosen
+    [InlineData("Colour_7", "Pen_0", "Colour_7")]
+    [InlineData("Rainbow_Toggle", "Pen_0", "Rainbow_Toggle")]
+    public void After_the_eraser_choosing_a_pen_a_colour_or_the_rainbow_paints_and_only_what_paints_is_ringed(string choice, string pen, string colour)
     {
         using var g = Room();
         var painter = g.Find("Coloring_Canvas")!.GameObject.GetComponent<CanvasPainter>()!;
-        g.Tap("Colour_5");
-        g.Tap("Pen_3");
-        g.Advance(0.05);
-        Assert.Equal(Color.White, painter.PenColor); // the star stamps its own colours
-        Assert.Equal("pen_star", painter.PenTexture!.Name);
-        g.Tap("Pen_0");
-        g.Advance(0.05);
-        Assert.Equal(Color.FromHex(ColoringScene.Colours[5]), painter.PenColor);
-
-        Stroke(g, -2f, 1f, 1f, 1f);
+        Stroke(g, -3f, 0.5f, 1.5f, 0.5f);
         float painted = g.Painted("Coloring_Canvas");
+
         g.Tap("Eraser_Toggle");
+        g.Advance(0.1);
+        Assert.Equal(["Eraser_Toggle"], RingedTools(g));
+        Assert.Empty(RingedColours(g));
+        Stroke(g, -3f, 0.5f, 1.5f, 0.5f);
+        Assert.True(g.Painted("Coloring_Canvas") < painted / 4, "the eraser did not rub the stroke out");
+
+        g.Tap(choice);
+        g.Advance(0.1);
+        Assert.False(painter.IsEraser);
+        float before = g.Painted("Coloring_Canvas");
+        Stroke(g, -3f, 1.6f, 1.5f, 1.6f);
+        Assert.True(g.Painted("Coloring_Canvas") > before + 0.02f, $"a stroke after choosing {choice} did not paint");
+
+        Assert.Equal([pen], RingedTools(g));
+        Assert.Equal([colour], RingedColours(g));
+    }
+
+    [Fact]
+    public void A_colour_chosen_after_the_rainbow_paints_in_that_colour()
+    {
+        using var g = Room();
+        var painter = g.Find("Coloring_Canvas")!.GameObject.GetComponent<CanvasPainter>()!;
+        g.Tap("Rainbow_Toggle");
+        g.Tap("Colour_3");
+        g.Advance(0.1);
+        Assert.False(g.Find("Rainbow_Toggle")!.GameObject.GetComponent<Toggle>()!.IsOn);
+        Assert.Equal(Color.FromHex(ColoringScene.Colours[3]), painter.PenColor);
+        Assert.Equal(["Pen_0"], RingedTools(g));
+        Assert.Equal(["Colour_3"], RingedColours(g));
+    }
+
+    /// <summary>The opaque painted pixels of the pen page, as bytes.</summary>
+    private static List<(int R, int G, int B)> OpaquePaint(HeadlessGame g)
+    {
+        var d = g.World.Find("Coloring_Canvas")!.GetComponent<CanvasPainter>()!.RenderTexture!.Data;
+        var paint = new List<(int, int, int)>();
+        for (int i = 0; i < d.Length; i += 4)
+            if (d[i + 3] == 255) paint.Add((d[i], d[i + 1], d[i + 2]));
+        Assert.NotEmpty(paint);
+        return paint;
+    }
+
+    [Theory]
+    [InlineData("Pen_3", 5)] // the star
+    [InlineData("Pen_4", 1)] // the heart
+    [InlineData("Pen_3", 11)]
+    public void A_stamp_takes_the_chosen_colour(string stamp, int colour)
+    {
+        using var g = Room();
+        var painter = g.Find("Coloring_Canvas")!.GameObject.GetComponent<CanvasPainter>()!;
+        g.Tap("Colour_" + colour);
+        g.Tap(stamp);
         g.Advance(0.05);
-        Assert.True(painter.IsEraser);
-        Stroke(g, -2f, 1f, 1f, 1f);
-        Assert.True(g.Painted("Coloring_Canvas") < painted / 4);
+        var want = Color.FromHex(ColoringScene.Colours[colour]);
+        Assert.Equal(want, painter.PenColor);
+        Stroke(g, -1f, 1.2f, -1f, 1.2f, 1); // one stamp
+
+        // Most of the stamp is its fill, in the chosen colour exactly; the rest (outline, face) a darker shade of it.
+        var paint = OpaquePaint(g);
+        var (r, gr, b) = paint.GroupBy(p => p).MaxBy(p => p.Count())!.Key;
+        Assert.Equal(((int)MathF.Round(want.R * 255), (int)MathF.Round(want.G * 255), (int)MathF.Round(want.B * 255)), (r, gr, b));
+        Assert.All(paint, p => Assert.True(p.R <= r + 1 && p.G <= gr + 1 && p.B <= b + 1, $"{p} is not a shade of the chosen colour"));
+    }
+
+    [Fact]
+    public void A_rainbow_stamp_comes_out_in_bright_rainbow_colours()
+    {
+        using var g = Room();
+        g.Tap("Pen_3");
+        g.Tap("Rainbow_Toggle");
+        g.Advance(0.05);
+        Stroke(g, -2.5f, 1.2f, 1.5f, 1.2f);
+        var paint = OpaquePaint(g);
+        var hues = new HashSet<int>();
+        int bright = 0;
+        foreach (var (r, gr, b) in paint)
+        {
+            int max = Math.Max(r, Math.Max(gr, b)), min = Math.Min(r, Math.Min(gr, b));
+            // The fill: the painter's rainbow colours are full brightness at saturation 0.62 (outlines and face are darker shades).
+            if (max < 250 || Math.Abs((max - min) / (float)max - 0.62f) > 0.05f) continue;
+            bright++;
+            float h = max == r ? (gr - b) / (float)(max - min) : max == gr ? 2 + (b - r) / (float)(max - min) : 4 + (r - gr) / (float)(max - min);
+            hues.Add((int)((h + 6) % 6 * 2)); // twelve hue sectors
+        }
+        // A dragged stamp leaves the leading edge of each star's outline, so the fill is about a third of it.
+        Assert.True(bright > paint.Count / 5, $"only {bright} of {paint.Count} painted pixels are bright rainbow colours");
+        Assert.True(hues.Count >= 4, $"the stroke shows {hues.Count} hue sectors");
     }
 
     [Fact]
@@ -182,6 +305,11 @@ public class ColoringSceneTests
         g.TapButtonFor(nameof(Coloring_Script.camera_btn));
         g.TapButtonFor(nameof(Coloring_Script.camera_btn));
         Assert.Equal(new[] { "painting" }, ((RecordingPhotoSaver)g.World.Photos).Taken);
+        // It keeps the picture on the easel, not the room around it.
+        var paper = g.World.Find("Coloring_Canvas")!.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.Equal(paper, g.SavedPhotoAreas.Single());
+        Assert.InRange(paper.Size.X, 5.59f, 5.61f);
+        Assert.InRange(paper.Size.Y, 4.19f, 4.21f);
 
         g.Tap("Home_Button");
         Assert.Equal(SceneIds.Loading, g.SceneIndex);

@@ -3,6 +3,7 @@ using PetalSalon.Engine;
 using PetalSalon.Game.Core;
 using PetalSalon.Game.Shell;
 using PetalSalon.Hosting;
+using PetalSalon.Tests.Engine;
 
 namespace PetalSalon.Tests.Shell;
 
@@ -306,18 +307,40 @@ public class RatePromptTests
     }
 
     [Fact]
-    public void The_top_panel_home_goes_to_the_main_menu_with_one_log_line_and_reset_restarts_the_scene()
+    public void The_top_panel_home_reaches_the_main_menu_by_its_name_without_a_log_line_and_reset_restarts_the_scene()
     {
         using var g = new HeadlessGame();
-        g.LoadScene(SceneIds.ActivityHub);
-        var panel = g.World.CreateObject("Top_Panel").AddComponent<TopPanelController>();
-        int loads = g.World.SceneLoads;
-        panel.Reset();
-        Assert.Equal(SceneIds.ActivityHub, g.SceneIndex);
-        Assert.Equal(loads + 1, g.World.SceneLoads);
-        panel = g.World.CreateObject("Top_Panel").AddComponent<TopPanelController>();
-        panel.Home();
-        Assert.Equal(SceneIds.MainMenu, g.SceneIndex);
-        Assert.Single(g.LogLines, l => l.Contains("MainMenu-anti"));
+        Assert.Equal(SceneIds.MainMenu, g.World.Scenes.IndexOf(TopPanelController.MenuSceneName));
+        foreach (int room in new[] { SceneIds.Spa, SceneIds.FreeMakeup, SceneIds.FreeDressup, SceneIds.BoyDressup })
+        {
+            g.LoadScene(room);
+            g.StepFrame();
+            int loads = g.World.SceneLoads;
+            g.Tap("Top_Reset");
+            Assert.Equal(room, g.SceneIndex);
+            Assert.Equal(loads + 1, g.World.SceneLoads);
+            g.StepFrame();
+            g.Tap("Top_Home");
+            Assert.Equal(SceneIds.MainMenu, g.SceneIndex);
+        }
+        Assert.DoesNotContain(g.LogLines, l => l.Contains("MainMenu-anti") || l.Contains("not in"));
+    }
+
+    [Fact]
+    public void In_a_game_without_that_scene_name_the_top_panel_home_goes_to_the_main_menu_and_says_so_once_a_run()
+    {
+        var table = new SceneTable();
+        table.Add(SceneIds.MainMenu, "home", _ => { });
+        table.Add(SceneIds.Spa, "spa", w => w.CreateObject("Top_Panel").AddComponent<TopPanelController>());
+        var t = new TestWorld(scenes: table);
+        for (int press = 0; press < 3; press++)
+        {
+            t.World.LoadScene(SceneIds.Spa);
+            t.Frame();
+            t.World.Find("Top_Panel")!.GetComponent<TopPanelController>()!.Home();
+            t.Frame();
+            Assert.Equal(SceneIds.MainMenu, t.World.SceneIndex);
+        }
+        Assert.Single(t.Log.Lines, l => l.Contains("MainMenu-anti"));
     }
 }

@@ -146,8 +146,11 @@ public class SpineTests
                 Assert.True(view.Contains(b.Min) && view.Contains(b.Max), name + " is not wholly on screen");
                 Assert.True(b.Max.Y <= view.Max.Y - 0.56f, name + " reaches under the banner");
             }
+            Assert.True(g.Ads.BannerShown);
             g.LoadScene(SceneIds.MainSelection);
             g.Advance(0.5);
+            Assert.False(g.Ads.BannerShown); // the banner belongs to the main menu: it goes with it
+            Assert.Equal(visit + 1, g.Ads.BannerHides);
         }
         var music = g.FindAll("BackGround_Sound");
         Assert.Single(music);
@@ -155,6 +158,50 @@ public class SpineTests
         Assert.Equal(3, tracks.Length);
         Assert.Single(tracks, t => t.IsPlaying);
         Assert.True(tracks[g.Store.GetInt(Keys.sound_play)].IsPlaying);
+    }
+
+    private static int Plays(HeadlessGame g, string sound) => g.World.Find(sound)!.GetComponent<AudioSource>()!.PlayCount;
+
+    [Fact]
+    public void The_salon_window_spins_its_chair_and_the_door_opens_for_a_hello_and_neither_goes_anywhere()
+    {
+        using var g = NewGame();
+        g.LoadScene(SceneIds.MainMenu);
+        g.Advance(1.5);
+        int loads = g.World.SceneLoads;
+
+        // The window: the chair turns (its width goes through its mirror image) and comes to rest facing front.
+        var chair = g.Find("Salon_Chair")!.GameObject;
+        g.Tap("Salon_Window");
+        Assert.Equal(1, Plays(g, "Whoosh_Sound"));
+        float narrowest = chair.LocalScale.X;
+        for (int i = 0; i < 20; i++) { g.StepFrame(); narrowest = Math.Min(narrowest, chair.LocalScale.X); }
+        Assert.True(narrowest < -0.5f, $"the chair never turned round (its scale went down to {narrowest})");
+        g.Tap("Salon_Window"); // while it spins: sparkles again, no second spin on top
+        Assert.Equal(1, Plays(g, "Whoosh_Sound"));
+        Assert.Equal(2, Plays(g, "Sparkle_Sound"));
+        g.Advance(1.2);
+        Assert.Equal(1f, chair.LocalScale.X);
+        g.Tap("Salon_Window");
+        Assert.Equal(2, Plays(g, "Whoosh_Sound"));
+
+        // The door: open with a hello; a tap while open keeps it open with a giggle; it closes by itself.
+        var door = g.Find("Salon_Door")!;
+        g.Tap("Salon_Door");
+        Assert.Equal("menu_door_open", door.SpriteName);
+        Assert.Equal(1, Plays(g, "Hi_Sound"));
+        g.Advance(1.2);
+        g.Tap("Salon_Door");
+        Assert.Equal(1, Plays(g, "Hi_Sound"));
+        Assert.Equal(1, Plays(g, "Giggle_Sound"));
+        g.Advance(1.2);
+        Assert.Equal("menu_door_open", door.SpriteName);
+        g.Advance(1.0);
+        Assert.Equal("menu_door", door.SpriteName);
+
+        Assert.Equal(loads, g.World.SceneLoads);
+        Assert.Equal(SceneIds.MainMenu, g.SceneIndex);
+        Assert.Empty(g.World.Errors);
     }
 
     [Fact]
@@ -236,19 +283,6 @@ public class SpineTests
         Assert.DoesNotContain(g.LogLines, l => l.StartsWith("Missing", StringComparison.Ordinal));
         Assert.Empty(g.World.Errors);
     }
-
-    [Fact]
-    public void Every_scene_that_is_still_being_made_leads_back_to_the_main_selection()
-    {
-        using var g = NewGame();
-        foreach (var (index, _) in PetalSalon.Content.GameSetup.ComingSoonScenes)
-        {
-            g.LoadScene(index);
-            g.TapButtonFor("back_btn");
-            g.Advance(0.2);
-            Assert.Equal(SceneIds.MainSelection, g.SceneIndex);
-        }
-    }
 }
 
 public class SettingsTests
@@ -289,5 +323,27 @@ public class SettingsTests
         var m = GameSettings.Load(Path.Combine(Path.GetTempPath(), "nowhere-" + Guid.NewGuid() + ".json"), null, missing);
         Assert.Single(missing.Lines);
         Assert.NotEmpty(m.Tips);
+    }
+
+    [Fact]
+    public void Settings_texts_past_a_sane_length_are_cut_or_left_out_with_one_log_line()
+    {
+        var huge = new string('a', 10 * 1024 * 1024);
+        var long2000 = string.Concat(Enumerable.Repeat("Brush gently. ", 143));
+        var address = "https://mine.example/" + new string('p', GameSettings.MaxAddressLength);
+        var user = Temp($$"""{ "tips": ["{{huge}}", "{{long2000}}", "Short and sweet."], "storePage": "{{address}}", "privacyPolicy": "https://mine.example/p" }""");
+        var log = new RecordingLog();
+
+        var s = GameSettings.Load(GameSettings.DefaultsPath, user, log);
+
+        Assert.Equal(3, s.Tips.Count);
+        Assert.All(s.Tips.Take(2), tip => Assert.True(tip.Length <= GameSettings.MaxTipLength && tip.EndsWith('\u2026'), tip[..20]));
+        Assert.StartsWith("Brush gently. Brush", s.Tips[1]);
+        Assert.Equal("Short and sweet.", s.Tips[2]);
+        Assert.Equal(GameSettings.Defaults.StorePage, s.StorePage); // a cut address would lead elsewhere
+        Assert.Equal("https://mine.example/p", s.PrivacyPolicy);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("2 tips longer than 500 characters are cut", line);
+        Assert.Contains("\"storePage\" is longer than", line);
     }
 }

@@ -17,9 +17,13 @@ public static class ColoringScene
     public static readonly string[] LineArt = ["art_flower", "art_butterfly", "art_kitten", "art_cupcake", "art_fish", "art_sun"];
     public static readonly string[] HiddenPictures = ["picture_garden", "picture_sea", "picture_sky"];
 
-    /// <summary>The pens of the panel: picture, and whether it stamps its own colours.</summary>
-    public static readonly (string Sprite, bool Raw)[] Pens =
-        [("pen_round", false), ("pen_soft", false), ("pen_crayon", false), ("pen_star", true), ("pen_heart", true)];
+    /// <summary>
+    /// The pens of the panel: picture, and the colour its button is shown in. Every pen paints in the
+    /// chosen colour: the stamps (star, heart) are drawn in white and greys, so the colour fills them
+    /// and their outlines come out a darker shade of it.
+    /// </summary>
+    public static readonly (string Sprite, string Tint)[] Pens =
+        [("pen_round", "#7C4BC2"), ("pen_soft", "#7C4BC2"), ("pen_crayon", "#7C4BC2"), ("pen_star", "#FEE440"), ("pen_heart", "#FF7AA2")];
 
     public static readonly string[] Colours =
     [
@@ -75,6 +79,8 @@ public static class ColoringScene
         SoundObject(w, "Rub_Sound", "rub");
         SoundObject(w, "Camera_Sound", "shutter");
         SoundObject(w, "Magic_Sound", "magic");
+        SoundObject(w, "PopUp_Sound", "popup_in");
+        SoundObject(w, "PopUp_Back_Sound", "popup_out");
     }
 
     /// <summary>A picture on its easel frame, taking touches with a hit box the size of the picture.</summary>
@@ -143,9 +149,8 @@ public static class ColoringScene
             var slot = Decor(w, ui, "Pen_Slot_" + i, "pen_slot", -290 + i * 100, -265);
             var t = ChoiceToggle(w, script, slot, "Pen_" + i, Pens[i].Sprite, 0, 0, new Vector2(64, 64), "pen_ring");
             t.Size = new Vector2(92, 92);
-            if (!Pens[i].Raw) t.GetComponent<Image>()!.Color = Color.FromHex("#7C4BC2");
-            var setting = t.GameObject.AddComponent<PenSetting>();
-            setting.isRawImg = Pens[i].Raw;
+            t.GetComponent<Image>()!.Color = Color.FromHex(Pens[i].Tint);
+            t.GameObject.AddComponent<PenSetting>();
             t.Group = pens;
             t.IsOn = i == 0;
         }
@@ -153,11 +158,25 @@ public static class ColoringScene
 
         var eraser = ChoiceToggle(w, script, ui, "Eraser_Toggle", "eraser_button", 232, -265, Vector2.Zero, "tool_ring");
         pen.isEarseBar = eraser;
-        var rainbow = ChoiceToggle(w, script, ui, "Rainbow_Toggle", "rainbow_button", 337, -265, Vector2.Zero, "tool_ring");
+        // The rainbow is a colour (the pen walks through them all), so it wears the colours' ring, not the tools'.
+        var rainbow = ChoiceToggle(w, script, ui, "Rainbow_Toggle", "rainbow_button", 337, -265, Vector2.Zero, "swatch_ring");
+        rainbow.GameObject.GetChild(0).GetComponent<Image>()!.Size = new Vector2(112, 112);
         pen.isColorfulBar = rainbow;
-        var clear = UiButton(w, ui, "Clear_Button", "clear_button", 460, -262, pen, nameof(PaintCanvas2Controller.OnClickClearCanvas));
-        clear.Clicked += () => script.Invoke(nameof(Coloring_Script.button_sound));
+        var choices = ui.AddComponent<PaintChoices>();
+        choices.pens = pens;
+        choices.colours = colours;
+        choices.eraser = eraser;
+        choices.rainbow = rainbow;
+        var looks = new List<ChoiceLook>();
+        ui.GetComponentsInChildren(looks);
+        foreach (var look in looks) look.choices = choices;
+
+        // Clear asks first: a wordless card (a painted page becoming a blank one) with yes and no.
+        var clear = UiButton(w, ui, "Clear_Button", "clear_button", 460, -262, script, nameof(Coloring_Script.clear_btn));
         clear.GameObject.LocalScale = new Vector3(0.85f, 0.85f, 1);
+        var ask = PopUpCard(w, canvas, Coloring_Script.ClearPopUp, "clear_popup", Coloring_Script.ClearPopUpHidden, Coloring_Script.ClearPopUpShown);
+        UiButton(w, ask, "Clear_Yes", "clear_yes_button", -120, -110, script, nameof(Coloring_Script.clear_yes));
+        UiButton(w, ask, "Clear_No", "clear_no_button", 120, -110, script, nameof(Coloring_Script.clear_no));
         var camera = UiButton(w, ui, "Camera_Button", "camera_button", 565, -262, script, nameof(Coloring_Script.camera_btn));
         camera.GameObject.LocalScale = new Vector3(0.85f, 0.85f, 1);
     }

@@ -118,9 +118,11 @@ internal static class HiddenScene
 
         // --- above both: back to the chooser, home, the next button and the rate prompt
         var top = Canvas.Create(w, "Top_Canvas", 10);
-        UiButton(w, top, HiddenNames.Back, "back_button", -575, 295, script, nameof(Hidden_Object_Script.hidden_chooser));
+        // Home in the top-left corner, as in every scene; back to the chooser in the other top corner
+        // (the things hide clear of both corners).
         var home = w.CreateObject("Home").AddComponent<HomeScript>();
-        UiButton(w, top, "Home_Button", "home_button", 575, 295, home, nameof(HomeScript.home));
+        UiButton(w, top, "Home_Button", "home_button", -575, 295, home, nameof(HomeScript.home));
+        UiButton(w, top, HiddenNames.Back, "back_button", 575, 295, script, nameof(Hidden_Object_Script.hidden_chooser));
         var next = UiButton(w, top, HiddenNames.Next, "hid_next_button", 0, -125, script, nameof(Hidden_Object_Script.hidden_next));
         next.GameObject.SetActive(false);
         RatePrompt(w, top, settings.StorePage);

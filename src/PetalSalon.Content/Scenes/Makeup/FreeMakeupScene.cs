@@ -41,15 +41,19 @@ internal static class FreeMakeupScene
         script.main_panel = main;
 
         // "Back" and "Next" are world buttons whose shown and hidden places the script knows; their holders put those places on and off the screen.
+        // The back's holder is turned a quarter, so "Back" drops in from above the view to beside the home
+        // button (the corner is home's) instead of sliding in from the left over it; the button is turned back upright.
         var backHolder = w.CreateObject("Back_Holder");
-        backHolder.LocalPosition = new Vector3(-2.6f, 4.7f, 0);
-        SpriteButton(w, Free_Makeup_Script.BackButton, "back_button", -4.38f, -1.84f, script, nameof(Free_Makeup_Script.back), 50, backHolder);
+        backHolder.LocalPosition = new Vector3(-2.71f, 0.31f, 0);
+        backHolder.LocalEulerAngles = new Vector3(0, 0, -90);
+        SpriteButton(w, Free_Makeup_Script.BackButton, "back_button", -4.38f, -1.84f, script, nameof(Free_Makeup_Script.back), 50, backHolder)
+            .LocalEulerAngles = new Vector3(0, 0, 90);
         var nextHolder = w.CreateObject("Next_Holder");
         nextHolder.LocalPosition = new Vector3(2.7f, -0.6f, 0);
         SpriteButton(w, Free_Makeup_Script.NextButton, "next_button", 2.56f, 6.5f, script, nameof(Free_Makeup_Script.next), 50, nextHolder);
 
         var top = w.CreateObject("Top_Panel").AddComponent<TopPanelController>();
-        SpriteButton(w, "Top_Home", "home_button", 5.75f, 2.85f, top, nameof(TopPanelController.Home), 50, scale: 0.8f);
-        SpriteButton(w, "Top_Reset", "restart_button", 4.65f, 2.85f, top, nameof(TopPanelController.Reset), 50, scale: 0.8f);
+        SpriteButton(w, "Top_Home", "home_button", -5.8f, 2.9f, top, nameof(TopPanelController.Home), 50, scale: 0.8f); // the corner, as in every scene
+        SpriteButton(w, "Top_Reset", "restart_button", 5.75f, 2.85f, top, nameof(TopPanelController.Reset), 50, scale: 0.8f);
     }
 }
