@@ -1,3 +1,4 @@
+using PetalSalon.Desktop.Art;
 using PetalSalon.Desktop.Drawing;
 using PetalSalon.Engine;
 using Raylib_cs;
@@ -101,9 +102,10 @@ internal sealed class SceneRenderer
                 if (insert is { } ins && ReferenceEquals(it.Component, ins.Before)) { ins.Draw(); insert = null; }
                 if (!it.Drawer.OnScreen(it.Component, frame)) continue;
                 drawn += it.Drawer.Draw(it.Component, frame);
-                if (!it.Drawer.Shows(it.Component, frame, out var picture, out _)) continue;
-                if (!textures.Sprites.Has(picture)) missing++;
-                else if (textures.Sprites.IsPlaceholder(picture)) placeholders++;
+                if (it.Drawer.Picture(it.Component) is not { } picture) continue;
+                var state = textures.Sprites.StateOf(picture);
+                if (state == SpriteTextures.State.Placeholder) placeholders++;
+                else if (state == SpriteTextures.State.None && it.Drawer.Shows(it.Component, frame, out _, out _)) missing++;
             }
             if (list == _world) { insert?.Draw(); insert = null; } // not drawn this frame: above the world, under the UI
         }

@@ -119,7 +119,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     public bool Has(string name) => _entries.TryGetValue(name, out var e) && e.HasTex;
 
-    public bool IsPlaceholder(string name) => _entries.TryGetValue(name, out var e) && e.HasTex && e.Placeholder;
+    /// <summary>What a picture has to be drawn with now.</summary>
+    public enum State { None, Texture, Placeholder }
+
+    public State StateOf(string name) =>
+        !_entries.TryGetValue(name, out var e) || !e.HasTex ? State.None : e.Placeholder ? State.Placeholder : State.Texture;
 
     /// <summary>The step a picture's texture was made at (0 without one).</summary>
     public float StepOf(string name) => _entries.TryGetValue(name, out var e) && e.HasTex ? e.Step : 0f;

@@ -20,9 +20,6 @@ internal sealed unsafe class TextTextures(Action<string> log) : IDisposable
     private TextRasterizer? _raster;
     private long _frame;
 
-    /// <summary>True once a font was found (the rasteriser is made with the first text drawn).</summary>
-    public bool HasFont => Raster.HasFont;
-
     private TextRasterizer Raster => _raster ??= MakeRaster();
 
     private TextRasterizer MakeRaster()

@@ -35,6 +35,9 @@ internal abstract class Drawer
         return false;
     }
 
+    /// <summary>The name of the picture it shows, or null for none (a text, a solid box, paint).</summary>
+    public virtual string? Picture(Component c) => null;
+
     /// <summary>Whether it reaches into the view (what does not is neither drawn nor kept).</summary>
     public virtual bool OnScreen(Component c, in FrameView frame) => true;
 

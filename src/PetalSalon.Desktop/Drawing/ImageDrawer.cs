@@ -15,6 +15,8 @@ internal sealed class ImageDrawer : Drawer
         return img.Sprite != null || img.Color.A > 0;
     }
 
+    public override string? Picture(Component c) => ((Image)c).Sprite?.Name;
+
     public override bool OnScreen(Component c, in FrameView frame)
     {
         var img = (Image)c;

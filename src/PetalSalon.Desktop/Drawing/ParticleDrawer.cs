@@ -10,6 +10,8 @@ internal sealed class ParticleDrawer : Drawer
 {
     public override bool HasContent(Component c) => ((ParticleSystem)c).ParticleCount > 0;
 
+    public override string? Picture(Component c) => ((ParticleSystem)c).Preset.Sprite;
+
     public override bool Shows(Component c, in FrameView frame, out string picture, out float scale)
     {
         (picture, scale) = (((ParticleSystem)c).Preset.Sprite, 1f);

@@ -7,6 +7,8 @@ internal sealed class SpriteDrawer : Drawer
 {
     public override bool HasContent(Component c) => ((SpriteRenderer)c).Sprite != null;
 
+    public override string? Picture(Component c) => ((SpriteRenderer)c).Sprite?.Name;
+
     public override bool OnScreen(Component c, in FrameView frame)
     {
         var sr = (SpriteRenderer)c;
