@@ -49,6 +49,7 @@ public static class GameSetup
         Add(SceneIds.LevelDressup, "", Scenes.Match.MatchDressupScene.Build);
         Add(SceneIds.Coloring, "", ColoringScene.Build);
         Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
+        Add(SceneIds.Visitors, "", Scenes.Shell.VisitorsScene.Build);
         foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
@@ -74,6 +75,10 @@ public static class GameSetup
         links.MakerListing = settings.MakerListing;
         links.PrivacyPolicy = settings.PrivacyPolicy;
         PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line, RecordedPicture.DefaultFolder);
+        // The salon remembers what the child made: put it back into the game state.
+        var memory = SalonMemory.Of(world);
+        memory.Codes ??= Items.ItemCatalog.LookCodes();
+        memory.Restore(world);
     }
 
     /// <summary>

@@ -33,6 +33,14 @@ public sealed record BoyLook
     /// <summary>His hair when a scene starts: a hair item's picture name (the first hair item when null).</summary>
     public string? Hair { get; init; }
 
+    /// <summary>His own hair colour, one of <see cref="ItemCatalog.HairColours"/>; null = the hair item's own.</summary>
+    public int? HairColour { get; init; }
+
+    public Item HairItem => (Hair is { } h ? ItemCatalog.BoyHair.ByPicture(h) : null) ?? ItemCatalog.BoyHair.Items[0];
+
+    /// <summary>The sprite of his hair when a scene starts.</summary>
+    public string HairSprite => ItemCatalog.OwnHair(HairItem, HairColour);
+
     public static BoyLook Default { get; } = new();
 }
 
@@ -45,7 +53,7 @@ public static class BoyRig
 {
     public static GameObject Build(World w, BoyLayers names, GameObject? parent = null, BoyLook? look = null, int baseOrder = 10)
     {
-        look ??= BoyLook.Default;
+        look ??= CharacterLooks.Boy(w);
         var root = w.CreateObject(names.Root, parent);
         Scenes.SceneKit.Scenery(root); // a character is seen, not tapped
         GirlRig.Layer(w, root, names.Body, ItemCatalog.BoyBody(look.SkinTone), BoyFrame.Body, baseOrder, true);
@@ -57,8 +65,7 @@ public static class BoyRig
         GirlRig.Layer(w, root, names.Bow, ItemCatalog.BoyBow.Items[0].Worn, BoyFrame.Bow, baseOrder + 5, false);
         GirlRig.Layer(w, root, names.EyeBrow, ItemCatalog.BoyEyeBrow.Items[0].Worn, BoyFrame.Face, baseOrder + 6, true);
         GirlRig.Layer(w, root, names.Glasses, ItemCatalog.BoyGlasses.Items[0].Worn, BoyFrame.Glasses, baseOrder + 7, false);
-        var hair = (look.Hair is { } h ? ItemCatalog.BoyHair.ByPicture(h) : null) ?? ItemCatalog.BoyHair.Items[0];
-        GirlRig.Layer(w, root, names.Hair, hair.Worn, hair.Place, baseOrder + 8, true);
+        GirlRig.Layer(w, root, names.Hair, look.HairSprite, look.HairItem.Place, baseOrder + 8, true);
         return root;
     }
 

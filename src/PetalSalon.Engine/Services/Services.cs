@@ -7,6 +7,15 @@ public interface IProgressStore
 
     /// <summary>Writes the value; when this returns the write is durable.</summary>
     void SetInt(string key, int value);
+
+    /// <summary>
+    /// Writes several values as one change: a later read sees all of them or, after a failure part way,
+    /// none. Stores of our own do it in one transaction; this body is for simple stand-ins.
+    /// </summary>
+    void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        foreach (var (key, value) in values) SetInt(key, value);
+    }
 }
 
 /// <summary>A simple in-memory store: used by tests and as the fallback when no file can be written.</summary>
@@ -23,6 +32,12 @@ public sealed class MemoryProgressStore : IProgressStore
     public void SetInt(string key, int value)
     {
         lock (_gate) _values[key] = value;
+    }
+
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        lock (_gate)
+            foreach (var (key, value) in values) _values[key] = value;
     }
 
     public IReadOnlyDictionary<string, int> Snapshot()

@@ -142,6 +142,44 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         }
     }
 
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        foreach (var (key, _) in values) ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_sessionOnly == null)
+            {
+                try
+                {
+                    using var transaction = _connection.BeginTransaction(deferred: false);
+                    _set.Transaction = transaction;
+                    try
+                    {
+                        foreach (var (key, value) in values)
+                        {
+                            _setKey.Value = key;
+                            _setValue.Value = value;
+                            _set.ExecuteNonQuery();
+                        }
+                        transaction.Commit();
+                    }
+                    finally
+                    {
+                        _set.Transaction = null;
+                    }
+                    return;
+                }
+                catch (SqliteException e)
+                {
+                    StopWriting(e);
+                }
+            }
+            foreach (var (key, value) in values) _sessionOnly![key] = value;
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)

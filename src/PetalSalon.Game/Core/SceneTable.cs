@@ -21,6 +21,9 @@ public static class SceneIds
     public const int MainSelection = 16;
     public const int Coloring = 17;
 
+    /// <summary>The visitor chooser: who the girl and the boy are (their skin, their hair).</summary>
+    public const int Visitors = 18;
+
     /// <summary>The routed names, in the order the loading scene compares them, with their destinations.</summary>
     public static readonly IReadOnlyList<(string Name, int Index)> Routes = new (string, int)[]
     {
@@ -37,6 +40,7 @@ public static class SceneIds
         ("main_selection", MainSelection),
         ("hidden", Hidden),
         ("coloring", Coloring),
+        ("visitors", Visitors),
     };
 
     /// <summary>The destination of a routed name (exact comparison), or null for any other text.</summary>

@@ -64,7 +64,7 @@ internal static class LevelSelectionScene
 
         var preview = w.CreateObject("Preview", card);
         var facePos = new Vector2(-52, 30);
-        var face = Portraits.Picture(w, preview, "Face", ItemCatalog.GirlFace(0), facePos, FaceScale).GameObject;
+        var face = Portraits.Picture(w, preview, "Face", ItemCatalog.GirlFace(Characters.CharacterLooks.Girl(w).SkinTone), facePos, FaceScale).GameObject;
         Portraits.Picture(w, face, "Lens", level.Lens.Worn, Vector2.Zero, FaceScale);
         Portraits.Picture(w, face, "Skin_Glow", ItemCatalog.FaceClear, Vector2.Zero, FaceScale);
         Portraits.Picture(w, face, "Brows", level.EyeBrow.Worn, Vector2.Zero, FaceScale);

@@ -97,7 +97,7 @@ internal static class MatchDressupScene
         var face = w.CreateObject("Match_Face_Holder", content);
         face.LocalPosition = new Vector3(CardFace, 0);
         face.LocalScale = new Vector3(CardFaceScale, CardFaceScale, 1);
-        Portraits.Picture(w, face, "Match_Face", ItemCatalog.GirlFace(0), Vector2.Zero, 1f);
+        Portraits.Picture(w, face, "Match_Face", ItemCatalog.GirlFace(Characters.CharacterLooks.Girl(w).SkinTone), Vector2.Zero, 1f);
         foreach (var (name, sprite) in new[]
         {
             ("Match_Lens", ItemCatalog.Lens.Items[0].Worn), ("Match_EyeShade", ItemCatalog.FaceClear), ("Match_EyeLash", ItemCatalog.EyeLash.Items[0].Worn),

@@ -22,7 +22,7 @@ internal static class MatchMakeupScene
 
         var card = MatchCards.Card(w, canvas, script, nameof(Op.match_popup_btn));
         var at = new Vector2(0, 93); // the card's round window
-        Portraits.Picture(w, card, "Match_Face", ItemCatalog.GirlFace(0), at, CardFaceScale);
+        Portraits.Picture(w, card, "Match_Face", ItemCatalog.GirlFace(Characters.CharacterLooks.Girl(w).SkinTone), at, CardFaceScale);
         MatchCards.FacePicture(w, card, Op.CardLens, ItemCatalog.Lens.Items[0].Worn, at, CardFaceScale);
         MatchCards.FacePicture(w, card, Op.CardEyeShade, ItemCatalog.FaceClear, at, CardFaceScale);
         MatchCards.FacePicture(w, card, Op.CardEyeLash, ItemCatalog.EyeLash.Items[0].Worn, at, CardFaceScale);
