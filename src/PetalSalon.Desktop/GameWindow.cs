@@ -93,6 +93,7 @@ internal static class GameWindow
         finally
         {
             photos.Dispose(); // the photos still on their way are written first
+            photos.Album?.Dispose();
             view.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -116,6 +117,7 @@ internal static class GameWindow
             Ads = ads,
             Browser = check,
             Photos = photos,
+            Album = post => photos.Album = new PetalSalon.Content.Photos.FolderPhotoAlbum(PhotoWriter.CameraFolder, post, log, () => photos.Density),
             Log = log,
             Scenes = GameSetup.CreateSceneTable(settings),
         });
@@ -210,6 +212,7 @@ internal static class GameWindow
                 target = Raylib.LoadRenderTexture((int)(1280 * d), (int)(720 * d));
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 textures.SetScale(d);
+                photos.Density = d;
             }
 
             // Input: presses and releases as events, moves as the latest position.

@@ -48,18 +48,21 @@ public sealed class HeadlessGame : IDisposable
         Store = Options.StorePath == null ? new MemoryProgressStore() : ProgressStoreFactory.Open(Options.StorePath, _log);
         World? world = null;
         Ads = new RecordingAdService(a => world!.Post(a), Options.RewardedVideoCompletes);
+        MemoryPhotoAlbum? album = null;
         world = new World(new WorldOptions
         {
             Seed = Options.Seed,
             Store = Store,
             Ads = Ads,
             Browser = _browser,
-            Photos = _photos,
+            Photos = new KeptInAlbum(_photos, () => album!, () => world!.Clock.Seconds),
+            Album = post => album = new MemoryPhotoAlbum(post),
             Log = _log,
             Scenes = GameSetup.CreateSceneTable(Options.Settings),
             ThrowOnScriptError = Options.ThrowOnScriptError,
         });
         World = world;
+        Album = album!;
         World.Clips.Log = _log;
         GameSetup.RegisterAssets(World.Sprites, World.Clips);
         GameSetup.Configure(World, Options.Settings);
@@ -70,6 +73,9 @@ public sealed class HeadlessGame : IDisposable
     public World World { get; }
     public IProgressStore Store { get; }
     public RecordingAdService Ads { get; }
+
+    /// <summary>The stand-in for the pictures folder: the photos the camera kept (each photo asked for lands here as a small picture of one colour) and any a test puts in.</summary>
+    public MemoryPhotoAlbum Album { get; }
     public IReadOnlyList<string> LogLines => _log.Lines;
     public IReadOnlyList<string> OpenedUrls => _browser.Opened;
 
@@ -210,6 +216,34 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         (Store as IDisposable)?.Dispose();
+    }
+}
+
+/// <summary>
+/// The headless camera: records each photo and keeps it in the album, as the window's writer puts it in the
+/// folder. The picture kept is a small one of one colour in the photo's shape, so a long run that keeps
+/// pressing the camera stays small.
+/// </summary>
+internal sealed class KeptInAlbum(RecordingPhotoSaver saver, Func<MemoryPhotoAlbum> album, Func<double> seconds) : IPhotoSaver
+{
+    private static readonly DateTime Start = new(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc);
+
+    public void TakePhoto(string label)
+    {
+        saver.TakePhoto(label);
+        Keep(label, 64, 36);
+    }
+
+    public void TakePhoto(string label, Bounds area)
+    {
+        saver.TakePhoto(label, area);
+        Keep(label, Math.Clamp((int)(area.Size.X * 10), 1, 128), Math.Clamp((int)(area.Size.Y * 10), 1, 128));
+    }
+
+    private void Keep(string label, int width, int height)
+    {
+        var a = album();
+        a.Add($"{label} {a.Count + 1}", Start.AddSeconds(seconds()), new Color(0.8f, 0.9f, 1f, 1f), width, height);
     }
 }
 

@@ -8,6 +8,9 @@ public sealed class WorldOptions
     public IAdService? Ads { get; init; }
     public IUrlOpener? Browser { get; init; }
     public IPhotoSaver? Photos { get; init; }
+
+    /// <summary>The photos kept so far (the photo scene's wall); made with the world's own way to post answers back.</summary>
+    public Func<Action<Action>, IPhotoAlbum>? Album { get; init; }
     public ILog? Log { get; init; }
     public SceneTable? Scenes { get; init; }
     public SpriteLibrary? Sprites { get; init; }
@@ -65,6 +68,7 @@ public sealed class World
         Store = options.Store ?? new MemoryProgressStore();
         Browser = options.Browser ?? new RecordingUrlOpener(Log);
         Photos = options.Photos ?? new RecordingPhotoSaver();
+        Album = options.Album?.Invoke(Post) ?? new EmptyPhotoAlbum(Post);
         Ads = new GuardedAds(options.Ads ?? new RecordingAdService(Post), Guard);
         Scenes = options.Scenes ?? new SceneTable();
         Sprites = options.Sprites ?? new SpriteLibrary();
@@ -87,6 +91,7 @@ public sealed class World
     public IAdService Ads { get; }
     public IUrlOpener Browser { get; }
     public IPhotoSaver Photos { get; }
+    public IPhotoAlbum Album { get; }
     public ILog Log { get; }
     public GameRandom Random { get; }
     public SceneTable Scenes { get; }
