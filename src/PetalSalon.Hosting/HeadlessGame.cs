@@ -35,7 +35,7 @@ public sealed class HeadlessGame : IDisposable
 {
     private readonly RecordingLog _log;
     private readonly RecordingUrlOpener _browser;
-    private readonly RecordingPhotoSaver _photos = new();
+    private readonly RecordingPhotoSaver _photos;
     private readonly long _frameBase;
     private long _frames;
 
@@ -49,13 +49,14 @@ public sealed class HeadlessGame : IDisposable
         World? world = null;
         Ads = new RecordingAdService(a => world!.Post(a), Options.RewardedVideoCompletes);
         MemoryPhotoAlbum? album = null;
+        _photos = new RecordingPhotoSaver((label, area) => KeepInAlbum(album!, label, area));
         world = new World(new WorldOptions
         {
             Seed = Options.Seed,
             Store = Store,
             Ads = Ads,
             Browser = _browser,
-            Photos = new KeptInAlbum(_photos, () => album!, () => world!.Clock.Seconds),
+            Photos = _photos,
             Album = post => album = new MemoryPhotoAlbum(post),
             Log = _log,
             Scenes = GameSetup.CreateSceneTable(Options.Settings),
@@ -213,37 +214,22 @@ public sealed class HeadlessGame : IDisposable
         return new Vector2(w.X, w.Y);
     }
 
+    private static readonly DateTime AlbumStart = new(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>
+    /// The headless camera keeps each photo in the album, as the window's writer puts it in the folder: the
+    /// newest of the album, a small picture of one colour in the photo's shape, so a long run that keeps
+    /// pressing the camera stays small.
+    /// </summary>
+    private static void KeepInAlbum(MemoryPhotoAlbum album, string label, Bounds? area)
+    {
+        var (w, h) = area is { } a ? (Math.Clamp((int)(a.Size.X * 10), 1, 128), Math.Clamp((int)(a.Size.Y * 10), 1, 128)) : (64, 36);
+        album.Add($"{label} {album.Count + 1}", album.Newest?.AddSeconds(1) ?? AlbumStart, new Color(0.8f, 0.9f, 1f, 1f), w, h);
+    }
+
     public void Dispose()
     {
         (Store as IDisposable)?.Dispose();
-    }
-}
-
-/// <summary>
-/// The headless camera: records each photo and keeps it in the album, as the window's writer puts it in the
-/// folder. The picture kept is a small one of one colour in the photo's shape, so a long run that keeps
-/// pressing the camera stays small.
-/// </summary>
-internal sealed class KeptInAlbum(RecordingPhotoSaver saver, Func<MemoryPhotoAlbum> album, Func<double> seconds) : IPhotoSaver
-{
-    private static readonly DateTime Start = new(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc);
-
-    public void TakePhoto(string label)
-    {
-        saver.TakePhoto(label);
-        Keep(label, 64, 36);
-    }
-
-    public void TakePhoto(string label, Bounds area)
-    {
-        saver.TakePhoto(label, area);
-        Keep(label, Math.Clamp((int)(area.Size.X * 10), 1, 128), Math.Clamp((int)(area.Size.Y * 10), 1, 128));
-    }
-
-    private void Keep(string label, int width, int height)
-    {
-        var a = album();
-        a.Add($"{label} {a.Count + 1}", Start.AddSeconds(seconds()), new Color(0.8f, 0.9f, 1f, 1f), width, height);
     }
 }
 

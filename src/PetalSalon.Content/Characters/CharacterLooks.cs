@@ -13,9 +13,25 @@ namespace PetalSalon.Content.Characters;
 /// </summary>
 public static class CharacterLooks
 {
-    public static GirlLook Girl(World w) => Girl(VisitorChoice.Read(w.Store), problem => Say(w, problem));
+    public static GirlLook Girl(World w) => Girl(Checked(w));
 
-    public static BoyLook Boy(World w) => Boy(VisitorChoice.Read(w.Store), problem => Say(w, problem));
+    public static BoyLook Boy(World w) => Boy(Checked(w));
+
+    /// <summary>The stored choice; what in it means nothing here is said in one log line (once a run for the same trouble).</summary>
+    private static VisitorChoice Checked(World w)
+    {
+        var c = VisitorChoice.Read(w.Store);
+        var problems = new List<string>();
+        Girl(c, problems.Add);
+        Boy(c, problems.Add);
+        if (problems.Count == 0) return c;
+        var said = w.Shared<Said>();
+        var all = string.Join(", ", problems);
+        lock (said)
+            if (!said.Keys.Add(all)) return c;
+        w.Log.Line($"Visitors: the stored look names nothing known ({all}); that part keeps the character's own look.");
+        return c;
+    }
 
     public static GirlLook Girl(VisitorChoice c, Action<string>? problem = null)
     {
@@ -47,14 +63,6 @@ public static class CharacterLooks
             if (matches(list[i])) return i;
         problem?.Invoke($"{key} = {code}");
         return null;
-    }
-
-    private static void Say(World w, string problem)
-    {
-        var said = w.Shared<Said>();
-        lock (said)
-            if (!said.Keys.Add(problem)) return;
-        w.Log.Line($"Visitors: the stored look names nothing known ({problem}); that part keeps the character's own look.");
     }
 
     private sealed class Said

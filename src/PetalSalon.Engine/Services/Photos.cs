@@ -20,6 +20,12 @@ public sealed class RecordingPhotoSaver : IPhotoSaver
 {
     private readonly List<string> _taken = new();
     private readonly List<Bounds?> _areas = new();
+    private readonly Action<string, Bounds?>? _kept;
+
+    public RecordingPhotoSaver() { }
+
+    /// <param name="kept">Told of each photo as it is asked for (what it shows, and the part of the view or null), as a writer would keep it.</param>
+    public RecordingPhotoSaver(Action<string, Bounds?> kept) => _kept = kept;
 
     public IReadOnlyList<string> Taken
     {
@@ -43,6 +49,7 @@ public sealed class RecordingPhotoSaver : IPhotoSaver
             _taken.Add(label);
             _areas.Add(area);
         }
+        _kept?.Invoke(label, area);
     }
 }
 
@@ -107,6 +114,12 @@ public sealed class MemoryPhotoAlbum(Action<Action> post) : IPhotoAlbum
     public int Count
     {
         get { lock (_gate) return _photos.Count; }
+    }
+
+    /// <summary>When the newest photo was taken, or null when there is none.</summary>
+    public DateTime? Newest
+    {
+        get { lock (_gate) return _photos.Count == 0 ? null : _photos.Max(p => p.Photo.Taken); }
     }
 
     /// <summary>Keeps a photo (RGBA, rows from the bottom up, as paint textures are).</summary>
