@@ -24,7 +24,12 @@ public static class GameSetup
     /// <summary>A gallery of the scenes' art for developers (reached with --scene), not on the child's road.</summary>
     public const int SceneArtGalleryIndex = 93;
 
-    public static SceneTable CreateSceneTable(GameSettings? settings = null)
+    /// <summary>
+    /// The scene table. <paramref name="girlLook"/> tells the scenes that build the girl how she looks
+    /// (asked at each build, so a choice made in one scene shows in the next); by default the look chosen
+    /// in the visitor chooser, as every rig takes it.
+    /// </summary>
+    public static SceneTable CreateSceneTable(GameSettings? settings = null, Func<World, Characters.GirlLook>? girlLook = null)
     {
         settings ??= GameSettings.Defaults;
         var shell = new ShellScenes(settings);
@@ -39,7 +44,7 @@ public static class GameSetup
         Add(SceneIds.MainSelection, "", shell.MainSelection);
         Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
-        Add(SceneIds.Spa, "", Scenes.Spa.SpaScene.Build);
+        Add(SceneIds.Spa, "", w => Scenes.Spa.SpaScene.Build(w, girlLook?.Invoke(w) ?? Characters.CharacterLooks.Girl(w)));
         Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
         Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
         Add(SceneIds.BoyDressup, "", Scenes.DressUp.BoyDressupScene.Build);

@@ -13,11 +13,14 @@ public sealed record DesktopOptions
     public string? ScreenshotFile { get; init; }
     public double ScreenshotAfter { get; init; } = 3.0;
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public int? QuitAfterFrames { get; init; }
     /// <summary>Draw the title's first pictures into this folder and quit (what the build ships).</summary>
     public string? PrerenderFolder { get; init; }
     public string? RecordFolder { get; init; }
+    /// <summary>Draw the game's icon at every size into this folder and quit (what the build ships).</summary>
+    public string? IconFolder { get; init; }
 }
 
 public static class CommandLine
@@ -36,11 +39,15 @@ public static class CommandLine
           --after SECONDS       game time before the screenshot (default: 3)
           --seed N              seed for the game's random numbers
           --frames N            quit after N drawn frames (for timing start-up)
-          --prerender FOLDER    draw the title's first pictures into FOLDER and quit (the build does this)
-          --record FOLDER       record every picture into FOLDER and quit, so the game draws them without
-                                reading SVG (the build does this too)
+          --version             show the game's version
           --help                show this text
         """;
+
+    /// <summary>The longest wait before a screenshot: an hour of game time.</summary>
+    public const int MaxAfterSeconds = 3600;
+
+    /// <summary>The most frames --frames counts: an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 216_000;
 
     /// <summary>Parses the arguments; on a bad one returns null and a message that says what to do.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -59,6 +66,9 @@ public static class CommandLine
             {
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
@@ -96,8 +106,9 @@ public static class CommandLine
                 case "--after":
                 {
                     var v = Value();
-                    if (v == null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s < 0 || double.IsInfinity(s))
-                        return (null, "--after needs a number of seconds, 0 or more, e.g. --after 2.5");
+                    // Only finite, sane numbers: NaN or 1e308 would never be reached and the program would never end.
+                    if (v == null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0 || s > MaxAfterSeconds)
+                        return (null, $"--after needs a number of seconds, 0 or more and at most {MaxAfterSeconds}, e.g. --after 2.5");
                     o = o with { ScreenshotAfter = s };
                     afterGiven = true;
                     break;
@@ -116,11 +127,18 @@ public static class CommandLine
                     o = o with { RecordFolder = v };
                     break;
                 }
+                case "--icons":
+                {
+                    var v = Value();
+                    if (v == null) return (null, "--icons needs a folder to draw the icon into");
+                    o = o with { IconFolder = v };
+                    break;
+                }
                 case "--frames":
                 {
                     var v = Value();
-                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return (null, "--frames needs a whole number of frames, 1 or more");
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxFrames)
+                        return (null, $"--frames needs a whole number of frames, 1 or more and at most {MaxFrames}");
                     o = o with { QuitAfterFrames = n };
                     break;
                 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetalSalon.Content;
+using PetalSalon.Content.Art;
 using PetalSalon.Content.Settings;
 using PetalSalon.Desktop.Art;
 using PetalSalon.Engine;
@@ -55,6 +56,14 @@ internal static class GameWindow
             Console.Error.WriteLine(why);
             return 3;
         }
+        if (!SingleCopy.TryStart(o.StorePath, log, out var running))
+        {
+            Console.WriteLine(running);
+            return 0;
+        }
+        using var copy = SingleCopy.Current;
+        // A played session's log starts with the version (a second start that only knocks says just that).
+        log.Line($"{ProductVersion.NameAndVersion} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
 
         // Settings, store, art catalogue, the world and the first scene's pictures are made on a worker
         // while the window opens: the two take about as long, so the first frame comes sooner.
@@ -72,6 +81,7 @@ internal static class GameWindow
             (store as IDisposable)?.Dispose();
             return 3;
         }
+        GiveTheWindowItsIcon(log);
         FitToScreen();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc must not quit: small children press it
@@ -99,6 +109,8 @@ internal static class GameWindow
             Raylib.CloseWindow();
             (store as IDisposable)?.Dispose(); // every write is already committed; this just closes the file
         }
+        // With the recordings shipped this stays 0: a release check reads it.
+        log.Line($"Pictures read from SVG this run: {SvgRasterizer.SvgsRead}");
         return exit;
     }
 
@@ -155,12 +167,44 @@ internal static class GameWindow
     /// </summary>
     private static RasterQueue StartArt(World world, int firstScene, string userFolder, ILog log)
     {
-        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder);
+        var cache = new RasterCache(Path.Combine(userFolder, ArtCacheFolder), ShippedArt.Folder, log.Line);
         var first = SceneArt.Preview(world, firstScene, shownOnly: true);
         cache.Keep(first.Keys);
         var queue = new RasterQueue(ContentAssets.Catalog, log.Line, cache: cache, pictures: PetalSalon.Content.Art.RecordedPicture.DefaultFolder);
         foreach (var (name, scale) in first) queue.Request(name, TextureStore.FirstBucketFor(scale), urgent: true);
         return queue;
+    }
+
+    /// <summary>
+    /// The game's icon on the title bar and the task bar, from the small PNGs the build drew (a macOS window
+    /// has none of its own: there the app bundle's icon shows). Without them the window keeps the desktop's
+    /// default icon and the log says why.
+    /// </summary>
+    private static unsafe void GiveTheWindowItsIcon(ILog log)
+    {
+        var files = IconSet.WindowSizes.Select(s => Path.Combine(IconSet.DefaultFolder, IconSet.PngName(s))).Where(File.Exists).ToArray();
+        if (files.Length == 0)
+        {
+            log.Line($"No window icon: none drawn into {PathDisplay.Tidy(IconSet.DefaultFolder)}");
+            return;
+        }
+        var images = new Raylib_cs.Image[files.Length];
+        int loaded = 0;
+        try
+        {
+            foreach (var f in files)
+            {
+                var image = Raylib.LoadImage(f);
+                if (image.Width > 0 && image.Format == PixelFormat.UncompressedR8G8B8A8) images[loaded++] = image;
+                else Raylib.UnloadImage(image);
+            }
+            if (loaded == 0) log.Line("No window icon: its pictures could not be read");
+            else fixed (Raylib_cs.Image* first = images) Raylib.SetWindowIcons(first, loaded);
+        }
+        finally
+        {
+            for (int i = 0; i < loaded; i++) Raylib.UnloadImage(images[i]);
+        }
     }
 
     private static void FitToScreen()
@@ -191,6 +235,7 @@ internal static class GameWindow
 
         while (!Raylib.WindowShouldClose())
         {
+            if (SingleCopy.Current?.Knocked() == true) SingleCopy.BringToFront(log);
             keys.Clear();
             KeyEvents.Drain(keys, [KeyboardKey.F11, KeyboardKey.F12]);
             if (keys.Contains(KeyboardKey.F11))
@@ -311,6 +356,7 @@ internal static class GameWindow
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
+        if (!ok) WriteFailure.Remove(full); // a full disk or a file-size limit leaves half a picture
         return ok;
     }
 }

@@ -180,9 +180,10 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
             _log.Line($"Photo saved to {PathDisplay.Tidy(file)}");
             Album?.Changed();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        // (A write past the file-size limit comes as "file length too large".)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentOutOfRangeException)
         {
-            _log.Line($"Photo not saved: {PathDisplay.Tidy(dir)} cannot be written ({Reason(e)}).");
+            _log.Line($"Photo not saved: {PathDisplay.Tidy(dir)} cannot be written ({WriteFailure.Reason(e)}).");
         }
     }
 

@@ -462,7 +462,8 @@ internal sealed class SceneRenderer
         color = t.Color.Multiply(t.Tint);
         if (k <= 0 || color.A <= 0) return false;
         float box = t.Size.X > 0 ? t.Size.X * k : 0;
-        if (textures.Text(t.Value, t.FontSize * k, t.Bold, box, t.Align) is not { } made) return false;
+        float boxHeight = t.Size.X > 0 && t.Size.Y > 0 ? t.Size.Y * k : 0; // a longer text is cut to what its box shows
+        if (textures.Text(t.Value, t.FontSize * k, t.Bold, box, t.Align, boxHeight) is not { } made) return false;
         tex = made;
         var centre = ToTarget(new Vector2(m.M41, m.M42), view, ppu);
         x = t.Align switch

@@ -70,7 +70,7 @@ internal sealed unsafe class TextureStore : IDisposable
     private readonly Dictionary<TextKey, (Texture2D Tex, long Used)> _texts = new();
     private long _frame;
 
-    private readonly record struct TextKey(string Value, int SizePx, bool Bold, int MaxWidth, ArtAlign Align);
+    private readonly record struct TextKey(string Value, int SizePx, bool Bold, int MaxWidth, int MaxHeight, ArtAlign Align);
 
     public TextureStore(ArtCatalog catalog, Action<string> log, RasterQueue? queue = null)
     {
@@ -336,17 +336,22 @@ internal sealed unsafe class TextureStore : IDisposable
     private bool _settled = true;
 
     /// <summary>Rasterises the text now (texts are small and must show the frame they change).</summary>
-    public Texture2D? Text(string value, float sizePx, bool bold, float maxWidthPx, Engine.TextAlign align)
+    public Texture2D? Text(string value, float sizePx, bool bold, float maxWidthPx, Engine.TextAlign align, float maxHeightPx = 0)
     {
         if (string.IsNullOrEmpty(value) || sizePx < 1) return null;
         var a = align switch { Engine.TextAlign.Left => ArtAlign.Left, Engine.TextAlign.Right => ArtAlign.Right, _ => ArtAlign.Centre };
-        var key = new TextKey(value, (int)MathF.Round(sizePx), bold, (int)MathF.Round(maxWidthPx), a);
+        int size = (int)MathF.Round(sizePx), width = (int)MathF.Round(maxWidthPx), height = (int)MathF.Round(maxHeightPx);
+        // What the box can never show is not kept, nor hashed every frame (one more character tells the
+        // rasteriser the text goes on, so it ends in an ellipsis).
+        int most = TextRasterizer.MostShown(size, width, height) + 1;
+        if (value.Length > most) value = value[..(char.IsHighSurrogate(value[most - 1]) ? most - 1 : most)];
+        var key = new TextKey(value, size, bold, width, height, a);
         if (_texts.TryGetValue(key, out var e))
         {
             _texts[key] = (e.Tex, _frame);
             return e.Tex;
         }
-        var img = TextRaster.Rasterize(value, key.SizePx, 0xFFFFFFFF, key.MaxWidth, bold, a);
+        var img = TextRaster.Rasterize(value, key.SizePx, 0xFFFFFFFF, key.MaxWidth, bold, a, key.MaxHeight);
         Texture2D? tex;
         fixed (byte* p = img.Pixels) tex = Upload((IntPtr)p, img.Width, img.Height);
         if (tex == null) return null;

@@ -20,6 +20,12 @@ public sealed record GameSettings
     public bool GrownUpCheck { get; init; } = true;
     public IReadOnlyList<string> Tips { get; init; } = new[] { "In free play there are no wrong answers: let your child choose the colours." };
 
+    /// <summary>The longest tip kept: a longer one is cut here (the loading screen shows about two lines).</summary>
+    public const int MaxTipLength = 500;
+
+    /// <summary>The longest outside address taken: a longer one is left out (a cut address would lead elsewhere).</summary>
+    public const int MaxAddressLength = 2048;
+
     public static string DefaultsPath => Path.Combine(AppContext.BaseDirectory, "Assets", FileName);
 
     private static readonly Lazy<GameSettings> BuiltIn = new(() => Load(DefaultsPath, null, new RecordingLog()));
@@ -48,14 +54,28 @@ public sealed record GameSettings
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file holds no settings object");
-            string Text(string name, string current) =>
-                root.TryGetProperty(name, out var v) ? v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new JsonException($"\"{name}\" must be a text") : current;
+            var tooLong = new List<string>();
+            string Text(string name, string current)
+            {
+                if (!root.TryGetProperty(name, out var v)) return current;
+                if (v.ValueKind != JsonValueKind.String) throw new JsonException($"\"{name}\" must be a text");
+                var text = v.GetString()!;
+                if (text.Length <= MaxAddressLength) return text;
+                tooLong.Add($"\"{name}\" is longer than {MaxAddressLength} characters and is left out");
+                return current;
+            }
             var tips = s.Tips;
             if (root.TryGetProperty("tips", out var t))
             {
                 if (t.ValueKind != JsonValueKind.Array) throw new JsonException("\"tips\" must be a list of texts");
                 tips = t.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new JsonException("every tip must be a text"))
                     .Where(x => x.Trim().Length > 0).ToArray();
+                int cut = tips.Count(x => x.Length > MaxTipLength);
+                if (cut > 0)
+                {
+                    tips = tips.Select(x => x.Length > MaxTipLength ? Cut(x, MaxTipLength) : x).ToArray();
+                    tooLong.Add(cut == 1 ? $"a tip longer than {MaxTipLength} characters is cut" : $"{cut} tips longer than {MaxTipLength} characters are cut");
+                }
             }
             bool Switch(string name, bool current)
             {
@@ -63,7 +83,7 @@ public sealed record GameSettings
                 if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new JsonException($"\"{name}\" must be true or false");
                 return v.GetBoolean();
             }
-            return s with
+            var read = s with
             {
                 StorePage = Text("storePage", s.StorePage),
                 MakerListing = Text("makerListing", s.MakerListing),
@@ -72,11 +92,26 @@ public sealed record GameSettings
                 GrownUpCheck = Switch("grownUpCheck", s.GrownUpCheck),
                 Tips = tips,
             };
+            if (tooLong.Count > 0) log.Line($"Settings file {PathDisplay.Tidy(path)}: {string.Join("; ", tooLong)}.");
+            return read;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             log.Line($"Settings file {PathDisplay.Tidy(path)} could not be read ({e.Message}); using the defaults.");
             return s;
         }
+    }
+
+    /// <summary>The text's first characters (never half a character) and an ellipsis.</summary>
+    private static string Cut(string text, int length)
+    {
+        int end = 0;
+        while (end < text.Length)
+        {
+            int next = end + System.Globalization.StringInfo.GetNextTextElementLength(text, end);
+            if (next > length - 1) break;
+            end = next;
+        }
+        return text[..end].TrimEnd() + "\u2026";
     }
 }

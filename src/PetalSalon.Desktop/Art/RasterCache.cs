@@ -23,12 +23,16 @@ public sealed class RasterCache
     private const int HeaderBytes = 32;
 
     private readonly string _folder;
+    private readonly Action<string>? _log;
     private volatile HashSet<string> _keeps = new(StringComparer.Ordinal);
+    private int _saidWriteFailed;
 
-    public RasterCache(string folder, string? shipped = null)
+    /// <param name="log">Told once when a picture cannot be written (a full disk, a file-size limit).</param>
+    public RasterCache(string folder, string? shipped = null, Action<string>? log = null)
     {
         _folder = folder;
         Shipped = shipped;
+        _log = log;
     }
 
     public string Folder => _folder;
@@ -118,8 +122,11 @@ public sealed class RasterCache
             BinaryPrimitives.WriteUInt64LittleEndian(header[20..], source);
             SideFile.Write(path, header, pixels.Bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
+            // The next start draws the picture again; one line says why, however many pictures fail.
+            if (Interlocked.Exchange(ref _saidWriteFailed, 1) == 0)
+                _log?.Invoke($"Start-up cache: a picture could not be kept in {PetalSalon.Engine.PathDisplay.Tidy(_folder)} ({WriteFailure.Reason(e)}); it is drawn again at the next start.");
         }
     }
 

@@ -104,6 +104,22 @@ internal static class ShippedArt
         }
     }
 
+    /// <summary>Draws the game's icon at every size into <paramref name="folder"/>. Returns the exit code.</summary>
+    public static int WriteIcons(string folder, ILog log)
+    {
+        try
+        {
+            IconSet.Write(IconSet.SvgPath, folder);
+            log.Line($"Drew the icon at {IconSet.Sizes.Length} sizes into {folder}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Line($"The icon could not be drawn into {folder} ({e.Message}); the window will have none.");
+            return 1;
+        }
+    }
+
     /// <summary>Whether the recording at <paramref name="path"/> draws the very pixels its SVG draws.</summary>
     internal static bool DrawsAsItsSvg(string path, string svg, ulong sourceHash, PixelPool pool)
     {

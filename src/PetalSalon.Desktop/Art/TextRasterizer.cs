@@ -73,15 +73,30 @@ public sealed class TextRasterizer
 
     public bool HasFont => _regular is not null;
 
+    /// <summary>No text image is wider or taller than this: a text that would be is cut.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>Narrower than any printing character of a sane font, in em: what bounds how many
+    /// characters a line can ever show.</summary>
+    private const float NarrowestAdvance = 0.1f;
+
+    /// <summary>Shorter than the line height of any sane font, in em.</summary>
+    private const float ShortestLine = 0.8f;
+
+    private const string Ellipsis = "\u2026";
+
     /// <summary>
     /// Draws <paramref name="text"/> at <paramref name="sizePx"/> pixels per em in colour <paramref name="rgba"/>
     /// (0xRRGGBBAA). Lines break at '\n' and, when <paramref name="maxWidthPx"/> is above 0, between words so
     /// the image is no wider than that. The image is as wide as the widest line plus a small margin for
-    /// antialiasing, and each line is placed left, centred or right within it.
+    /// antialiasing, and each line is placed left, centred or right within it. A text longer than its box
+    /// shows (<paramref name="maxHeightPx"/> tall when above 0, at most <see cref="MaxSide"/> either way) is
+    /// cut after its last whole line, which ends in an ellipsis; only as much of the text as the box could
+    /// ever show is looked at, so a text of any length takes the time of a boxful.
     /// </summary>
-    public RgbaImage Rasterize(string text, float sizePx, uint rgba, float maxWidthPx = 0, bool bold = false, TextAlign align = TextAlign.Centre)
+    public RgbaImage Rasterize(string text, float sizePx, uint rgba, float maxWidthPx = 0, bool bold = false, TextAlign align = TextAlign.Centre, float maxHeightPx = 0)
     {
-        var layout = Layout(text, sizePx, maxWidthPx, bold);
+        var layout = Layout(text, sizePx, maxWidthPx, maxHeightPx, bold);
         if (_regular is null) return new RgbaImage(layout.Size.Width, layout.Size.Height);
 
         var colour = new SKColor((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
@@ -110,16 +125,33 @@ public sealed class TextRasterizer
     }
 
     /// <summary>The size <see cref="Rasterize"/> would produce, without drawing.</summary>
-    public TextSize Measure(string text, float sizePx, float maxWidthPx = 0, bool bold = false) =>
-        Layout(text, sizePx, maxWidthPx, bold).Size;
+    public TextSize Measure(string text, float sizePx, float maxWidthPx = 0, bool bold = false, float maxHeightPx = 0) =>
+        Layout(text, sizePx, maxWidthPx, maxHeightPx, bold).Size;
+
+    /// <summary>The texts of the lines <see cref="Rasterize"/> would draw.</summary>
+    internal IReadOnlyList<string> ShownLines(string text, float sizePx, float maxWidthPx = 0, bool bold = false, float maxHeightPx = 0) =>
+        Layout(text, sizePx, maxWidthPx, maxHeightPx, bold).Lines.Select(l => l.Text).ToArray();
+
+    /// <summary>
+    /// How many characters of a text a box of this size can show at most, whatever the font: the
+    /// rest of a longer text is never looked at. (A text cut here still ends in an ellipsis.)
+    /// </summary>
+    public static int MostShown(float sizePx, float maxWidthPx, float maxHeightPx)
+    {
+        float width = maxWidthPx > 0 ? Math.Min(maxWidthPx, MaxSide) : MaxSide;
+        float height = maxHeightPx > 0 ? Math.Min(maxHeightPx, MaxSide) : MaxSide;
+        double perLine = Math.Ceiling(width / (sizePx * NarrowestAdvance)) + 2;
+        double lines = Math.Floor(height / (sizePx * ShortestLine)) + 1;
+        return (int)Math.Min(lines * (perLine + 1), 1 << 20);
+    }
 
     private sealed record Run(string Text, SKTypeface? Typeface, float Width);
 
-    private sealed record Line(IReadOnlyList<Run> Runs, float Width);
+    private sealed record Line(string Text, IReadOnlyList<Run> Runs, float Width);
 
     private sealed record TextLayout(List<Line> Lines, TextSize Size, float PadX, float PadY, float Ascent, float LineHeight);
 
-    private TextLayout Layout(string text, float sizePx, float maxWidthPx, bool bold)
+    private TextLayout Layout(string text, float sizePx, float maxWidthPx, float maxHeightPx, bool bold)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (!(sizePx > 0f) || !float.IsFinite(sizePx)) throw new ArgumentOutOfRangeException(nameof(sizePx), sizePx, "must be a positive number");
@@ -140,11 +172,29 @@ public sealed class TextRasterizer
 
         float padX = MathF.Ceiling(sizePx * 0.08f) + 1f;
         float padY = 1f;
-        float wrapWidth = maxWidthPx > 0f ? MathF.Max(1f, maxWidthPx - 2 * padX) : float.PositiveInfinity;
+        bool wraps = maxWidthPx > 0f;
+        float lineWidth = MathF.Max(1f, (wraps ? MathF.Min(maxWidthPx, MaxSide) : MaxSide) - 2 * padX);
+        float boxHeight = maxHeightPx > 0f ? MathF.Min(maxHeightPx, MaxSide) : MaxSide;
+        int maxLines = Math.Max(1, (int)((boxHeight - 2 * padY) / lineHeight));
+
+        // Only what the box could ever show is looked at.
+        int most = MostShown(sizePx, maxWidthPx, maxHeightPx);
+        bool cut = text.Length > most;
+        var shown = cut ? text[..(char.IsHighSurrogate(text[most - 1]) ? most - 1 : most)] : text;
 
         var lines = new List<Line>();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
-            WrapParagraph(paragraph, sizePx, bold, wrapWidth, lines);
+        foreach (var paragraph in shown.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (lines.Count > maxLines) break;
+            if (wraps) WrapParagraph(paragraph, sizePx, bold, lineWidth, lines, maxLines + 1);
+            else lines.Add(FitLine(paragraph, sizePx, bold, lineWidth, ref cut));
+        }
+        if (lines.Count > maxLines)
+        {
+            lines.RemoveRange(maxLines, lines.Count - maxLines);
+            cut = true;
+        }
+        if (cut) lines[^1] = WithEllipsis(lines[^1].Text, sizePx, bold, lineWidth);
 
         float widest = lines.Count == 0 ? 0f : lines.Max(l => l.Width);
         int width = (int)MathF.Ceiling(widest + 2 * padX);
@@ -152,18 +202,21 @@ public sealed class TextRasterizer
         return new TextLayout(lines, new TextSize(Math.Max(1, width), Math.Max(1, height), lines.Count), padX, padY, ascent, lineHeight);
     }
 
-    private void WrapParagraph(string paragraph, float sizePx, bool bold, float wrapWidth, List<Line> lines)
+    /// <summary>Breaks a paragraph into lines between words (inside a word only when it is wider than a
+    /// whole line), until <paramref name="enough"/> lines are there.</summary>
+    private void WrapParagraph(string paragraph, float sizePx, bool bold, float wrapWidth, List<Line> lines, int enough)
     {
         var words = paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length == 0)
         {
-            lines.Add(new Line([], 0f));
+            lines.Add(new Line("", [], 0f));
             return;
         }
 
         var current = "";
         foreach (var word in words)
         {
+            if (lines.Count >= enough) return;
             var candidate = current.Length == 0 ? word : current + " " + word;
             if (current.Length == 0 || MeasureWidth(candidate, sizePx, bold) <= wrapWidth)
             {
@@ -176,26 +229,93 @@ public sealed class TextRasterizer
             }
 
             // A word wider than the whole line is cut where it has to be.
-            while (current.Length > 1 && MeasureWidth(current, sizePx, bold) > wrapWidth)
+            while (current.Length > 1 && lines.Count < enough)
             {
                 int fit = FittingPrefix(current, sizePx, bold, wrapWidth);
+                if (fit >= current.Length) break;
                 lines.Add(Shape(current[..fit], sizePx, bold));
                 current = current[fit..];
             }
         }
-        lines.Add(Shape(current, sizePx, bold));
+        if (lines.Count < enough) lines.Add(Shape(current, sizePx, bold));
     }
 
-    private int FittingPrefix(string s, float sizePx, bool bold, float wrapWidth)
+    /// <summary>A line that does not wrap, cut (with an ellipsis) where it would pass the widest image.</summary>
+    private Line FitLine(string paragraph, float sizePx, bool bold, float width, ref bool cut)
+    {
+        int fit = FittingPrefix(paragraph, sizePx, bold, width);
+        if (fit >= paragraph.Length) return Shape(paragraph, sizePx, bold);
+        cut = true;
+        return Shape(paragraph[..fit], sizePx, bold);
+    }
+
+    /// <summary>The line with an ellipsis at its end, shortened as far as the ellipsis needs room.</summary>
+    private Line WithEllipsis(string line, float sizePx, bool bold, float width)
+    {
+        float room = width - MeasureWidth(Ellipsis, sizePx, bold);
+        var kept = line;
+        if (MeasureWidth(line, sizePx, bold) > room)
+            kept = room <= 0 ? "" : line[..Math.Min(line.Length, FittingPrefix(line, sizePx, bold, room, atLeastOne: false))];
+        return Shape(kept.TrimEnd() + Ellipsis, sizePx, bold);
+    }
+
+    /// <summary>
+    /// How many characters from the start of <paramref name="s"/> fit in <paramref name="width"/>, never
+    /// splitting a text element (a surrogate pair, a letter and its accents). The elements' widths are
+    /// added up one after another, so the time is that of the part that fits; one measure of the whole
+    /// prefix then makes sure kerning between them didn't make it wider.
+    /// </summary>
+    private int FittingPrefix(string s, float sizePx, bool bold, float width, bool atLeastOne = true)
     {
         int fit = 0;
-        var e = StringInfo(s);
-        foreach (var end in e)
+        float sum = 0f;
+        var starts = new List<int>();
+        using (var measure = new ElementMeasure(this, sizePx, bold))
         {
-            if (MeasureWidth(s[..end], sizePx, bold) > wrapWidth) break;
-            fit = end;
+            for (int at = 0; at < s.Length;)
+            {
+                int length = System.Globalization.StringInfo.GetNextTextElementLength(s, at);
+                float w = measure.Width(s.AsSpan(at, length));
+                if (sum + w > width) break;
+                sum += w;
+                starts.Add(at);
+                at += length;
+                fit = at;
+            }
         }
-        return Math.Max(fit, e.Count > 0 ? e[0] : s.Length); // at least one character per line
+        // A few steps back at most: kerning moves a prefix by a pixel or two, not by many characters.
+        for (int last = starts.Count - 1; last > 0 && starts.Count - last <= 8 && MeasureWidth(s[..fit], sizePx, bold) > width; last--)
+            fit = starts[last];
+        if (fit == 0 && atLeastOne && s.Length > 0) fit = System.Globalization.StringInfo.GetNextTextElementLength(s, 0); // at least one character per line
+        return fit;
+    }
+
+    /// <summary>Widths of single text elements, in our face or the one that has the character.</summary>
+    private sealed class ElementMeasure(TextRasterizer owner, float sizePx, bool bold) : IDisposable
+    {
+        private readonly Dictionary<SKTypeface, SKFont> _fonts = new();
+
+        public float Width(ReadOnlySpan<char> element)
+        {
+            if (owner._regular is null) return sizePx * NoFontAdvance;
+            var primary = bold ? owner._bold! : owner._regular;
+            var face = primary;
+            var first = Rune.DecodeFromUtf16(element, out var rune, out _) == System.Buffers.OperationStatus.Done ? rune : new Rune(' ');
+            if (!Rune.IsWhiteSpace(first) && !Rune.IsControl(first) && !Font(primary).ContainsGlyph(first.Value))
+                face = owner.Fallback(first.Value, bold) ?? primary;
+            return Font(face).MeasureText(element);
+        }
+
+        private SKFont Font(SKTypeface face)
+        {
+            if (!_fonts.TryGetValue(face, out var font)) _fonts[face] = font = owner.MakeFont(face, sizePx, bold);
+            return font;
+        }
+
+        public void Dispose()
+        {
+            foreach (var font in _fonts.Values) font.Dispose();
+        }
     }
 
     /// <summary>End offsets of each text element (so a surrogate pair or accent is never split).</summary>
@@ -212,7 +332,7 @@ public sealed class TextRasterizer
     /// <summary>Splits a line into runs of one typeface, borrowing a system font for characters ours lacks.</summary>
     private Line Shape(string s, float sizePx, bool bold)
     {
-        if (_regular is null) return new Line([new Run(s, null, 0f)], StringInfo(s).Count * sizePx * NoFontAdvance);
+        if (_regular is null) return new Line(s, [new Run(s, null, 0f)], StringInfo(s).Count * sizePx * NoFontAdvance);
 
         var primary = bold ? _bold! : _regular;
         using var primaryFont = MakeFont(primary, sizePx, bold);
@@ -245,7 +365,7 @@ public sealed class TextRasterizer
             sb.Append(rune.ToString());
         }
         Flush();
-        return new Line(runs, total);
+        return new Line(s, runs, total);
     }
 
     private SKTypeface? Fallback(int codePoint, bool bold) =>

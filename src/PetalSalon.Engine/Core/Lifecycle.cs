@@ -98,15 +98,27 @@ internal sealed class Lifecycle
         else Deactivate(c);
     }
 
+    // Lists for ActiveChanged, kept for the next call (a switch can switch others from OnEnable or OnDisable,
+    // so each call takes a list of its own): showing and hiding things is every frame's work in some scenes.
+    private readonly Stack<List<Component>> _spareLists = new();
+
     public void ActiveChanged(GameObject root, bool nowActive)
     {
-        var affected = new List<Component>();
-        Collect(root, affected, isRoot: true);
-        if (_batch != null) affected.RemoveAll(_inBatch.Contains);
-        foreach (var c in affected)
+        var affected = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>();
+        try
         {
-            if (nowActive) Activate(c);
-            else Deactivate(c);
+            Collect(root, affected, isRoot: true);
+            if (_batch != null) affected.RemoveAll(_inBatch.Contains);
+            foreach (var c in affected)
+            {
+                if (nowActive) Activate(c);
+                else Deactivate(c);
+            }
+        }
+        finally
+        {
+            affected.Clear();
+            _spareLists.Push(affected);
         }
     }
 

@@ -205,6 +205,32 @@ public sealed class PointerInput
         CallHandlers(obj, p, 0);
     }
 
+    /// <summary>
+    /// Gives a finger that is down to another object, as if it had come down on that object where it
+    /// is now: what the finger held lets go of it without a click (a sprite button comes back up
+    /// unpressed, a held object gets its release), then the object's touch behaviours get the press,
+    /// and from the next frame its drags and the release. With no object the finger only lets go.
+    /// False, and nothing changes, when the finger is not down or holds a UI element.
+    /// </summary>
+    public bool HandOver(Pointer p, GameObject? to)
+    {
+        if (!p.IsDown || p.Ignored || p.UiTarget != null) return false;
+        if (p.ButtonTarget is { } b)
+        {
+            p.ButtonTarget = null;
+            b.SetPressed(false);
+        }
+        if (p.WorldTarget is { } held)
+        {
+            p.WorldTarget = null;
+            if (!held.IsDestroyed) CallHandlers(held, p, 2);
+        }
+        if (to == null || to.IsDestroyed) return true;
+        p.WorldTarget = to;
+        CallHandlers(to, p, 0);
+        return true;
+    }
+
     private void Release(Pointer p)
     {
         var point = WorldPoint(p);

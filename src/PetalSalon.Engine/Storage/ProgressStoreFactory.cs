@@ -6,8 +6,10 @@ namespace PetalSalon.Engine;
 public static class ProgressStoreFactory
 {
     /// <summary>Opens the SQLite store at <paramref name="path"/> (the user's data folder when null).
-    /// When the folder can't be created or written, logs one line and returns a
-    /// <see cref="MemoryProgressStore"/> so the game goes on without saving.</summary>
+    /// A place that can't be written is handled by the store itself (it shows what the file holds and
+    /// keeps new progress in memory until the file takes it). Only where there is no place for a
+    /// store at all (no home folder) or it can't even be tried does this log one line and return a
+    /// <see cref="MemoryProgressStore"/>, so the game goes on without saving.</summary>
     public static IProgressStore Open(string? path, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);

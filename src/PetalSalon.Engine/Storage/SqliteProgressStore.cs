@@ -5,8 +5,14 @@ namespace PetalSalon.Engine;
 
 /// <summary>
 /// The player's progress in one SQLite file: a table of text keys (exact, case-sensitive) and
-/// 32-bit values. Each <see cref="SetInt"/> is its own committed transaction, written through to
-/// disk before it returns. Several copies of the game may share the file.
+/// 32-bit values. Each change is its own committed transaction, written through to disk before it
+/// returns; a counter changes in one statement (<see cref="AddInt"/>, <see cref="TrySpend"/>), so
+/// several copies of the game may share the file without losing each other's coins.
+///
+/// A file that cannot be written (read-only, on a full disk, someone else's, a pipe or a device in
+/// its place) is still shown as it is: its values are read as far as it can be read, the session's
+/// changes are kept in memory on top of them, and every later change tries the file again and, once
+/// it takes writes, hands it everything the session changed, in one transaction.
 /// </summary>
 public sealed class SqliteProgressStore : IProgressStore, IDisposable
 {
@@ -15,87 +21,73 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
 
     internal static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long a change waits for the file while the session's changes are kept in
+    /// memory: the file is tried at every change, and a game must not stall on each of them.</summary>
+    internal static readonly TimeSpan RetryWait = TimeSpan.FromMilliseconds(250);
+
     // Owner read/write only; the folder also gets the owner's search bit.
     internal const UnixFileMode PrivateFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     internal const UnixFileMode PrivateFolder = PrivateFile | UnixFileMode.UserExecute;
 
+    private const UnixFileMode GroupAndOthers = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+                                                | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteNotADatabase = 26;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("SQLite format 3\0");
 
     private readonly object _gate = new();
     private readonly ILog? _log;
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _get;
-    private readonly SqliteCommand _set;
-    private readonly SqliteParameter _getKey;
-    private readonly SqliteParameter _setKey;
-    private readonly SqliteParameter _setValue;
+    private readonly TimeSpan _busyWait;
 
-    // Set once the file stops taking writes (another copy holding it locked for too long, disk
-    // trouble). From then on the session keeps its changes here and never touches the file again,
-    // so a half-working file can't be written over with wrong values.
-    private Dictionary<string, int>? _sessionOnly;
+    // The file open for writing; null while it can't be opened so. _pending is null exactly when the
+    // file holds every change of the session (and then _writer is open).
+    private Link? _writer;
+    // The file open for reading only, while there is no writer.
+    private Link? _reader;
+    private Dictionary<string, Change>? _pending;
+    // The last value read from or written to the file under each key: what is shown should reading fail later.
+    private readonly Dictionary<string, int> _seen = new(StringComparer.Ordinal);
     private bool _disposed;
 
+    /// <summary>A change the file has not taken yet: a value written, or an amount added to what the file holds.</summary>
+    private readonly record struct Change(bool IsSet, int Value, long Delta);
+
     /// <summary>Opens (or creates) the store at <paramref name="path"/>. A file that is not a readable
-    /// store is moved aside, reported in one log line, and a fresh store takes its place.</summary>
+    /// store is moved aside, reported in one log line, and a fresh store takes its place. A place that
+    /// can't be written is reported in one log line and read as far as it can be.</summary>
     public SqliteProgressStore(string path, ILog? log = null) : this(path, log, DefaultBusyWait) { }
 
     internal SqliteProgressStore(string path, ILog? log, TimeSpan busyWait)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _log = log;
+        _busyWait = busyWait;
         FilePath = Path.GetFullPath(path);
-
-        var folder = Path.GetDirectoryName(FilePath)!;
-        CreatePrivateFolder(folder);
-
-        // Two copies starting together must not both decide the file is unreadable and move each
-        // other's fresh store aside; the short open/repair step is done under a lock file.
-        using (OpenLock.Take(FilePath + ".lock", busyWait + TimeSpan.FromSeconds(5)))
-        {
-            var (connection, problem) = TryOpen(busyWait);
-            if (problem != null)
-            {
-                var movedTo = MoveAside(FilePath);
-                _log?.Line($"Progress: {PathDisplay.Tidy(FilePath)} could not be read ({problem}); " +
-                           $"moved it to {PathDisplay.Tidy(movedTo)} and started fresh progress.");
-                (connection, problem) = TryOpen(busyWait);
-                if (problem != null) throw new IOException($"A fresh progress file could not be opened: {problem}");
-            }
-            _connection = connection!;
-        }
-
         try
         {
-            // Keys only ever reach SQLite as parameters.
-            _get = _connection.CreateCommand();
-            _get.CommandText = "SELECT value FROM progress WHERE key = $key";
-            _getKey = _get.Parameters.Add("$key", SqliteType.Text);
-            _get.Prepare();
-
-            _set = _connection.CreateCommand();
-            _set.CommandText = "INSERT INTO progress (key, value) VALUES ($key, $value) " +
-                               "ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-            _setKey = _set.Parameters.Add("$key", SqliteType.Text);
-            _setValue = _set.Parameters.Add("$value", SqliteType.Integer);
-            _set.Prepare();
+            _writer = OpenForWriting(busyWait, busyWait + TimeSpan.FromSeconds(5));
         }
-        catch
+        catch (Exception e) when (CannotWrite(e))
         {
-            _connection.Dispose();
-            throw;
+            _pending = new Dictionary<string, Change>(StringComparer.Ordinal);
+            _reader = OpenForReading();
+            _log?.Line($"Progress: cannot save to {PathDisplay.Tidy(FilePath)} ({ProgressStoreFactory.Describe(e)}); " +
+                       (_reader != null ? "showing the progress saved there; new progress is kept in memory until it can be saved."
+                                        : "progress is kept in memory until it can be saved."));
         }
     }
 
     /// <summary>The full path of the store file.</summary>
     public string FilePath { get; }
 
-    /// <summary>True once a write has failed and the rest of the session is kept in memory only.</summary>
+    /// <summary>True while the session holds changes the file has not taken (it could not be written).</summary>
     public bool IsSessionOnly
     {
-        get { lock (_gate) return _sessionOnly != null; }
+        get { lock (_gate) return _pending != null; }
     }
 
     public int GetInt(string key)
@@ -104,17 +96,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_sessionOnly != null) return _sessionOnly.TryGetValue(key, out var kept) ? kept : 0;
-            try
-            {
-                _getKey.Value = key;
-                return _get.ExecuteScalar() is long v ? (int)Math.Clamp(v, int.MinValue, int.MaxValue) : 0;
-            }
-            catch (SqliteException e)
-            {
-                StopWriting(e);
-                return 0;
-            }
+            return Shown(key);
         }
     }
 
@@ -124,24 +106,85 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_sessionOnly == null)
+            if (_pending == null)
             {
                 try
                 {
-                    _setKey.Value = key;
-                    _setValue.Value = value;
-                    _set.ExecuteNonQuery();
+                    _writer!.Set(key, value);
+                    _seen[key] = value;
                     return;
                 }
                 catch (SqliteException e)
                 {
-                    StopWriting(e);
+                    Failed(e);
+                    Keep(key, new Change(true, value, 0));
+                    return;
                 }
             }
-            _sessionOnly![key] = value;
+            Keep(key, new Change(true, value, 0));
+            Flush();
         }
     }
 
+    public int AddInt(string key, int delta)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_pending == null)
+            {
+                try
+                {
+                    int sum = _writer!.Add(key, delta);
+                    _seen[key] = sum;
+                    return sum;
+                }
+                catch (SqliteException e)
+                {
+                    Failed(e);
+                    KeepAdd(key, delta);
+                    return Shown(key);
+                }
+            }
+            KeepAdd(key, delta);
+            Flush();
+            return Shown(key);
+        }
+    }
+
+    public bool TrySpend(string key, int price, string unlockKey)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(unlockKey);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            bool retry = true;
+            if (_pending == null)
+            {
+                try
+                {
+                    var bought = _writer!.Spend(key, price, unlockKey, out int left);
+                    _seen[key] = left;
+                    if (bought) _seen[unlockKey] = 1;
+                    return bought;
+                }
+                catch (SqliteException e)
+                {
+                    Failed(e);
+                    retry = false; // the next change tries again
+                }
+            }
+            if (Shown(key) < price) return false;
+            KeepAdd(key, -(long)price);
+            Keep(unlockKey, new Change(true, 1, 0));
+            if (retry) Flush();
+            return true;
+        }
+    }
+
+    /// <summary>Writes the values in one transaction (or keeps them all, as one change, when the file can't take it).</summary>
     public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
     {
         ArgumentNullException.ThrowIfNull(values);
@@ -149,34 +192,23 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_sessionOnly == null)
+            if (_pending == null)
             {
                 try
                 {
-                    using var transaction = _connection.BeginTransaction(deferred: false);
-                    _set.Transaction = transaction;
-                    try
-                    {
-                        foreach (var (key, value) in values)
-                        {
-                            _setKey.Value = key;
-                            _setValue.Value = value;
-                            _set.ExecuteNonQuery();
-                        }
-                        transaction.Commit();
-                    }
-                    finally
-                    {
-                        _set.Transaction = null;
-                    }
+                    _writer!.SetAll(values);
+                    foreach (var (key, value) in values) _seen[key] = value;
                     return;
                 }
                 catch (SqliteException e)
                 {
-                    StopWriting(e);
+                    Failed(e);
+                    foreach (var (key, value) in values) Keep(key, new Change(true, value, 0));
+                    return;
                 }
             }
-            foreach (var (key, value) in values) _sessionOnly![key] = value;
+            foreach (var (key, value) in values) Keep(key, new Change(true, value, 0));
+            Flush();
         }
     }
 
@@ -186,12 +218,117 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            _get.Dispose();
-            _set.Dispose();
+            if (_pending != null) Flush(); // a last try: the file may take writes by now
             // The last connection to close folds the write-ahead log back into the file.
-            _connection.Dispose();
+            _writer?.Dispose();
+            _reader?.Dispose();
         }
     }
+
+    /// <summary>What the game sees under the key: the file's value with the session's changes on top.</summary>
+    private int Shown(string key)
+    {
+        if (_pending != null && _pending.TryGetValue(key, out var change))
+            return change.IsSet ? change.Value : ProgressMath.Add(Stored(key), change.Delta);
+        return Stored(key);
+    }
+
+    private int Stored(string key)
+    {
+        var link = _writer ?? _reader;
+        if (link == null) return _seen.GetValueOrDefault(key);
+        try
+        {
+            int value = link.Get(key);
+            _seen[key] = value;
+            return value;
+        }
+        catch (SqliteException)
+        {
+            return _seen.GetValueOrDefault(key);
+        }
+    }
+
+    private void Keep(string key, Change change) => _pending![key] = change;
+
+    /// <summary>Keeps an addition: as an amount to add to the file's value, or as the value itself once
+    /// the sum has reached the end of the range (so spending from the largest value works from there).</summary>
+    private void KeepAdd(string key, long delta)
+    {
+        long sum = (long)Shown(key) + delta;
+        _pending!.TryGetValue(key, out var had);
+        if (had.IsSet || sum != ProgressMath.Add(sum, 0)) Keep(key, new Change(true, ProgressMath.Add(sum, 0), 0));
+        else Keep(key, new Change(false, 0, had.Delta + delta));
+    }
+
+    /// <summary>A write failed: the session's changes are kept in memory from now on, and the file is
+    /// tried again at the next change.</summary>
+    private void Failed(SqliteException e)
+    {
+        _pending = new Dictionary<string, Change>(StringComparer.Ordinal);
+        _log?.Line($"Progress: could not save to {PathDisplay.Tidy(FilePath)} ({ProgressStoreFactory.Describe(e)}); " +
+                   "new progress is kept in memory until it can be saved.");
+        if (Passing(e))
+        {
+            _writer!.Wait(RetryWait);
+        }
+        else
+        {
+            _writer!.Dispose();
+            _writer = null;
+            _reader = OpenForReading();
+        }
+    }
+
+    /// <summary>Tries to hand the file every change it has not taken, in one transaction.</summary>
+    private void Flush()
+    {
+        if (_pending == null) return;
+        if (_writer == null)
+        {
+            try
+            {
+                _writer = OpenForWriting(RetryWait, RetryWait);
+                _writer.Wait(RetryWait);
+            }
+            catch (Exception e) when (CannotWrite(e))
+            {
+                return;
+            }
+            _reader?.Dispose();
+            _reader = null;
+        }
+
+        try
+        {
+            _writer.Apply(_pending);
+        }
+        catch (SqliteException e)
+        {
+            if (!Passing(e))
+            {
+                _writer.Dispose();
+                _writer = null;
+                _reader = OpenForReading();
+            }
+            return;
+        }
+        foreach (var key in _pending.Keys) _seen.Remove(key);
+        _pending = null;
+        try
+        {
+            _writer.Wait(_busyWait);
+        }
+        catch (SqliteException)
+        {
+        }
+        _log?.Line($"Progress: saved to {PathDisplay.Tidy(FilePath)} again.");
+    }
+
+    /// <summary>True for a failure that may pass while the file stays open: another copy holding it, a full disk.</summary>
+    private static bool Passing(SqliteException e) => e.SqliteErrorCode is SqliteBusy or SqliteLocked or SqliteFull;
+
+    private static bool CannotWrite(Exception e) => e is IOException or UnauthorizedAccessException or SqliteException;
 
     /// <summary>The default store file in the user's data folder.</summary>
     public static string DefaultPath() => Path.Combine(DefaultFolder(), FileName);
@@ -231,13 +368,6 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     private static string RequireHome(string? home) =>
         string.IsNullOrEmpty(home) ? throw new InvalidOperationException("the home folder is not known") : home;
 
-    private void StopWriting(SqliteException e)
-    {
-        _sessionOnly = new Dictionary<string, int>(StringComparer.Ordinal);
-        _log?.Line($"Progress: could not save to {PathDisplay.Tidy(FilePath)} ({ProgressStoreFactory.Describe(e)}); " +
-                   "progress is kept in memory until the game closes.");
-    }
-
     /// <summary>Creates the folder, and any missing folders above it, readable by the user only.</summary>
     private static void CreatePrivateFolder(string folder)
     {
@@ -252,6 +382,75 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         // (Only the last folder of a path gets the mode passed here.)
         Directory.CreateDirectory(folder, PrivateFolder);
     }
+
+    /// <summary>Opens the file for writing, creating it (and its folder) when missing and moving a file that
+    /// is not a store aside. Throws when the place can't be written; never opens anything but a regular file.</summary>
+    private Link OpenForWriting(TimeSpan busyWait, TimeSpan lockWait)
+    {
+        switch (PathKinds.Of(FilePath))
+        {
+            case PathKind.Directory: throw new IOException("a folder stands where the file should be");
+            case PathKind.Special: throw new IOException("a pipe, a device or a socket stands where the file should be");
+        }
+        var folder = Path.GetDirectoryName(FilePath)!;
+        CreatePrivateFolder(folder);
+
+        SqliteConnection connection;
+        // Two copies starting together must not both decide the file is unreadable and move each
+        // other's fresh store aside; the short open/repair step is done under a lock file.
+        using (OpenLock.Take(FilePath + ".lock", lockWait))
+        {
+            var (opened, problem) = TryOpen(busyWait);
+            if (problem != null)
+            {
+                var movedTo = MoveAside(FilePath);
+                _log?.Line($"Progress: {PathDisplay.Tidy(FilePath)} could not be read ({problem}); " +
+                           $"moved it to {PathDisplay.Tidy(movedTo)} and started fresh progress.");
+                (opened, problem) = TryOpen(busyWait);
+                if (problem != null) throw new IOException($"A fresh progress file could not be opened: {problem}");
+            }
+            connection = opened!;
+        }
+        return new Link(connection, writable: true);
+    }
+
+    /// <summary>The file open for reading only, or null when there is no regular file there that reads
+    /// as a store. A folder that can't be written can't take the index file a logged store needs to be
+    /// read: then the file is read as it stands, as a file that never changes.</summary>
+    private Link? OpenForReading()
+    {
+        if (PathKinds.Of(FilePath) != PathKind.Regular) return null;
+        foreach (var source in new[] { FilePath, "file:" + EscapeForUri(FilePath) + "?immutable=1" })
+        {
+            var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = source,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+                DefaultTimeout = 1,
+            }.ToString());
+            try
+            {
+                connection.Open();
+                Exec(connection, $"PRAGMA busy_timeout = {(int)RetryWait.TotalMilliseconds}");
+                var check = Scalar(connection, "PRAGMA quick_check") as string;
+                if (check != "ok" || CheckSchema(connection) != null)
+                {
+                    connection.Dispose();
+                    return null; // not a store whose values can be trusted
+                }
+                return new Link(connection, writable: false);
+            }
+            catch (SqliteException)
+            {
+                connection.Dispose();
+            }
+        }
+        return null;
+    }
+
+    private static string EscapeForUri(string path) =>
+        path.Replace("%", "%25", StringComparison.Ordinal).Replace("?", "%3f", StringComparison.Ordinal).Replace("#", "%23", StringComparison.Ordinal);
 
     /// <summary>Opens the file and readies it. Returns a problem text instead of a connection when the
     /// file is not a store we can use; other failures (no permission, locked) are thrown.</summary>
@@ -290,7 +489,6 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
             Exec(connection, "PRAGMA fullfsync = ON");
             Exec(connection, "CREATE TABLE IF NOT EXISTS progress (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID");
 
-            TightenCompanions();
             return (connection, null);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
@@ -326,6 +524,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         }
 
         Tighten(FilePath);
+        AlignCompanions();
         Span<byte> header = stackalloc byte[100];
         int read;
         using (var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
@@ -352,21 +551,44 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         return ok ? null : "its progress table has another layout";
     }
 
-    /// <summary>SQLite gives its side files the main file's mode; this only covers a file that
-    /// was made by something else with looser rights.</summary>
-    private void TightenCompanions()
+    /// <summary>
+    /// SQLite gives its side files (the log and its index) the main file's mode when it makes them.
+    /// Side files left by an earlier run keep the mode the main file had then: looser rights (made by
+    /// something else) are tightened, and side files made while the main file was read-only get its
+    /// owner's rights of now, so the file can be written again once its owner allows it. A side file
+    /// never gets more than the main file has.
+    /// </summary>
+    private void AlignCompanions()
     {
-        Tighten(FilePath + "-wal");
-        Tighten(FilePath + "-shm");
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            var main = File.GetUnixFileMode(FilePath);
+            if ((main & UnixFileMode.UserWrite) == 0) return;
+            var wanted = main & ~GroupAndOthers & PrivateFile;
+            foreach (var side in new[] { FilePath + "-wal", FilePath + "-shm" })
+            {
+                if (File.Exists(side) && File.GetUnixFileMode(side) is var mode && (mode & (PrivateFile | GroupAndOthers)) != wanted)
+                    File.SetUnixFileMode(side, (mode & ~(PrivateFile | GroupAndOthers)) | wanted);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Someone else's side files: SQLite will say whether it can use them.
+        }
     }
 
+    /// <summary>Takes the group's and others' rights away from a file we are going to write. Only ever
+    /// takes rights away, and leaves a file its owner made read-only exactly as it is.</summary>
     private static void Tighten(string file)
     {
         if (OperatingSystem.IsWindows()) return;
         try
         {
-            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~PrivateFile) != 0)
-                File.SetUnixFileMode(file, PrivateFile);
+            if (!File.Exists(file)) return;
+            var mode = File.GetUnixFileMode(file);
+            if ((mode & UnixFileMode.UserWrite) != 0 && (mode & GroupAndOthers) != 0)
+                File.SetUnixFileMode(file, mode & ~GroupAndOthers);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -401,6 +623,147 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
+    }
+
+    /// <summary>One open connection to the file with its statements made once. Keys only ever reach
+    /// SQLite as parameters.</summary>
+    private sealed class Link : IDisposable
+    {
+        private const string Clamp = "max(min({0}, 2147483647), -2147483648)";
+
+        private readonly SqliteConnection _connection;
+        private readonly SqliteCommand _get;
+        private readonly SqliteCommand? _set;
+        private readonly SqliteCommand? _add;
+
+        public Link(SqliteConnection connection, bool writable)
+        {
+            _connection = connection;
+            try
+            {
+                _get = Command("SELECT value FROM progress WHERE key = $key", ("$key", SqliteType.Text));
+                if (!writable) return;
+                _get.Prepare();
+                _set = Command("INSERT INTO progress (key, value) VALUES ($key, $value) " +
+                               "ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+                    ("$key", SqliteType.Text), ("$value", SqliteType.Integer));
+                _set.Prepare();
+                // The sum is made by SQLite inside the one statement, so no other copy's write can fall
+                // between reading the value and writing the sum.
+                _add = Command("INSERT INTO progress (key, value) VALUES ($key, " + string.Format(null, Clamp, "$delta") + ") " +
+                               "ON CONFLICT (key) DO UPDATE SET value = " + string.Format(null, Clamp, "progress.value + $delta") +
+                               " RETURNING value",
+                    ("$key", SqliteType.Text), ("$delta", SqliteType.Integer));
+                _add.Prepare();
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+        }
+
+        public int Get(string key)
+        {
+            _get.Parameters[0].Value = key;
+            return _get.ExecuteScalar() is long v ? ProgressMath.Add(v, 0) : 0;
+        }
+
+        public void Set(string key, int value)
+        {
+            _set!.Parameters[0].Value = key;
+            _set.Parameters[1].Value = value;
+            _set.ExecuteNonQuery();
+        }
+
+        public int Add(string key, long delta)
+        {
+            _add!.Parameters[0].Value = key;
+            _add.Parameters[1].Value = delta;
+            return ProgressMath.Add((long)_add.ExecuteScalar()!, 0);
+        }
+
+        /// <summary>Takes the price from the key and writes 1 under the unlock key in one transaction,
+        /// when the key holds at least the price. <paramref name="left"/> is what the key holds after.</summary>
+        public bool Spend(string key, int price, string unlockKey, out int left)
+        {
+            return InTransaction(() =>
+            {
+                int have = Get(key);
+                if (have < price) return (false, have);
+                int rest = Add(key, -(long)price);
+                Set(unlockKey, 1);
+                return (true, rest);
+            }, out left);
+        }
+
+        /// <summary>Writes the values in one transaction.</summary>
+        public void SetAll(IReadOnlyList<KeyValuePair<string, int>> values)
+        {
+            InTransaction(() =>
+            {
+                foreach (var (key, value) in values) Set(key, value);
+                return (true, 0);
+            }, out _);
+        }
+
+        /// <summary>Writes the session's kept changes in one transaction.</summary>
+        public void Apply(IReadOnlyDictionary<string, Change> changes)
+        {
+            InTransaction(() =>
+            {
+                foreach (var (key, change) in changes)
+                {
+                    if (change.IsSet) Set(key, change.Value);
+                    else if (change.Delta != 0) Add(key, change.Delta);
+                }
+                return (true, 0);
+            }, out _);
+        }
+
+        /// <summary>How long a statement waits for another copy's lock.</summary>
+        public void Wait(TimeSpan wait) => Exec(_connection, $"PRAGMA busy_timeout = {(int)wait.TotalMilliseconds}");
+
+        private bool InTransaction(Func<(bool Done, int Value)> work, out int value)
+        {
+            // IMMEDIATE takes the write lock first, so what is read inside stays true until the commit.
+            Exec(_connection, "BEGIN IMMEDIATE");
+            try
+            {
+                var (done, v) = work();
+                Exec(_connection, done ? "COMMIT" : "ROLLBACK");
+                value = v;
+                return done;
+            }
+            catch
+            {
+                try
+                {
+                    Exec(_connection, "ROLLBACK");
+                }
+                catch (SqliteException)
+                {
+                    // SQLite has already rolled it back.
+                }
+                throw;
+            }
+        }
+
+        private SqliteCommand Command(string sql, params (string Name, SqliteType Type)[] parameters)
+        {
+            var command = _connection.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, type) in parameters) command.Parameters.Add(name, type);
+            return command;
+        }
+
+        public void Dispose()
+        {
+            _get?.Dispose();
+            _set?.Dispose();
+            _add?.Dispose();
+            _connection.Dispose();
+        }
     }
 
     /// <summary>An exclusive lock on a small side file, held while the store is opened or repaired.</summary>

@@ -150,6 +150,19 @@ public abstract class ToolDrag : Component
         }
     }
 
+    /// <summary>
+    /// Takes a finger that is already down elsewhere (a drag begun on the table that brought the
+    /// tool): the tool is pressed where it waits, as if the finger had come down on it, and comes
+    /// under the finger; from then on it follows, and the release sends it back to where it waited.
+    /// </summary>
+    public bool TakeFinger(Pointer p)
+    {
+        if (!Moves || !World.Input.HandOver(p, GameObject)) return false;
+        offset = new Vector3(0, 0, offset.Z);
+        GameObject.WorldPosition = FingerInWorld(p) + offset;
+        return true;
+    }
+
     /// <summary>Tool-specific reactions, after the shared steps.</summary>
     protected virtual void OnPress() { }
     protected virtual void OnDragStep() { }

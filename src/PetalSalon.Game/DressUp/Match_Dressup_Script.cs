@@ -330,7 +330,7 @@ public sealed class Match_Dressup_Script : DressupScript
         if (RewardBand(G.level_no) is var (min, max))
         {
             int reward = World.Random.Range(min, max + 1);
-            World.Store.SetInt(Keys.Coins, World.Store.GetInt(Keys.Coins) + reward);
+            World.Store.AddInt(Keys.Coins, reward);
             if (Obj("Level_Complete_Text")?.GetComponent<Text>() is { } t)
                 t.Value = "Level Completed you earned " + reward.ToString(CultureInfo.InvariantCulture) + " coins.";
         }

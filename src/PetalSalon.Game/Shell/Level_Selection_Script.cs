@@ -104,14 +104,13 @@ public sealed class Level_Selection_Script : Component
         var level = lockObject?.Parent;
         if (lockObject == null || level == null) return;
         int price = Price(Child(Child(lockObject, 1), 0)?.GetComponent<Text>()?.Value);
-        int have = World.Store.GetInt(Keys.Coins);
         string popup;
         float shownY;
-        if (have >= price)
+        // The check, the payment and the level's key are one step of the store: another copy of the
+        // game paying out a reward meanwhile loses nothing, and a crash leaves both or neither.
+        if (World.Store.TrySpend(Keys.Coins, price, level.Name))
         {
-            World.Store.SetInt(Keys.Coins, have - price);
             ShowCoins();
-            World.Store.SetInt(level.Name, 1);
             SetPress(level, true);
             lockObject.SetActive(false);
             popup = "Unlocked_Level_PopUp";
@@ -131,7 +130,8 @@ public sealed class Level_Selection_Script : Component
         PopUp("Claim_Coin", 809.5f, Ease.InBack);
         World.PlaySound("PopUp_Back_Sound");
         World.Store.SetInt(Keys.first_time, 1);
-        World.Store.SetInt(Keys.Coins, coins);
+        // Added, not written: coins that another copy of the game earned meanwhile stay.
+        World.Store.AddInt(Keys.Coins, coins);
         ShowCoins();
     }
 

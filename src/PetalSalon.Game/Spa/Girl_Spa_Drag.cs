@@ -16,14 +16,42 @@ public class Girl_Spa_Drag : ToolDrag
 
     private static readonly Vector3 Tip = new(0.2f, 0.2f, 0.2f);
 
+    // Where each rubbing tool works while held: its working tip's centre, in the tool's own units.
+    private static readonly Vector3 ShowerTip = new(-0.57f, -0.16f, 0), TowelTip = new(-0.06f, 0.12f, 0), MaskTip = new(-0.36f, 1.2f, 0);
+
+    /// <summary>The point of a tool that does the work while it is held, in its own units: the working tip of a rubbing tool, else its pivot.</summary>
+    public static Vector2 WorkingPoint(string tool) => tool switch
+    {
+        "Shower" or "Shower2" => new(ShowerTip.X, ShowerTip.Y),
+        "Towel" or "Towel2" => new(TowelTip.X, TowelTip.Y),
+        "Mask_Stick" => new(MaskTip.X, MaskTip.Y),
+        _ => Vector2.Zero,
+    };
+
+    /// <summary>How far from a pimple the cotton pad still wipes it: the pad's round face, not only its middle.</summary>
+    public const float PadReach = 0.42f;
+
+    /// <summary>How much of a pimple's mark a sweep of the pad takes per unit it travels over the mark (on top of the wipe per frame held there).</summary>
+    public const float WipePerUnit = 1.2f;
+
+    /// <summary>A brow this faint is only a ghost of hairs: the snip that gets it there takes the rest.</summary>
+    public const float GhostAlpha = 0.25f;
+
+    private Vector2? _lastPivot;
+
+    private static readonly string[] PimpleNames = SceneNames.Numbered("Pimple", 1, 4).ToArray(),
+        PimpleRectNames = SceneNames.Numbered("Pimple", 1, 4, "_Rect").ToArray();
+
+    private static readonly float SoapStep = SpaGoals.BarStep(SpaGoals.Soap), TowelStep = SpaGoals.BarStep(SpaGoals.Towel), MaskStep = SpaGoals.BarStep(SpaGoals.Mask);
+
     private static readonly ContactRule[] TableOfRules =
     {
-        new("Soap", "soap", (t, a) => Count(t, a, 0.0045f, s => s.soap_count++, washed: false)),
-        new("Shower", "soap", (t, a) => Count(t, a, 0.0045f, s => s.shower_count++, washed: true)),
-        new("Towel", "cloth", (t, a) => Count(t, a, 0.00423729f, s => s.towel_count++, washed: true)),
-        new("Mask_Stick", "mask", (t, a) => Count(t, a, 0.00384615f, s => s.mask_count++, washed: false)),
-        new("Shower2", "mask", (t, a) => Count(t, a, 0.00384615f, s => s.shower2_count++, washed: true)),
-        new("Towel2", "cloth", (t, a) => Count(t, a, 0.00423729f, s => s.towel2_count++, washed: true)),
+        new("Soap", "soap", (t, a) => Count(t, a, SoapStep, s => s.soap_count++, washed: false)),
+        new("Shower", "soap", (t, a) => Count(t, a, SoapStep, s => s.shower_count++, washed: true)),
+        new("Towel", "cloth", (t, a) => Count(t, a, TowelStep, s => s.towel_count++, washed: true)),
+        new("Mask_Stick", "mask", (t, a) => Count(t, a, MaskStep, s => s.mask_count++, washed: false)),
+        new("Shower2", "mask", (t, a) => Count(t, a, MaskStep, s => s.shower2_count++, washed: true)),
+        new("Towel2", "cloth", (t, a) => Count(t, a, TowelStep, s => s.towel2_count++, washed: true)),
     };
 
     protected override IReadOnlyList<ContactRule> Rules => TableOfRules;
@@ -89,18 +117,19 @@ public class Girl_Spa_Drag : ToolDrag
         {
             case "Soap": SetBox(Tip, null); break;
             case "Shower":
-                SetBox(Tip, new Vector3(-0.57f, -0.16f, 0));
+                SetBox(Tip, ShowerTip);
                 Fx("Shower_Particle1", true); Fx("Shower_Particle2", true);
                 World.PlaySound("Shower_Sound");
                 break;
-            case "Towel": SetBox(Tip, new Vector3(-0.06f, 0.12f, 0)); break;
-            case "Mask_Stick": SetBox(Tip, new Vector3(-0.36f, 1.2f, 0)); break;
+            case "Towel": SetBox(Tip, TowelTip); break;
+            case "Mask_Stick": SetBox(Tip, MaskTip); break;
             case "Shower2":
-                SetBox(Tip, new Vector3(-0.57f, -0.16f, 0));
+                SetBox(Tip, ShowerTip);
                 Fx("Shower2_Particle1", true); Fx("Shower2_Particle2", true);
                 World.PlaySound("Shower_Sound2");
                 break;
-            case "Towel2": SetBox(Tip, new Vector3(-0.06f, 0.12f, 0)); break;
+            case "Towel2": SetBox(Tip, TowelTip); break;
+            case "Pimple_Cleaner": _lastPivot = Pivot; break;
             case "Cucumber1_Plate": if (Renderer("Cucumber1") is { } c1) c1.Enabled = true; break;
             case "Cucumber2_Plate": if (Renderer("Cucumber2") is { } c2) c2.Enabled = true; break;
             case "Cucumber1": LiftSlice("Cucumber1", "cucumber1_anim"); break;
@@ -135,13 +164,7 @@ public class Girl_Spa_Drag : ToolDrag
                     Sound("Pimple_Sound", true);
                 }
                 break;
-            case "Pimple_Cleaner":
-                for (int k = 1; k <= 4; k++)
-                {
-                    if (!InsideSpriteOf("Pimple" + k + "_Rect")) continue;
-                    if (Renderer("Pimple" + k) is { } r && r.Color.A > 0) r.Color = new Color(1, 1, 1, r.Color.A - 0.05f);
-                }
-                break;
+            case "Pimple_Cleaner": Wipe(); break;
             case "Cucumber1_Plate": PlaceSlice("Cucumber1"); break;
             case "Cucumber2_Plate": PlaceSlice("Cucumber2"); break;
             case "Cucumber1": TakeBack(new Vector3(-0.171f, 0.237f, 0), first: true); break;
@@ -156,6 +179,25 @@ public class Girl_Spa_Drag : ToolDrag
         }
     }
 
+    /// <summary>
+    /// The cotton pad wipes a pimple's mark while its round face is over it: a little every frame it
+    /// rests there, and as much again as it travels over the mark, so a child's sweeps take it as well
+    /// as a held finger does.
+    /// </summary>
+    private void Wipe()
+    {
+        var here = Pivot;
+        float moved = _lastPivot is { } last ? Vector2.Distance(last, here) : 0f;
+        _lastPivot = here;
+        for (int k = 0; k < 4; k++)
+        {
+            bool over = InsideSpriteOf(PimpleRectNames[k])
+                || (Named(PimpleRectNames[k]) is { } rect && Vector2.Distance(new Vector2(rect.WorldPosition.X, rect.WorldPosition.Y), here) < PadReach);
+            if (!over) continue;
+            if (Renderer(PimpleNames[k]) is { } r && r.Color.A > 0) r.Color = new Color(1, 1, 1, r.Color.A - 0.05f - moved * WipePerUnit);
+        }
+    }
+
     private void Trim(string rect, string brow, string particle, ref bool inside)
     {
         var controller = Controller;
@@ -165,7 +207,9 @@ public class Girl_Spa_Drag : ToolDrag
             float a = r?.Color.A ?? 0;
             if (a >= 0)
             {
-                if (r != null) r.Color = new Color(1, 1, 1, a - 0.007f);
+                float left = a - 0.007f;
+                if (left < GhostAlpha) left = Math.Min(left, -0.007f); // no ghost hairs left behind
+                if (r != null) r.Color = new Color(1, 1, 1, left);
                 if (!inside)
                 {
                     inside = true;

@@ -14,7 +14,7 @@ namespace PetalSalon.Game.Spa;
 /// when the step is done, takes the tool's behaviour and hit box away and runs the step's completion
 /// sequence, which cheers, takes the tool out and offers the next table. Next stores "spa_done".
 /// </summary>
-public sealed class Girl_Spa_Script : Component
+public sealed partial class Girl_Spa_Script : Component
 {
     public GameObject? soap_collider;
     public GameObject? water_collider;
@@ -40,13 +40,10 @@ public sealed class Girl_Spa_Script : Component
     public bool c1_helper;
     public bool c2_helper;
 
-    private static readonly string[] Tables =
-    {
-        "Soap_Table", "Shower_Table", "Towel_Table", "Eye_Brow_Cutter_Table", "Pimple_Table", "Pimple_Clean_Table", "Mask_Table", "Cucumber_Table", "Steamer_Table",
-    };
-
     /// <summary>Every name the spa looks up, with those of the spa tools it attaches.</summary>
-    private static readonly string[] Names = SceneNames.Of(
+    private static string[]? _names;
+
+    private static string[] Names => _names ??= SceneNames.Of(
             "Hi_Sound", "Spa_Sound", "Laugh_Sound", "Entry_Sound", "Soap_Sound", "Shower_Sound", "Towel_Sound", "Mask_Sound",
             "Shower_Sound2", "Towel_Sound2", "Pimple_Sound", "Pimple_Gone_Sound", "Clock_Sound", "Steamer_Sound", "Skin_Sound",
             "Soap_Particle", "Shower_Table_Particle", "Towel_Table_Particle", "Eye_Brow_Cutter_Table_Particle", "Pimple_Table_Particle",
@@ -55,16 +52,38 @@ public sealed class Girl_Spa_Script : Component
             "Sparkles", "2D_Fog_01", "ConfettiExplosionRainbowLooped",
             "Water_Mask", "Soap_Mask", "Dust_Mask", "Purple_Mask", "Eye_Brow1_Clean", "Eye_Brow2_Clean", "Cucumber1", "Cucumber2",
             "Soap", "Shower", "Towel", "Cutter", "Pimple_Tool", "Pimple_Cleaner", "Mask_Stick", "Shower2", "Towel2", "Steamer",
-            "Cucumber_Plate", "Cucumber1_Plate", "Cucumber2_Plate", "Clock", "Clock1", "Bar", "Next")
-        .Concat(Tables).Concat(SceneNames.Numbered("Pimple", 1, 4))
+            "Cucumber_Plate", "Cucumber1_Plate", "Cucumber2_Plate", "Cucumber_Plate_Particle", "Clock", "Clock1", "Bar", "Next",
+            "Eye_Brow1_Clean_Rect", "Eye_Brow2_Clean_Rect", "Steamer_Rect", HintHand)
+        .Concat(Tables.Select(t => t.Name)).Concat(SceneNames.Numbered("Pimple", 1, 4)).Concat(SceneNames.Numbered("Pimple", 1, 4, "_Rect"))
         .Concat(SceneNames.Numbered("Button_Sound", 1, 5)).Concat(SceneNames.Numbered("Win_Sound", 1, 5))
         .Concat(Girl_Spa_Drag.Names).Distinct().ToArray();
 
     public override IEnumerable<string> LookedUpNames => Names;
 
+    /// <summary>The hand showing what to do next, or null while none shows.</summary>
+    public PointingHand? Hint => _hand is { Showing: true } h ? h : null;
+
     // Face layers the per-frame check reads, found once: they live as long as the scene.
     private SpriteRenderer? _brow1, _brow2, _cucumber1, _cucumber2;
     private readonly SpriteRenderer?[] _pimples = new SpriteRenderer?[4];
+
+    /// <summary>Seconds without progress before the hand shows what to do next.</summary>
+    public const double HintSeconds = 8.0;
+
+    /// <summary>The name of the hand that shows the next thing to do.</summary>
+    public const string HintHand = "Hint_Hand";
+
+    // The step being worked (its tool is in and draggable), until it is finished.
+    private Step? _current;
+
+    // What the child could do last frame, how far it had got, and since when nothing moved on.
+    private object? _waitingOn;
+    private float _progress;
+    private double _stillSince;
+    private PointingHand? _hand;
+
+    // A finger that began a drag on a table: its step's tool takes it as soon as it is draggable.
+    private (Pointer Finger, Step Step)? _carried;
 
     // ------------------------------------------------------------------ small actions on named objects
 
@@ -87,10 +106,11 @@ public sealed class Girl_Spa_Script : Component
         if (Obj(table)?.GetComponent<SpriteButton>() is { } b) b.Enabled = active;
     }
 
-    private void Move(string name, float x, float y)
-    {
-        if (Obj(name) is { } o) World.Tweens.MoveLocal(o, new Vector3(x, y, 0), 0.3);
-    }
+    private Tween? Move(string name, float x, float y) =>
+        Obj(name) is { } o ? World.Tweens.MoveLocal(o, new Vector3(x, y, 0), 0.3) : null;
+
+    // The move that brings the current step's tool in.
+    private Tween? _arrival;
 
     private void ScaleTo(string name, float x, float y)
     {
@@ -102,8 +122,11 @@ public sealed class Girl_Spa_Script : Component
 
     private void ResetBar()
     {
-        if (Obj("Bar") is { ChildCount: > 0 } bar) bar.GetChild(0).LocalScale = new Vector3(0, 1, 0);
+        if (Fill() is { } fill) fill.LocalScale = new Vector3(0, 1, 0);
     }
+
+    /// <summary>The bar's fill, whose x scale is the progress.</summary>
+    private GameObject? Fill() => Obj("Bar") is { ChildCount: > 0 } bar ? bar.GetChild(0) : null;
 
     /// <summary>Attaches the tool behaviour; a tool that already carries one keeps it (a second would count every contact twice).</summary>
     private void MakeDraggable(string name)
@@ -125,11 +148,12 @@ public sealed class Girl_Spa_Script : Component
         World.Destroy(o.GetComponent<BoxCollider>());
     }
 
-    private void Offer(string table, string particle, string anim)
+    /// <summary>Offers a table: its glow, its attention animation, its button active.</summary>
+    private void Offer(SpaTable table)
     {
-        PlayFx(particle);
-        PlayAnim(anim);
-        SetButton(table, true);
+        PlayFx(table.Particle);
+        PlayAnim(table.Anim);
+        SetButton(table.Name, true);
     }
 
     public void button_sound() => Play("Button_Sound" + World.Random.Range(1, 6).ToString(CultureInfo.InvariantCulture));
@@ -147,6 +171,10 @@ public sealed class Girl_Spa_Script : Component
         _cucumber1 = Renderer("Cucumber1");
         _cucumber2 = Renderer("Cucumber2");
         for (int k = 1; k <= 4; k++) _pimples[k - 1] = Renderer("Pimple" + k);
+        _hand = Obj(HintHand)?.GetComponent<PointingHand>();
+        _browPlaces = [(_brow1, "Eye_Brow1_Clean_Rect"), (_brow2, "Eye_Brow2_Clean_Rect")];
+        _pimplePlaces = [.. _pimples.Select((p, i) => (p, "Pimple" + (i + 1) + "_Rect"))];
+        _stillSince = World.Clock.Seconds;
         StartSequence(Begin());
     }
 
@@ -155,9 +183,7 @@ public sealed class Girl_Spa_Script : Component
         Play("Hi_Sound");
         yield return new Wait(0.5);
         Play("Spa_Sound");
-        PlayFx("Soap_Particle");
-        PlayAnim("soap_anim");
-        SetButton("Soap_Table", true);
+        Offer(SoapTable);
         StartSequence(laugh_sound_loop());
     }
 
@@ -171,114 +197,51 @@ public sealed class Girl_Spa_Script : Component
 
     protected override void Update()
     {
-        if (!soap_helper && soap_count >= 220)
+        foreach (var step in Treatment)
         {
-            soap_helper = true;
-            soap_collider?.SetActive(false);
-            Stop("Soap_Sound");
-            ShowSprite("Water_Mask", true);
-            RemoveTool("Soap");
-            StartSequence(soap_wait());
+            if (step.Latched == null || step.Done == null) continue;
+            ref bool latch = ref step.Latched(this);
+            if (latch || !step.Done(this)) continue;
+            latch = true;
+            Finish(step);
         }
-        if (!shower_helper && shower_count >= 220)
-        {
-            shower_helper = true;
-            soap_collider?.SetActive(false);
-            Stop("Shower_Sound");
-            ShowSprite("Soap_Mask", false);
-            if (Renderer("Water_Mask") is { } wm) wm.SortingOrder = 10;
-            ShowSprite("Dust_Mask", false);
-            RemoveTool("Shower");
-            StopFx("Shower_Particle1");
-            StopFx("Shower_Particle2");
-            StartSequence(shower_wait());
-        }
-        if (!towel_helper && towel_count >= 236)
-        {
-            towel_helper = true;
-            water_collider?.SetActive(false);
-            Stop("Towel_Sound");
-            ShowSprite("Water_Mask", false);
-            RemoveTool("Towel");
-            StartSequence(towel_wait());
-        }
-        if (!hair_helper && Alpha(_brow1) <= 0 && Alpha(_brow2) <= 0)
-        {
-            hair_helper = true;
-            RemoveTool("Cutter");
-            StopFx("Eye_Brow1_Particle");
-            StopFx("Eye_Brow2_Particle");
-            StartSequence(cutter_complete());
-        }
-        if (!pimple_helper && _pimples.All(static p => p?.Sprite?.Name == "pimple5"))
-        {
-            pimple_helper = true;
-            Stop("Pimple_Sound");
-            Play("Pimple_Gone_Sound");
-            RemoveTool("Pimple_Tool");
-            StartSequence(pimple_wait());
-        }
-        if (!pimple_clean_helper && _pimples.All(static p => Alpha(p) <= 0))
-        {
-            pimple_clean_helper = true;
-            RemoveTool("Pimple_Cleaner");
-            StartSequence(pimple_clean_wait());
-        }
-        if (!mask_helper && mask_count >= 260)
-        {
-            mask_helper = true;
-            Stop("Mask_Sound");
-            RemoveTool("Mask_Stick");
-            mask_collider?.SetActive(false);
-            StartSequence(mask_wait());
-        }
-        if (!cucumber_helper && Alpha(_cucumber1) == 1f && Alpha(_cucumber2) == 1f)
-        {
-            cucumber_helper = true;
-            StartSequence(cucumber_wait());
-        }
-        if (!c_helper && c1_helper && c2_helper)
-        {
-            c_helper = true;
-            StartSequence(cucumber_done());
-        }
-        if (!shower2_helper && shower2_count >= 260)
-        {
-            shower2_helper = true;
-            mask_collider?.SetActive(false);
-            Stop("Shower_Sound2");
-            ShowSprite("Purple_Mask", false);
-            if (Renderer("Water_Mask") is { } wm) wm.SortingOrder = 10;
-            RemoveTool("Shower2");
-            StopFx("Shower2_Particle1");
-            StopFx("Shower2_Particle2");
-            StartSequence(shower2_wait());
-        }
-        if (!towel2_helper && towel2_count >= 236)
-        {
-            towel2_helper = true;
-            water_collider?.SetActive(false);
-            Stop("Towel_Sound2");
-            ShowSprite("Water_Mask", false);
-            RemoveTool("Towel2");
-            StartSequence(towel2_wait());
-        }
+        if (_current is { Bar: true, ByContact: false, Progress: { } progress } current && Fill() is { } fill)
+            fill.LocalScale = new Vector3(progress(this), 1, 0);
+        CarryFromTable();
+        WatchForHint();
+    }
+
+    /// <summary>The step is done: what ends with it, in one frame, then its completion sequence.</summary>
+    private void Finish(Step step)
+    {
+        if (_current == step) _current = null;
+        if (step.Bar && Fill() is { } fill) fill.LocalScale = new Vector3(1, 1, 0); // done: the bar is full
+        Group(step.Ends)?.SetActive(false);
+        if (step.StopsSound != null) Stop(step.StopsSound);
+        if (step.PlaysSound != null) Play(step.PlaysSound);
+        foreach (var name in step.Shows) ShowSprite(name, true);
+        foreach (var name in step.Hides) ShowSprite(name, false);
+        if (step.WaterOnTop && Renderer("Water_Mask") is { } wm) wm.SortingOrder = 10;
+        if (step.RemovesTool) foreach (var tool in step.Tools) RemoveTool(tool);
+        foreach (var fx in step.StopsFx) StopFx(fx);
+        if (step.Completes != null) StartSequence(step.Completes(this));
     }
 
     // ------------------------------------------------------------------ entry sequences
 
-    /// <summary>Step 2 of every entry: the table goes to rest (the four actions in one frame).</summary>
-    private void Rest(string table, string particle, string anim, Vector2? restScale, bool resetBar)
+    /// <summary>The table goes to rest: its button off, its animation paused at its rest scale, its glow stopped.</summary>
+    private void Rest(Step step)
     {
-        _entering.Remove(table);
-        SetButton(table, false);
-        PauseAnim(anim);
-        if (restScale is { } s) ScaleTo(table, s.X, s.Y);
-        StopFx(particle);
-        if (resetBar) ResetBar();
+        var t = step.Table!;
+        _entering.Remove(t.Name);
+        SetButton(t.Name, false);
+        PauseAnim(t.Anim);
+        if (t.RestScale is { } s) ScaleTo(t.Name, s, s);
+        StopFx(t.Particle);
+        if (step.ResetBar) ResetBar();
     }
 
-    /// <summary>Step 3: every area of the group back in play with its piece hidden, then the group shown.</summary>
+    /// <summary>Every area of the group back in play with its piece hidden, then the group shown.</summary>
     private static void Prepare(GameObject? group, bool enableBoxes)
     {
         if (group == null) return;
@@ -291,158 +254,62 @@ public sealed class Girl_Spa_Script : Component
         group.SetActive(true);
     }
 
-    private void Arrive(string tool, float x, float y, bool bar)
+    /// <summary>A table's entry: a click, the table to rest, the areas ready, the tool in and draggable.</summary>
+    private IEnumerator Enter(Step step)
     {
-        Move(tool, x, y);
-        MakeDraggable(tool);
-        if (bar) BarIn();
+        if (!Take(step.Table!.Name)) yield break;
+        button_sound();
+        yield return new Wait(0.2);
+        Rest(step);
+        step.AtRest?.Invoke(this);
+        yield return new Wait(step.Settle);
+        Prepare(Group(step.Prepare), step.EnableBoxes);
+        step.BeforeArrival?.Invoke(this);
+        _arrival = Move(step.Arrives, step.At.X, step.At.Y);
+        foreach (var tool in step.Tools) MakeDraggable(tool);
+        if (step.Bar) BarIn();
         Play("Entry_Sound");
+        _current = step;
     }
 
-    public IEnumerator soap_btn()
-    {
-        if (!Take("Soap_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Soap_Table", "Soap_Particle", "soap_anim", new Vector2(1, 1), false);
-        yield return new Wait(0.2);
-        Arrive("Soap", 2.33f, -0.68f, true);
-    }
-
-    public IEnumerator shower_btn()
-    {
-        if (!Take("Shower_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Shower_Table", "Shower_Table_Particle", "shower_anim", new Vector2(1, 1), true);
-        yield return new Wait(0.2);
-        Prepare(soap_collider, false);
-        Arrive("Shower", 2.41f, -0.32f, true);
-    }
-
-    public IEnumerator towel_btn()
-    {
-        if (!Take("Towel_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Towel_Table", "Towel_Table_Particle", "towel_anim", new Vector2(0.8f, 0.8f), true);
-        yield return new Wait(0.2);
-        Prepare(water_collider, false);
-        Arrive("Towel", 2.51f, -0.68f, true);
-    }
-
-    public IEnumerator eye_brow_btn()
-    {
-        if (!Take("Eye_Brow_Cutter_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Eye_Brow_Cutter_Table", "Eye_Brow_Cutter_Table_Particle", "eye_brow_anim", new Vector2(1, 1), false);
-        yield return new Wait(0.3);
-        Arrive("Cutter", 2.7f, -0.02f, false);
-    }
-
-    public IEnumerator pimple_btn()
-    {
-        if (!Take("Pimple_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Pimple_Table", "Pimple_Table_Particle", "pimple_anim", new Vector2(1, 1), false);
-        yield return new Wait(0.3);
-        Arrive("Pimple_Tool", 2.44f, 0.41f, false);
-    }
-
-    public IEnumerator pimple_clean_btn()
-    {
-        if (!Take("Pimple_Clean_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Pimple_Clean_Table", "Pimple_Clean_Table_Particle", "pimple_clean_anim", new Vector2(0.7f, 0.7f), false);
-        yield return new Wait(0.3);
-        Arrive("Pimple_Cleaner", 2.49f, -0.97f, false);
-    }
-
-    public IEnumerator mask_btn()
-    {
-        if (!Take("Mask_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Mask_Table", "Mask_Particle", "mask_anim", null, true);
-        yield return new Wait(0.3);
-        mask_collider?.SetActive(true);
-        ShowSprite("Purple_Mask", true);
-        Arrive("Mask_Stick", 2.63f, -0.68f, true);
-    }
-
-    public IEnumerator cucumber_btn()
-    {
-        if (!Take("Cucumber_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Cucumber_Table", "Cucumber_Table_Particle", "cucumber_anim", new Vector2(1, 1), false);
-        yield return new Wait(0.3);
-        Move("Cucumber_Plate", 2.19f, -1.85f);
-        MakeDraggable("Cucumber1_Plate");
-        MakeDraggable("Cucumber2_Plate");
-        Play("Entry_Sound");
-    }
-
-    public IEnumerator shower_btn2()
-    {
-        if (!Take("Shower_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Shower_Table", "Shower_Table_Particle", "shower_anim", new Vector2(1, 1), true);
-        if (Renderer("Water_Mask") is { } wm) { wm.SortingOrder = 7; wm.Enabled = true; }
-        yield return new Wait(0.3);
-        Prepare(mask_collider, false);
-        Arrive("Shower2", 2.41f, -0.32f, true);
-    }
-
-    public IEnumerator towel_btn2()
-    {
-        if (!Take("Towel_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Towel_Table", "Towel_Table_Particle", "towel_anim", new Vector2(0.8f, 0.8f), true);
-        yield return new Wait(0.2);
-        Prepare(water_collider, true);
-        Arrive("Towel2", 2.51f, -0.68f, true);
-    }
-
-    public IEnumerator steamer_btn()
-    {
-        if (!Take("Steamer_Table")) yield break;
-        button_sound();
-        yield return new Wait(0.2);
-        Rest("Steamer_Table", "Steamer_Table_Particle", "steamer_anim", new Vector2(0.6f, 0.6f), false);
-        yield return new Wait(0.3);
-        Arrive("Steamer", 2.32f, -1.39f, false);
-    }
+    public IEnumerator soap_btn() => Enter(Soap);
+    public IEnumerator shower_btn() => Enter(Shower);
+    public IEnumerator towel_btn() => Enter(Towel);
+    public IEnumerator eye_brow_btn() => Enter(Brows);
+    public IEnumerator pimple_btn() => Enter(Pimples);
+    public IEnumerator pimple_clean_btn() => Enter(PimpleClean);
+    public IEnumerator mask_btn() => Enter(Mask);
+    public IEnumerator cucumber_btn() => Enter(CucumbersOn);
+    public IEnumerator shower_btn2() => Enter(Shower2);
+    public IEnumerator towel_btn2() => Enter(Towel2);
+    public IEnumerator steamer_btn() => Enter(Steamer);
 
     // ------------------------------------------------------------------ completion sequences
 
-    private IEnumerator Complete(string tool, float exitX, float exitY, bool bar, bool barFirst, bool cheer, string table, string particle, string anim, string? rewrite = null)
+    /// <summary>A step's completion: a cheer, the tool out (and the bar), then the next table offered.</summary>
+    private IEnumerator Complete(Step step)
     {
         yield return new Wait(0.3);
-        if (cheer) win_sound();
+        if (step.Cheer) win_sound();
         PlayFx("Sparkles");
-        if (bar && barFirst) BarOut();
-        Move(tool, exitX, exitY);
-        if (bar && !barFirst) BarOut();
+        if (step.Bar && step.BarFirst) BarOut();
+        Move(step.Arrives, step.Exit.X, step.Exit.Y);
+        if (step.Bar && !step.BarFirst) BarOut();
         yield return new Wait(0.3);
-        if (rewrite != null && Obj(table)?.GetComponent<SpriteButton>() is { } b) b.Operation = rewrite;
-        Offer(table, particle, anim);
+        if (step.Next is not { } next) yield break;
+        if (step.Rewrite != null && Obj(next.Name)?.GetComponent<SpriteButton>() is { } b) b.Operation = step.Rewrite;
+        Offer(next);
     }
 
-    public IEnumerator soap_wait() => Complete("Soap", 5.24f, -0.68f, true, false, true, "Shower_Table", "Shower_Table_Particle", "shower_anim");
-    public IEnumerator shower_wait() => Complete("Shower", 5.24f, -0.68f, true, false, true, "Towel_Table", "Towel_Table_Particle", "towel_anim");
-    public IEnumerator towel_wait() => Complete("Towel", 5.24f, -0.68f, true, false, true, "Eye_Brow_Cutter_Table", "Eye_Brow_Cutter_Table_Particle", "eye_brow_anim");
-    public IEnumerator cutter_complete() => Complete("Cutter", 5.24f, -0.68f, false, false, true, "Pimple_Table", "Pimple_Table_Particle", "pimple_anim");
-    public IEnumerator pimple_wait() => Complete("Pimple_Tool", 5.24f, -0.68f, false, false, false, "Pimple_Clean_Table", "Pimple_Clean_Table_Particle", "pimple_clean_anim");
-    public IEnumerator pimple_clean_wait() => Complete("Pimple_Cleaner", 4.72f, -0.97f, false, false, true, "Mask_Table", "Mask_Particle", "mask_anim");
-    public IEnumerator mask_wait() => Complete("Mask_Stick", 4.9f, -0.68f, true, true, true, "Cucumber_Table", "Cucumber_Table_Particle", "cucumber_anim");
-    public IEnumerator shower2_wait() => Complete("Shower2", 5.24f, -0.68f, true, false, true, "Towel_Table", "Towel_Table_Particle", "towel_anim", rewrite: "towel_btn2");
-    public IEnumerator towel2_wait() => Complete("Towel2", 5.24f, -0.68f, true, false, true, "Steamer_Table", "Steamer_Table_Particle", "steamer_anim");
+    public IEnumerator soap_wait() => Complete(Soap);
+    public IEnumerator shower_wait() => Complete(Shower);
+    public IEnumerator towel_wait() => Complete(Towel);
+    public IEnumerator cutter_complete() => Complete(Brows);
+    public IEnumerator pimple_wait() => Complete(Pimples);
+    public IEnumerator pimple_clean_wait() => Complete(PimpleClean);
+    public IEnumerator mask_wait() => Complete(Mask);
+    public IEnumerator shower2_wait() => Complete(Shower2);
+    public IEnumerator towel2_wait() => Complete(Towel2);
 
     // ------------------------------------------------------------------ cucumbers and the clock
 
@@ -450,6 +317,7 @@ public sealed class Girl_Spa_Script : Component
     {
         yield return new Wait(0.3);
         Move("Cucumber_Plate", 5.11f, -1.85f);
+        BarOut();
         yield return new Wait(0.3);
         Move("Clock", -2.07f, -1.69f);
         yield return new Wait(0.3);
@@ -471,10 +339,16 @@ public sealed class Girl_Spa_Script : Component
         Move("Clock", -4.52f, -1.69f);
         yield return new Wait(0.3);
         Move("Cucumber_Plate", 2.17f, -1.85f);
-        MakeDraggable("Cucumber1");
-        MakeDraggable("Cucumber2");
+        foreach (var slice in CucumbersOff.Draggable) MakeDraggable(slice);
         PlayAnim("cucumber1_anim");
         PlayAnim("cucumber2_anim");
+        // No table glows for this one: the plate does, the bar comes back, and the hand shows the way at once.
+        PlayFx("Cucumber_Plate_Particle");
+        ResetBar();
+        BarIn();
+        _current = CucumbersOff;
+        _waitingOn = CucumbersOff;
+        _stillSince = World.Clock.Seconds - HintSeconds;
     }
 
     public IEnumerator cucumber_done()
@@ -482,12 +356,12 @@ public sealed class Girl_Spa_Script : Component
         yield return new Wait(0.2);
         win_sound();
         PlayFx("Sparkles");
+        StopFx("Cucumber_Plate_Particle");
+        BarOut();
         Move("Cucumber_Plate", 4.57f, -1.85f);
         yield return new Wait(0.5);
-        PlayFx("Shower_Table_Particle");
-        PlayAnim("shower_anim");
-        if (Obj("Shower_Table")?.GetComponent<SpriteButton>() is { } b) b.Operation = "shower_btn2";
-        SetButton("Shower_Table", true);
+        if (Obj(ShowerTable.Name)?.GetComponent<SpriteButton>() is { } b) b.Operation = Shower2.Entry!;
+        Offer(ShowerTable);
     }
 
     // ------------------------------------------------------------------ the cutter's snipping
@@ -507,6 +381,7 @@ public sealed class Girl_Spa_Script : Component
 
     public void steamer_drag()
     {
+        if (_current == Steamer) _current = null;
         Move("Steamer", 0.15f, -0.47f);
         ResetBar();
         BarIn();
@@ -533,6 +408,153 @@ public sealed class Girl_Spa_Script : Component
         Move("Next", 2.55f, 2.63f);
         yield return new Wait(1);
         StopFx("ConfettiExplosionRainbowLooped");
+    }
+
+    // ------------------------------------------------------------------ a drag that starts on a table
+
+    /// <summary>
+    /// A finger that pressed the offered table and slides off it, still down, starts the table's
+    /// step as a tap would and is kept; once the tool is in and draggable, the tool takes the finger.
+    /// </summary>
+    private void CarryFromTable()
+    {
+        if (_carried is { } c)
+        {
+            if (!c.Finger.IsDown) { _carried = null; return; }
+            if (_current != c.Step) return;
+            var tool = Obj(c.Step.Tools.First());
+            if (tool?.GetComponent<Girl_Spa_Drag>() is not { IsDestroyed: false } drag) return;
+            _carried = null;
+            // Straight to its working place, where a release sends it back.
+            _arrival?.Kill();
+            if (Obj(c.Step.Arrives) is { } arrives) arrives.LocalPosition = new Vector3(c.Step.At, 0);
+            drag.TakeFinger(c.Finger);
+            return;
+        }
+        var fingers = World.Input.Pointers;
+        for (int i = 0; i < fingers.Count; i++)
+        {
+            var finger = fingers[i];
+            if (!finger.IsDown || finger.PressedObject is not { } pressed) continue;
+            if (pressed.GetComponent<SpriteButton>() is not { IsActiveAndEnabled: true } button) continue;
+            if (button.Contains(World.MainCamera.ScreenToWorld(finger.ScreenPosition))) continue; // still on the table: a tap, maybe
+            var step = Treatment.FirstOrDefault(t => t.Table?.Name == pressed.Name && (t.Entry ?? t.Table.Operation) == button.Operation);
+            if (step == null) continue;
+            World.Input.HandOver(finger, null); // the table lets go without a click
+            _carried = (finger, step);
+            Invoke(button.Operation);
+            return;
+        }
+    }
+
+    // ------------------------------------------------------------------ hints
+
+    /// <summary>
+    /// What the child can do now (the step being worked, the offered table, Next) and how far it has
+    /// got; after <see cref="HintSeconds"/> without any progress the hand shows the next thing to do,
+    /// and any progress hides it.
+    /// </summary>
+    private void WatchForHint()
+    {
+        object? on = _current ?? (object?)OfferedTable() ?? (NextShown() ? "Next" : null);
+        float progress = _current?.Progress?.Invoke(this) ?? 0f;
+        double now = World.Clock.Seconds;
+        if (!Equals(on, _waitingOn) || progress > _progress + 1e-4f)
+        {
+            _waitingOn = on;
+            _progress = progress;
+            _stillSince = now;
+            _hand?.Hide();
+            return;
+        }
+        if (_hand == null || on == null || now - _stillSince < HintSeconds) return;
+        if (Aim(on) is not var (from, to)) { _hand.Hide(); return; }
+        if (!_hand.Showing)
+        {
+            if (to is { } end) _hand.Drag(from, end); else _hand.Tap(from);
+        }
+        else _hand.Aim(from, to); // what it points at may move (the plate sliding in, a tool in the hand)
+    }
+
+    /// <summary>Where the hand starts and ends for what the child can do now (no end: a tap).</summary>
+    private (Vector2 From, Vector2? To)? Aim(object on)
+    {
+        switch (on)
+        {
+            case Step step when step.Aim?.Invoke(this) is var (tool, to) && Obj(tool) is { } t:
+                var from = Flat(t.WorldPosition);
+                var work = Flat(Vector3.Transform(new Vector3(Girl_Spa_Drag.WorkingPoint(tool), 0), t.WorldMatrix)) - from;
+                return (from, to - work);
+            case SpaTable table when Place(table.Name) is { } at:
+                return (at, null);
+            case "Next" when Place("Next") is { } at:
+                return (at, null);
+        }
+        return null;
+    }
+
+    private SpaTable? OfferedTable()
+    {
+        foreach (var t in Tables)
+            if (Obj(t.Name)?.GetComponent<SpriteButton>() is { IsActiveAndEnabled: true }) return t;
+        return null;
+    }
+
+    private bool NextShown() => Obj("Next") is { } next && World.MainCamera.View.Contains(Flat(next.WorldPosition));
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private Vector2? Place(string name) => Obj(name) is { } o ? Flat(o.WorldPosition) : null;
+
+    /// <summary>A rubbing step's next area: of those still in play, the one nearest their middle (where most is left).</summary>
+    private (string, Vector2)? AreaLeft(string tool, GameObject? group)
+    {
+        if (group is not { ActiveInHierarchy: true }) return null;
+        var areas = group.Children;
+        var sum = Vector2.Zero;
+        int left = 0;
+        for (int i = 0; i < areas.Count; i++)
+            if (InPlay(areas[i])) { sum += Flat(areas[i].WorldPosition); left++; }
+        if (left == 0) return null;
+        var middle = sum / left;
+        Vector2 best = default;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            if (!InPlay(areas[i])) continue;
+            var p = Flat(areas[i].WorldPosition);
+            float d = Vector2.DistanceSquared(p, middle);
+            if (d < bestDistance) { bestDistance = d; best = p; }
+        }
+        return (tool, best);
+    }
+
+    private static bool InPlay(GameObject area) => area.ActiveSelf && area.GetComponent<BoxCollider>() is not { Enabled: false };
+
+    // The places the brow and pimple steps work, each with the layer that shows what is left there (found at the start).
+    private (SpriteRenderer? Layer, string Rect)[] _browPlaces = [], _pimplePlaces = [];
+
+    /// <summary>The first of the places whose layer is still to be worked.</summary>
+    private (string, Vector2)? First(string tool, (SpriteRenderer? Layer, string Rect)[] places, Func<SpriteRenderer?, bool> left)
+    {
+        foreach (var (layer, rect) in places)
+            if (left(layer) && Place(rect) is { } at) return (tool, at);
+        return null;
+    }
+
+    private (string, Vector2)? SliceToEye()
+    {
+        if (Obj("Cucumber1_Plate") is { ActiveSelf: true } && Place("Cucumber1") is { } eye1) return ("Cucumber1_Plate", eye1);
+        if (Obj("Cucumber2_Plate") is { ActiveSelf: true } && Place("Cucumber2") is { } eye2) return ("Cucumber2_Plate", eye2);
+        return null;
+    }
+
+    private (string, Vector2)? SliceToPlate()
+    {
+        if (Place("Cucumber_Plate") is not { } plate) return null;
+        if (!c1_helper) return ("Cucumber1", plate);
+        if (!c2_helper) return ("Cucumber2", plate);
+        return null;
     }
 
     // ------------------------------------------------------------------ finishing

@@ -34,6 +34,63 @@ public class TextRasterizerTests
         }
     }
 
+    private static readonly string Tip2000 = string.Concat(Enumerable.Repeat("Let your child choose the colours. ", 58))[..2000];
+
+    public static TheoryData<string, string, float, float> LongTexts => new()
+    {
+        // what, text, width, height (0: no box that way)
+        { "a 2,000-character tip", Tip2000, 980, 100 },
+        { "a 10 MB word", new string('a', 10 << 20), 980, 100 },
+        { "10 MB of words", string.Concat(Enumerable.Repeat("petal ", (10 << 20) / 6)), 980, 100 },
+        { "10 MB of lines", string.Concat(Enumerable.Repeat("petal\n", (10 << 20) / 6)), 980, 100 },
+        { "10 MB of flowers", string.Concat(Enumerable.Repeat("\U0001F338", 5 << 20)), 300, 60 },
+        { "a long line with no box", new string('w', 100_000), 0, 0 },
+        { "a long text with no height", Tip2000 + Tip2000 + Tip2000, 300, 0 },
+    };
+
+    /// <summary>A text longer than its box is cut after the last line the box shows, which ends in an
+    /// ellipsis; what is shown is the text's beginning, and the picture stays inside the box.</summary>
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void A_text_longer_than_its_box_is_cut_with_an_ellipsis(string what, string text, float width, float height)
+    {
+        var raster = Text.Value;
+        if (!raster.HasFont) return;
+        var lines = raster.ShownLines(text, 32, width, maxHeightPx: height);
+        var size = raster.Measure(text, 32, width, maxHeightPx: height);
+
+        Assert.True(lines[^1].EndsWith('\u2026'), $"{what}: the last line is '{lines[^1]}'");
+        var shown = string.Concat(lines.SkipLast(1).Append(lines[^1][..^1].TrimEnd()));
+        Assert.StartsWith(shown.Replace(" ", ""), text.Replace(" ", "").Replace("\n", ""));
+        Assert.True(shown.Length > 0, what);
+        _ = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetBytes(string.Concat(lines)); // no half characters
+        Assert.InRange(size.Width, 1, width > 0 ? width : TextRasterizer.MaxSide);
+        Assert.InRange(size.Height, 1, height > 0 ? height : TextRasterizer.MaxSide);
+        var img = raster.Rasterize(text, 32, Violet, width, maxHeightPx: height);
+        Assert.Equal((size.Width, size.Height), (img.Width, img.Height));
+        Assert.True(img.HasInk());
+    }
+
+    [Theory]
+    [InlineData("Finish the spa to open the makeup room, then the dress-up rooms.", 32, 980, 100)] // a tip as shipped: two lines
+    [InlineData("Level Completed you earned 1500 coins.", 34, 560, 110)]
+    [InlineData("one\ntwo", 32, 200, 100)]
+    public void A_text_its_box_can_hold_is_shown_whole(string text, float size, float width, float height)
+    {
+        var raster = Text.Value;
+        if (!raster.HasFont) return;
+        Assert.Equal(raster.ShownLines(text, size, width), raster.ShownLines(text, size, width, maxHeightPx: height));
+        Assert.DoesNotContain(raster.ShownLines(text, size, width, maxHeightPx: height), l => l.EndsWith('\u2026'));
+    }
+
+    [Fact]
+    public void Lines_past_the_box_are_left_out()
+    {
+        var raster = Text.Value;
+        if (!raster.HasFont) return;
+        Assert.Equal(["one", "two\u2026"], raster.ShownLines("one\ntwo\nthree\nfour", 32, 400, maxHeightPx: 100));
+    }
+
     [Fact]
     public void Long_text_wraps_within_the_width_and_newlines_break()
     {

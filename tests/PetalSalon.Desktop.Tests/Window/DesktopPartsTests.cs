@@ -33,6 +33,12 @@ public class DesktopPartsTests
     [InlineData(new[] { "--ads", "maybe" }, "--ads takes on or off")]
     [InlineData(new[] { "--after", "2" }, "--after only goes with --screenshot")]
     [InlineData(new[] { "--screenshot", "x.png", "--after", "-1" }, "--after needs a number of seconds, 0 or more")]
+    [InlineData(new[] { "--screenshot", "x.png", "--after", "NaN" }, "--after needs a number of seconds")]
+    [InlineData(new[] { "--screenshot", "x.png", "--after", "1e308" }, "--after needs a number of seconds")]
+    [InlineData(new[] { "--screenshot", "x.png", "--after", "Infinity" }, "--after needs a number of seconds")]
+    [InlineData(new[] { "--screenshot", "x.png", "--after", "3600.5" }, "at most 3600")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs")]
     [InlineData(new[] { "--store" }, "--store needs")]
     [InlineData(new[] { "--store", "/tmp" }, "--store needs a file path, and /tmp is a folder")]
     [InlineData(new[] { "--record" }, "--record needs a folder")]
@@ -73,6 +79,15 @@ public class DesktopPartsTests
         Assert.Null(error);
         Assert.Equal(new DesktopOptions { StorePath = "/tmp/p.db", Scene = 7, Fullscreen = true, Ads = false, ScreenshotFile = "a.png", ScreenshotAfter = 2.5, Seed = o!.Seed }, o);
         Assert.True(CommandLine.Parse(new[] { "--help" }).Options!.Help);
+        Assert.Equal(3600, CommandLine.Parse(new[] { "--screenshot", "a.png", "--after", "3600" }).Options!.ScreenshotAfter);
+    }
+
+    [Fact]
+    public void The_help_text_names_only_what_a_player_may_use()
+    {
+        Assert.Contains("--store PATH", CommandLine.Usage);
+        Assert.DoesNotContain("--prerender", CommandLine.Usage);
+        Assert.DoesNotContain("--record", CommandLine.Usage);
     }
 
     [Fact]

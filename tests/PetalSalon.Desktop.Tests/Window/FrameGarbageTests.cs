@@ -72,4 +72,17 @@ public class FrameGarbageTests
         game.PointerUp();
         Assert.True(bytes <= MaxBytesPerFrame, $"{bytes:0} bytes a frame");
     }
+
+    [Fact]
+    public void The_spa_hand_pointing_at_what_is_left_makes_no_garbage_a_frame()
+    {
+        using var game = new HeadlessGame(new HeadlessOptions { Seed = 6 });
+        game.LoadScene(SceneIds.Spa);
+        game.Advance(1);
+        game.Tap("Soap_Table");
+        game.Advance(9); // nothing done for 8 s: the hand shows where the soap goes, aimed anew every frame
+        Assert.NotNull(game.World.FindComponent<PetalSalon.Game.Spa.Girl_Spa_Script>()!.Hint);
+        var bytes = BytesPerFrame(game, 600);
+        Assert.True(bytes <= MaxBytesPerFrame, $"{bytes:0} bytes a frame");
+    }
 }

@@ -145,6 +145,38 @@ public class PhotoWindowTests
         Assert.Equal("a file where the pictures folder should be", File.ReadAllText(notAFolder));
     }
 
+    /// <summary>Under a file-size limit smaller than a photo (the program as a child of a shell that
+    /// set it): the camera's photo and the start-up cache's pictures are failed writes with a log line
+    /// each, leave no part of a file behind, and the game plays on to its end.</summary>
+    [WindowFact]
+    public void A_write_past_the_file_size_limit_fails_cleanly_and_the_game_goes_on()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = WindowTests.TempDir();
+        var pictures = Path.Combine(dir, "pictures");
+        const int limitKb = 200;
+        // The runtime's own start needs more room than this for its mapped code; that is not ours to test.
+        var environment = new Dictionary<string, string> { [PhotoFolder.Variable] = pictures, ["DOTNET_EnableWriteXorExecute"] = "0" };
+        using var run = new ProgramRunner(["/bin/sh", "-c", $"ulimit -f {limitKb} && exec \"$@\"", "sh"], environment,
+            "--scene", $"{PhotoScene}", "--frames", "600", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        var window = WindowTests.WindowOf(run, "mouse events: hooked");
+        Assert.True(run.WaitForLine("First frame drawn", TimeSpan.FromSeconds(30)), run.Output);
+        Thread.Sleep(3000); // the art arrives, and the cache tries to keep it
+
+        Click(window, ButtonSpots().Single(b => b.Name == "Camera_Button").Centre, times: 1);
+        Assert.True(run.WaitForLine("Photo not saved", TimeSpan.FromSeconds(15)), run.Output);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        _out.WriteLine(run.Output);
+
+        var lines = run.Output.Split('\n');
+        Assert.Contains("largest size", Assert.Single(lines, l => l.StartsWith("Photo", StringComparison.Ordinal)));
+        Assert.Contains("largest size", Assert.Single(lines, l => l.StartsWith("Start-up cache", StringComparison.Ordinal)));
+        Assert.Empty(Directory.GetFiles(Path.Combine(pictures, PhotoFolder.SubFolder)));
+        var cache = Path.Combine(dir, GameWindow.ArtCacheFolder);
+        Assert.Empty(Directory.GetFiles(cache, "*.part"));
+        Assert.All(Directory.GetFiles(cache), f => Assert.True(new FileInfo(f).Length < limitKb * 1024L, $"{Path.GetFileName(f)} was cut off at the limit"));
+    }
+
     [WindowFact]
     public void The_coloring_camera_writes_the_picture_on_the_easel_and_nothing_of_the_room()
     {

@@ -31,10 +31,18 @@ internal sealed class ProgramRunner : IDisposable
     public ProgramRunner(params string[] args) : this(new Dictionary<string, string>(), args) { }
 
     /// <summary>The program with these environment variables set (on top of the test's own).</summary>
-    public ProgramRunner(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public ProgramRunner(IReadOnlyDictionary<string, string> environment, params string[] args) : this(null, environment, args) { }
+
+    /// <summary>The program started by <paramref name="wrapper"/> (a command that runs its arguments, e.g. a shell that sets a limit first).</summary>
+    public ProgramRunner(string[]? wrapper, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "PetalSalon.dll");
-        var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var psi = new ProcessStartInfo(wrapper?[0] ?? DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        if (wrapper != null)
+        {
+            foreach (var w in wrapper.Skip(1)) psi.ArgumentList.Add(w);
+            psi.ArgumentList.Add(DotnetHost());
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment) psi.Environment[name] = value;

@@ -106,7 +106,7 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         badge.AddComponent<SpriteRenderer>().SpriteName = "lock";
         w.KeepAlive(badge);
         run.Settle();
-        Assert.True(run.Textures.Has("spa_bg") && run.Textures.Has("spa_girl"));
+        Assert.True(run.Textures.Has("spa_bg") && run.Textures.Has("spa_turban"));
 
         // A direct change: the spa's pictures go, the menu's come, the kept-alive badge stays.
         w.LoadScene(SceneIds.MainSelection);

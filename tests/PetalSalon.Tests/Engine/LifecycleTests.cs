@@ -20,6 +20,28 @@ public class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "OnDisable", "OnEnable", "OnDisable", "OnDestroy" }, p.Calls);
     }
 
+    private sealed class Switcher : Component
+    {
+        public GameObject? Target;
+        protected override void OnEnable() => Target?.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_switched_on_while_another_switches_on_enables_everything_of_both()
+    {
+        var t = new TestWorld();
+        var b = t.Create("B");
+        var inner = new[] { b.AddComponent<Probe>(), b.AddComponent<Probe>() };
+        b.SetActive(false);
+        var a = t.Create("A");
+        a.AddComponent<Switcher>().Target = b; // switches B on from inside A's switching on
+        var outer = new[] { a.AddComponent<Probe>(), t.Create("A_Child", a).AddComponent<Probe>() };
+        a.SetActive(false);
+        foreach (var p in inner.Concat(outer)) p.Calls.Clear();
+        a.SetActive(true);
+        Assert.All(inner.Concat(outer), p => Assert.Equal(new[] { "OnEnable" }, p.Calls));
+    }
+
     [Fact]
     public void Fixed_rate_callbacks_run_fifty_times_a_second()
     {

@@ -190,6 +190,32 @@ public class MatchModeTests
     }
 
     [Fact]
+    public void A_reward_on_the_largest_balance_keeps_the_largest_balance()
+    {
+        using var g = new HeadlessGame(new HeadlessOptions { Seed = 4 });
+        g.Store.SetInt(Keys.Coins, int.MaxValue);
+        g.State.level_no = "Level20";
+        g.LoadScene(SceneIds.LevelDressup);
+        g.Advance(0.2);
+        var s = g.World.FindComponent<Match_Dressup_Script>()!;
+        s.StartSequence(s.next());
+        g.Advance(0.6);
+        Assert.Equal(int.MaxValue, g.Store.GetInt(Keys.Coins));
+    }
+
+    [Fact]
+    public void The_gift_adds_its_fifty_to_coins_already_there()
+    {
+        using var g = new HeadlessGame();
+        g.Store.SetInt(Keys.Coins, 744); // earned by another copy of the game since this one showed the gift
+        g.LoadScene(SceneIds.LevelSelection);
+        g.Advance(0.9);
+        g.Tap("Claim_Coin_Button");
+        Assert.Equal(794, g.Store.GetInt(Keys.Coins));
+        Assert.Equal("794", g.Find("Coins")!.Text);
+    }
+
+    [Fact]
     public void A_second_quick_press_of_Next_pays_once()
     {
         using var g = new HeadlessGame(new HeadlessOptions { Seed = 8 });

@@ -335,4 +335,26 @@ public class SettingsTests
         Assert.Single(missing.Lines);
         Assert.NotEmpty(m.Tips);
     }
+
+    [Fact]
+    public void Settings_texts_past_a_sane_length_are_cut_or_left_out_with_one_log_line()
+    {
+        var huge = new string('a', 10 * 1024 * 1024);
+        var long2000 = string.Concat(Enumerable.Repeat("Brush gently. ", 143));
+        var address = "https://mine.example/" + new string('p', GameSettings.MaxAddressLength);
+        var user = Temp($$"""{ "tips": ["{{huge}}", "{{long2000}}", "Short and sweet."], "storePage": "{{address}}", "privacyPolicy": "https://mine.example/p" }""");
+        var log = new RecordingLog();
+
+        var s = GameSettings.Load(GameSettings.DefaultsPath, user, log);
+
+        Assert.Equal(3, s.Tips.Count);
+        Assert.All(s.Tips.Take(2), tip => Assert.True(tip.Length <= GameSettings.MaxTipLength && tip.EndsWith('\u2026'), tip[..20]));
+        Assert.StartsWith("Brush gently. Brush", s.Tips[1]);
+        Assert.Equal("Short and sweet.", s.Tips[2]);
+        Assert.Equal(GameSettings.Defaults.StorePage, s.StorePage); // a cut address would lead elsewhere
+        Assert.Equal("https://mine.example/p", s.PrivacyPolicy);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("2 tips longer than 500 characters are cut", line);
+        Assert.Contains("\"storePage\" is longer than", line);
+    }
 }

@@ -118,6 +118,7 @@ public class VisitorTests
     /// <summary>Every scene that shows a character: the objects that show her body, her hair, his body, his hair and her face on a card.</summary>
     public static TheoryData<int, string?, string?, string?, string?, string?> Scenes => new()
     {
+        { SceneIds.Spa, "Girl_Body", "Hair", null, null, null },
         { SceneIds.FreeMakeup, "Girl_Body", "Hair", null, null, null },
         { SceneIds.FreeDressup, "Girl_Body", "Hair", null, null, null },
         { SceneIds.BoyDressup, null, null, "Boy_Body", "Hair", null },

@@ -29,6 +29,22 @@ internal sealed class SpaPlayer : IDisposable
 
     public Girl_Spa_Script Script => G.World.FindComponent<Girl_Spa_Script>()!;
 
+    /// <summary>Runs after every frame the player steps (to watch the scene as it plays).</summary>
+    public Action? EachFrame;
+
+    public void Frame()
+    {
+        G.StepFrame();
+        EachFrame?.Invoke();
+    }
+
+    /// <summary>Lets time pass frame by frame (watched, unlike Advance).</summary>
+    public void Wait(double seconds)
+    {
+        double until = G.Seconds + seconds - 1e-9;
+        while (G.Seconds < until) Frame();
+    }
+
     public Vector2 Pos(string name)
     {
         var p = G.Find(name)!.WorldPosition;
@@ -51,20 +67,20 @@ internal sealed class SpaPlayer : IDisposable
     {
         var p = Pos(tool);
         G.PointerDown(p.X, p.Y);
-        G.StepFrame();
+        Frame();
     }
 
     /// <summary>Moves the finger (grabbed at the pivot) so the pivot goes to p, one frame.</summary>
     public void MoveTo(Vector2 p)
     {
         G.PointerMove(p.X, p.Y);
-        G.StepFrame();
+        Frame();
     }
 
     public void Release()
     {
         G.PointerUp();
-        G.StepFrame();
+        Frame();
     }
 
     /// <summary>Rows across the face, 0.1 apart, as a careful child rubs.</summary>

@@ -37,7 +37,7 @@ public class SpaRoadTests
         g.Advance(1.0);
         Assert.True(s.Offered("Shower_Table"));
         Assert.True(g.Find("Soap")!.WorldPosition.X > 6.4f + 0.6f); // out of view
-        Assert.Equal(0.99f, g.Find("Bar_Fill")!.LocalScale.X, 2);
+        Assert.Equal(1f, g.Find("Bar_Fill")!.LocalScale.X, 3); // full as the soap is done
 
         // 2 first shower
         s.Open("Shower_Table");

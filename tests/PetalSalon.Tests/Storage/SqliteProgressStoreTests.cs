@@ -182,13 +182,14 @@ public class SqliteProgressStoreTests
     }
 
     [Fact]
-    public void A_file_locked_too_long_by_another_copy_keeps_the_session_in_memory()
+    public void A_file_locked_too_long_by_another_copy_keeps_changes_in_memory_until_the_next_change_gets_through()
     {
         using var temp = new TempFolder();
         var path = temp.Sub("progress.db");
         var log = new RecordingLog();
         using var store = new SqliteProgressStore(path, log, TimeSpan.FromMilliseconds(100));
         store.SetInt("saved", 1);
+        store.SetInt("Coins", 100);
 
         using (var hog = new SqliteConnection($"Data Source={path};Pooling=False"))
         {
@@ -198,19 +199,167 @@ public class SqliteProgressStoreTests
                 begin.CommandText = "BEGIN IMMEDIATE";
                 begin.ExecuteNonQuery();
             }
-            store.SetInt("coins", 9); // can't get the file: kept for this session
+            store.SetInt("flag", 9); // can't get the file: kept for this session
+            Assert.Equal(150, store.AddInt("Coins", 50)); // tried again, still held: kept too
+            Assert.True(store.IsSessionOnly);
+            Assert.Equal(9, store.GetInt("flag"));
+            Assert.Equal(1, store.GetInt("saved"));
         }
 
-        Assert.True(store.IsSessionOnly);
-        Assert.Equal(9, store.GetInt("coins"));
-        store.SetInt("coins", 10);
-        Assert.Equal(10, store.GetInt("coins"));
-        var line = Assert.Single(log.Lines);
-        Assert.Contains("kept in memory", line);
+        // The next change finds the file free and hands it everything the session kept.
+        Assert.Equal(170, store.AddInt("Coins", 20));
+        Assert.False(store.IsSessionOnly);
+        Assert.Collection(log.Lines,
+            l => Assert.Contains("kept in memory", l),
+            l => Assert.Contains("saved to", l));
 
         using var reopened = new SqliteProgressStore(path);
         Assert.Equal(1, reopened.GetInt("saved"));
-        Assert.Equal(0, reopened.GetInt("coins"));
+        Assert.Equal(9, reopened.GetInt("flag"));
+        Assert.Equal(170, reopened.GetInt("Coins"));
+    }
+
+    /// <summary>Sums past either end of the range stay at that end, in every store the game may be given.</summary>
+    [Theory]
+    [InlineData(int.MaxValue, 212, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 5, int.MaxValue - 5)]
+    [InlineData(2_000_000_000, 2_000_000_000, int.MaxValue)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    [InlineData(0, int.MinValue, int.MinValue)]
+    [InlineData(-5, 5, 0)]
+    public void An_addition_stays_within_the_range(int start, int delta, int expected)
+    {
+        using var temp = new TempFolder();
+        using var file = new SqliteProgressStore(temp.Sub("progress.db"));
+        foreach (IProgressStore store in new IProgressStore[] { file, new MemoryProgressStore(), new PlainStore() })
+        {
+            store.SetInt("Coins", start);
+            Assert.Equal(expected, store.AddInt("Coins", delta));
+            Assert.Equal(expected, store.GetInt("Coins"));
+        }
+    }
+
+    [Theory]
+    [InlineData(500, 250, true, 250)]
+    [InlineData(249, 250, false, 249)]
+    [InlineData(0, 0, true, 0)]
+    [InlineData(int.MaxValue, -5, true, int.MaxValue)] // a price below zero pays out, and still stays in range
+    [InlineData(int.MinValue, int.MaxValue, false, int.MinValue)]
+    public void A_purchase_takes_the_price_and_opens_the_lock_together_or_not_at_all(int coins, int price, bool bought, int left)
+    {
+        using var temp = new TempFolder();
+        using var file = new SqliteProgressStore(temp.Sub("progress.db"));
+        foreach (IProgressStore store in new IProgressStore[] { file, new MemoryProgressStore(), new PlainStore() })
+        {
+            store.SetInt("Coins", coins);
+            store.SetInt("Level4", 0);
+            Assert.Equal(bought, store.TrySpend("Coins", price, "Level4"));
+            Assert.Equal(left, store.GetInt("Coins"));
+            Assert.Equal(bought ? 1 : 0, store.GetInt("Level4"));
+        }
+    }
+
+    /// <summary>A store of someone else's making, with only the two plain operations of its own.</summary>
+    private sealed class PlainStore : IProgressStore
+    {
+        private readonly Dictionary<string, int> _values = new();
+        public int GetInt(string key) => _values.GetValueOrDefault(key);
+        public void SetInt(string key, int value) => _values[key] = value;
+    }
+
+    [Fact]
+    public async Task Two_stores_on_one_file_adding_and_spending_from_two_threads_sum_exactly()
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        const int rounds = 300;
+        using var start = new Barrier(2);
+        var earner = Task.Run(() =>
+        {
+            using var store = new SqliteProgressStore(path);
+            start.SignalAndWait();
+            for (int i = 0; i < rounds; i++) store.AddInt("Coins", 7);
+        });
+        var buyer = Task.Run(() =>
+        {
+            using var store = new SqliteProgressStore(path);
+            start.SignalAndWait();
+            int bought = 0;
+            for (int i = 0; i < rounds; i++)
+            {
+                store.AddInt("Coins", 5);
+                if (store.TrySpend("Coins", 3, "Level" + i)) bought++;
+            }
+            return bought;
+        });
+        await Task.WhenAll(earner, buyer);
+
+        using var check = new SqliteProgressStore(path);
+        Assert.Equal(rounds, await buyer);
+        Assert.Equal(rounds * (7 + 5 - 3), check.GetInt("Coins"));
+        Assert.All(Enumerable.Range(0, rounds), i => Assert.Equal(1, check.GetInt("Level" + i)));
+    }
+
+    /// <summary>A pipe, a device or a socket where the file should be: never opened (a pipe would hold
+    /// the start up for good), one log line, and the game plays from memory.</summary>
+    public static TheoryData<string, Func<string, string?>> NotFiles => new()
+    {
+        { "a pipe", t => Tool.Run("mkfifo", Path.Combine(t, "progress.db")) ? Path.Combine(t, "progress.db") : null },
+        { "a device", _ => File.Exists("/dev/null") ? "/dev/null" : null },
+        {
+            "a socket", t =>
+            {
+                var path = Path.Combine(t, "progress.db");
+                // Held open for the test: closing it removes it.
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+                lock (Held) Held.Add(socket);
+                return path;
+            }
+        },
+    };
+
+    private static readonly List<IDisposable> Held = new();
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public async Task Something_other_than_a_file_at_the_store_s_path_is_never_opened(string what, Func<string, string?> make)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var temp = new TempFolder();
+        var path = make(temp.Root);
+        if (path == null)
+        {
+            Console.WriteLine($"{nameof(Something_other_than_a_file_at_the_store_s_path_is_never_opened)} ({what}) skipped: cannot be made here");
+            return;
+        }
+        var log = new RecordingLog();
+        var opening = Task.Run(() => ProgressStoreFactory.Open(path, log));
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(3)))); // still opening after 3 s otherwise
+        AssertKeptInMemory(await opening);
+        Assert.Contains("a pipe, a device or a socket", Assert.Single(log.Lines));
+        Assert.DoesNotContain(Directory.GetFiles(temp.Root), f => f != path);
+        Assert.True(Path.GetDirectoryName(path) != temp.Root || File.Exists(path));
+    }
+
+    [Fact]
+    public void A_file_its_owner_made_read_only_keeps_its_mode()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        using (var store = new SqliteProgressStore(path)) store.SetInt("Coins", 1444);
+        const UnixFileMode readOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(path, readOnly);
+
+        // Root may still write it; anyone else keeps the changes in memory. Neither changes its mode.
+        using (var store = new SqliteProgressStore(path))
+        {
+            Assert.Equal(1444, store.GetInt("Coins"));
+            Assert.Equal(1544, store.AddInt("Coins", 100));
+            Assert.Equal(1544, store.GetInt("Coins"));
+        }
+        Assert.Equal(readOnly, File.GetUnixFileMode(path));
     }
 
     [Fact]
@@ -302,7 +451,7 @@ public class SqliteProgressStoreTests
             var store = ProgressStoreFactory.Open(path, log);
             clock.Stop();
 
-            Assert.IsType<MemoryProgressStore>(store);
+            AssertKeptInMemory(store);
             Assert.Contains("kept in memory", Assert.Single(log.Lines));
             // The lock is waited for up to 10 s; an error that can't pass must not wait at all.
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"{what}: gave up only after {clock.Elapsed.TotalSeconds:0.0} s");
@@ -371,9 +520,7 @@ public class SqliteProgressStoreTests
 
         var store = ProgressStoreFactory.Open(temp.Sub("file/PetalSalon/progress.db"), log);
 
-        Assert.IsType<MemoryProgressStore>(store);
-        store.SetInt("coins", 3);
-        Assert.Equal(3, store.GetInt("coins"));
+        AssertKeptInMemory(store);
         Assert.Contains("kept in memory", Assert.Single(log.Lines));
     }
 
@@ -397,6 +544,17 @@ public class SqliteProgressStoreTests
         Assert.Throws<InvalidOperationException>(() =>
             SqliteProgressStore.DefaultFolder(SqliteProgressStore.DataFolderKind.Xdg, "", null, null));
         Assert.EndsWith(Path.Combine("PetalSalon", "progress.db"), SqliteProgressStore.DefaultPath());
+    }
+
+    /// <summary>The store takes changes and shows them, holding them in memory (its file, if any, taking none).</summary>
+    private static void AssertKeptInMemory(IProgressStore store)
+    {
+        store.SetInt("coins", 3);
+        Assert.Equal(5, store.AddInt("coins", 2));
+        Assert.Equal(5, store.GetInt("coins"));
+        if (store is SqliteProgressStore file) Assert.True(file.IsSessionOnly);
+        else Assert.IsType<MemoryProgressStore>(store);
+        (store as IDisposable)?.Dispose();
     }
 
     private static byte[] RandomBytes(int count)

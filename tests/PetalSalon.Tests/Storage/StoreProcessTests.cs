@@ -104,13 +104,54 @@ public class StoreProcessTests
         Assert.Equal(count, store.GetInt("shared"));
     }
 
+    /// <summary>Two headless games on one file, each playing its part of the match mode through the
+    /// game's own scenes at the same moment: the coins they told the child they earned and spent all
+    /// add up in the file, to the coin.</summary>
     [Theory]
-    [SupportedOSPlatform("linux")] // ChangeUserCommand says why not elsewhere
+    [InlineData("rewards", 150, "gifts", 20, 0)] // the first-visit gift taken while the other copy plays
+    [InlineData("rewards", 150, "rewards", 150, 0)] // two copies finishing levels together
+    [InlineData("rewards", 150, "buys", 60, 1_000_000)] // a level bought while the other copy is paid
+    public async Task Two_games_paying_and_spending_coins_at_once_sum_exactly(string first, int firstRounds, string second, int secondRounds, int coins)
+    {
+        using var temp = new TempFolder();
+        var path = temp.Sub("progress.db");
+        using (var store = new SqliteProgressStore(path))
+        {
+            store.SetInt("Coins", coins);
+            store.SetInt("first_time", 1);
+        }
+
+        var games = new[] { Probe.Start("play", path, first, firstRounds.ToString()), Probe.Start("play", path, second, secondRounds.ToString()) };
+        long earned = 0;
+        try
+        {
+            foreach (var game in games) await game.WaitForLineAsync(l => l == "ready", Patience);
+            foreach (var game in games) game.Send("go");
+            foreach (var game in games)
+            {
+                await game.WaitAsync(Patience);
+                Assert.True(game.ExitCode == 0, game.Stderr);
+                earned += long.Parse(game.Lines.Single(l => l.StartsWith("earned ", StringComparison.Ordinal))["earned ".Length..]);
+            }
+        }
+        finally
+        {
+            foreach (var game in games) game.Dispose();
+        }
+
+        using var check = new SqliteProgressStore(path);
+        _output.WriteLine($"{first} and {second}: {earned} earned, {check.GetInt("Coins") - coins} in the file");
+        Assert.Equal(coins + earned, check.GetInt("Coins"));
+        Assert.True(earned != 0);
+    }
+
+    [Theory]
+    [SupportedOSPlatform("linux")] // OtherUser.Command says why not elsewhere
     [InlineData("progress.db")] // the folder is there but can't be written
     [InlineData("PetalSalon/progress.db")] // the folder can't be created
     public async Task A_folder_another_user_owns_falls_back_to_memory(string relative)
     {
-        var changeUser = ChangeUserCommand(out var reason);
+        var changeUser = OtherUser.Command(out var reason);
         if (changeUser == null)
         {
             _output.WriteLine("skipped: " + reason);
@@ -124,7 +165,7 @@ public class StoreProcessTests
         var locked = Directory.CreateDirectory(temp.Sub("locked"), open).FullName;
         var home = Directory.CreateDirectory(temp.Sub("home"), (UnixFileMode)0b111_111_111).FullName;
         File.SetUnixFileMode(home, (UnixFileMode)0b111_111_111);
-        var dll = StageProbeForOthers(temp.Sub("probe"));
+        var dll = OtherUser.StageProbe(temp.Sub("probe"));
         var path = Path.Combine(locked, relative);
 
         var environment = new Dictionary<string, string> { ["HOME"] = home, ["DOTNET_CLI_HOME"] = home };
@@ -133,61 +174,12 @@ public class StoreProcessTests
 
         Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}: {child.Stderr}");
         var lines = child.Lines;
-        Assert.Contains("store MemoryProgressStore", lines);
+        Assert.Contains("in memory True", lines);
         Assert.Contains("coins 7", lines);
         var logLine = Assert.Single(lines, l => l.StartsWith("log: ", StringComparison.Ordinal));
         _output.WriteLine(logLine);
         Assert.Contains(path, logLine);
         Assert.Contains("kept in memory", logLine);
         Assert.Empty(Directory.EnumerateFileSystemEntries(locked));
-    }
-
-    /// <summary>A command prefix that runs a program as the nobody user, or null (with the reason)
-    /// where that isn't possible or wouldn't test anything.</summary>
-    private static string[]? ChangeUserCommand(out string reason)
-    {
-        reason = "";
-        if (!OperatingSystem.IsLinux())
-        {
-            reason = "needs Linux";
-            return null;
-        }
-        if (!Environment.IsPrivilegedProcess)
-        {
-            reason = "not running as root, so there is no other user to become";
-            return null;
-        }
-        var searchPath = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-            .Concat(["/usr/bin", "/usr/sbin", "/bin", "/sbin"]);
-        string? Find(string tool) => searchPath.Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
-
-        if (Find("setpriv") is { } setpriv) return [setpriv, "--reuid=65534", "--regid=65534", "--clear-groups", "--"];
-        if (Find("runuser") is { } runuser) return [runuser, "-u", "nobody", "--"];
-        reason = "neither setpriv nor runuser is installed";
-        return null;
-    }
-
-    /// <summary>Copies the probe and what it loads into a folder anyone can read (the test output
-    /// may sit under a private home folder) and returns the probe's path there.</summary>
-    [SupportedOSPlatform("linux")]
-    private static string StageProbeForOthers(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        var source = AppContext.BaseDirectory;
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var name = Path.GetFileName(file);
-            if (!(name.StartsWith("PetalSalon.", StringComparison.Ordinal)
-                  || name.StartsWith("Microsoft.Data.Sqlite", StringComparison.Ordinal)
-                  || name.StartsWith("SQLitePCLRaw", StringComparison.Ordinal)
-                  || name.Contains("e_sqlite3", StringComparison.Ordinal)))
-                continue;
-            var target = Path.Combine(folder, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        foreach (var entry in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Append(folder))
-            File.SetUnixFileMode(entry, Directory.Exists(entry) ? (UnixFileMode)0b111_101_101 : (UnixFileMode)0b110_100_100);
-        return Path.Combine(folder, Path.GetFileName(Probe.Dll));
     }
 }

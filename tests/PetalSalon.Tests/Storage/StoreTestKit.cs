@@ -189,3 +189,90 @@ internal sealed class Probe : IDisposable
             lock (into) into.Append(Encoding.UTF8.GetString(buffer, 0, read));
     }
 }
+
+/// <summary>Running the probe as another user (the nobody account), where the tests run as root.</summary>
+internal static class OtherUser
+{
+    public const int Id = 65534;
+
+    /// <summary>A command prefix that runs a program as the nobody user, or null (with the reason)
+    /// where that isn't possible or wouldn't test anything.</summary>
+    public static string[]? Command(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux())
+        {
+            reason = "needs Linux";
+            return null;
+        }
+        if (!Environment.IsPrivilegedProcess)
+        {
+            reason = "not running as root, so there is no other user to become";
+            return null;
+        }
+        var searchPath = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Concat(["/usr/bin", "/usr/sbin", "/bin", "/sbin"]);
+        string? Find(string tool) => searchPath.Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+
+        if (Find("setpriv") is { } setpriv) return [setpriv, $"--reuid={Id}", $"--regid={Id}", "--clear-groups", "--"];
+        if (Find("runuser") is { } runuser) return [runuser, "-u", "nobody", "--"];
+        reason = "neither setpriv nor runuser is installed";
+        return null;
+    }
+
+    /// <summary>Copies the probe and what it loads (the headless game and its assets too) into a folder
+    /// anyone can read (the test output may sit under a private home folder) and returns the probe's
+    /// path there.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static string StageProbe(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var source = AppContext.BaseDirectory;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(source, file);
+            var name = Path.GetFileName(file);
+            // Everything but the test runner's own files and the tests themselves.
+            if (name.StartsWith("xunit", StringComparison.Ordinal) || name.StartsWith("testhost", StringComparison.Ordinal)
+                || name.StartsWith("Microsoft.TestPlatform", StringComparison.Ordinal) || name.StartsWith("Microsoft.VisualStudio", StringComparison.Ordinal)
+                || name.StartsWith("PetalSalon.Tests", StringComparison.Ordinal)
+                || (relative.Contains(Path.DirectorySeparatorChar) && !relative.StartsWith("Assets", StringComparison.Ordinal)
+                    && !relative.StartsWith("runtimes", StringComparison.Ordinal)))
+                continue;
+            var target = Path.Combine(folder, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Append(folder))
+            File.SetUnixFileMode(entry, Directory.Exists(entry) ? (UnixFileMode)0b111_101_101 : (UnixFileMode)0b110_100_100);
+        return Path.Combine(folder, Path.GetFileName(Probe.Dll));
+    }
+
+    /// <summary>Hands the path to the nobody user (a no-op when the tests don't run as root).</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static void Own(string path)
+    {
+        if (!Environment.IsPrivilegedProcess) return;
+        Tool.Run("chown", $"{Id}:{Id}", path);
+    }
+}
+
+/// <summary>Runs a system tool and waits for it.</summary>
+internal static class Tool
+{
+    public static bool Run(string tool, params string[] args)
+    {
+        try
+        {
+            var info = new ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            using var p = Process.Start(info)!;
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}

@@ -7,11 +7,26 @@ public static class SideFile
     public static void Write(string path, ReadOnlySpan<byte> header, ReadOnlySpan<byte> body)
     {
         var temp = path + "." + Environment.CurrentManagedThreadId + ".part";
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+        try
         {
-            file.Write(header);
-            file.Write(body);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                file.Write(header);
+                file.Write(body);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            // A full disk or a file-size limit: the part written so far goes too.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+            throw;
+        }
     }
 }

@@ -7,6 +7,11 @@ namespace PetalSalon.Content.Art;
 /// <summary>Turns SVG text into pixels with Svg.Skia. Safe to call from several threads at once.</summary>
 public static class SvgRasterizer
 {
+    private static int _svgsRead;
+
+    /// <summary>How many SVG texts this process has read (a program drawing from the recordings reads none).</summary>
+    public static int SvgsRead => Volatile.Read(ref _svgsRead);
+
     /// <summary>Largest side we will allocate; far above any sprite at any window size.</summary>
     public const int MaxSide = 8192;
 
@@ -89,6 +94,7 @@ public static class SvgRasterizer
         int pw = PixelSide(w * scale), ph = PixelSide(h * scale);
 
         SKPicture? picture;
+        Interlocked.Increment(ref _svgsRead);
         var svg = new SKSvg();
         try
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using PetalSalon.Content.Characters;
+using PetalSalon.Content.Items;
 using PetalSalon.Engine;
 using PetalSalon.Game.Behaviours;
 using PetalSalon.Game.Spa;
@@ -7,44 +9,110 @@ using static PetalSalon.Content.Scenes.SceneKit;
 namespace PetalSalon.Content.Scenes.Spa;
 
 /// <summary>
-/// Index 7: the spa. The girl from the shoulders up in the middle with her face layers, the nine
-/// tool tables in two columns on the left, the progress bar on the left edge, the tools arriving on
-/// the right, and the three groups of target areas laid over the skin of her face.
+/// Index 7: the spa. The girl's rig from the shoulders up in the middle, in her robe and turban, with
+/// the treatment's layers on her face; the nine tool tables in two columns on the left, the progress
+/// bar between her and the shelf, the tools arriving on the right, and the three groups of target
+/// areas laid over the skin of her face.
 /// </summary>
 internal static class SpaScene
 {
-    /// <summary>Sorting orders of the face layers (the script sets "Water_Mask" to 7 and 10 itself).</summary>
+    /// <summary>
+    /// Sorting orders of the girl's rig in the spa and of the treatment over it (the script sets
+    /// "Water_Mask" to 7 and 10 and a held slice to 41 itself): skin, robe, dirt, pimples, foam and
+    /// clay, water, then her eyes, brows and lips over all that covers the skin, the slices over her
+    /// eyes, the untrimmed brows over her own, her hair and the turban over everything of her.
+    /// </summary>
     public static class FaceOrder
     {
-        public const int Skin = 0, Dirt = 4, Pimples = 5, Foam = 6, Mask = 6, Water = 7, Turban = 15;
+        public const int Skin = 0, Robe = 1, Dirt = 4, Pimples = 5, Foam = 6, Mask = 6, Water = 7, Features = 8, Slices = 11,
+            MessyBrows = 12, Hair = 13, Turban = 15;
     }
 
-    /// <summary>Spacing of the target areas over the face, in world units.</summary>
-    public const float AreaStep = 0.125f;
+    /// <summary>The close-up: the girl's rig at this scale (her face canvas of 120 px is 3.6 units across) ...</summary>
+    public const float RigScale = 3f;
 
-    // The face: an oval around (0, 0.8), 3 wide and 4 tall; eyes, brows and mouth are left out.
-    public static bool OnSkin(float x, float y)
+    /// <summary>... with the middle between her eyes here (world units).</summary>
+    public static readonly Vector2 FaceAt = new(0, 1.0f);
+
+    /// <summary>Where the progress bar stands while in (world units), and how far its slide reaches per unit the script moves it.</summary>
+    private const float BarX = 3.15f, BarY = 0.1f, BarSlide = 4f;
+
+    /// <summary>Where Next stands once it is in (world units).</summary>
+    private static readonly Vector2 NextAt = new(3.6f, -2.95f);
+
+    /// <summary>Spacing of the target areas over the face, in world units.</summary>
+    public const float AreaStep = 0.095f;
+
+    /// <summary>
+    /// Her face as the spa works on it, in world units from the middle between her eyes (the rig's
+    /// face drawn three times its size: 1 px of her art is 0.03). The skin is the head's oval inside her
+    /// outline and under the turban's edge, without the eyes, brows, nose and mouth.
+    /// </summary>
+    public static class Face
     {
-        float fx = x / 1.42f, fy = (y - 0.8f) / 1.92f;
-        if (fx * fx + fy * fy > 1f) return false;
-        float turban = 2.41f - 1.14f * (x / 1.94f) * (x / 1.94f); // the towel's lower edge
-        if (y > turban) return false;
-        foreach (float ex in new[] { -0.55f, 0.55f })
+        public static readonly Vector2 Centre = new(0, 0.06f), Radius = new(1.55f, 1.36f);
+        public static readonly Vector2 Eye = new(0.66f, 0), EyeRadius = new(0.5f, 0.42f);
+        public static readonly Vector2 Brow = new(0.653f, 0.645f), BrowRadius = new(0.52f, 0.17f);
+        public static readonly Vector2 Nose = new(0, -0.58f), NoseRadius = new(0.18f, 0.14f);
+        public static readonly Vector2 Mouth = new(0, -0.93f), MouthRadius = new(0.55f, 0.28f);
+
+        /// <summary>The turban's lower edge at x: over the forehead at 1.14, down to 0.51 at the temples.</summary>
+        public static float TurbanEdge(float x) => 1.14f - 0.63f * (x / 1.65f) * (x / 1.65f);
+
+        private static bool In(Vector2 p, Vector2 c, Vector2 r)
         {
-            float dx = (x - ex) / 0.5f, dy = (y - 1.1f) / 0.4f;
-            if (dx * dx + dy * dy < 1f) return false; // eyes
-            float bx = (x - ex) / 0.55f, by = (y - 1.65f) / 0.18f;
-            if (bx * bx + by * by < 1f) return false; // brows
+            float dx = (p.X - c.X) / r.X, dy = (p.Y - c.Y) / r.Y;
+            return dx * dx + dy * dy < 1f;
         }
-        float mx = x / 0.5f, my = (y + 0.25f) / 0.28f;
-        return mx * mx + my * my >= 1f; // mouth
+
+        public static bool OnSkin(float x, float y)
+        {
+            var p = new Vector2(x, y);
+            if (!In(p, Centre, Radius) || y > TurbanEdge(x) - 0.06f) return false;
+            foreach (float side in new[] { -1f, 1f })
+                if (In(p, Eye with { X = side * Eye.X }, EyeRadius) || In(p, Brow with { X = side * Brow.X }, BrowRadius)) return false;
+            return !In(p, Mouth, MouthRadius) && !In(p, Nose, NoseRadius);
+        }
+
+        /// <summary>How near the rim of the face a point is: 0 at the middle, 1 on the rim.</summary>
+        public static float Rim(Vector2 at)
+        {
+            float fx = (at.X - Centre.X) / Radius.X, fy = (at.Y - Centre.Y) / Radius.Y;
+            return MathF.Sqrt(fx * fx + fy * fy);
+        }
+    }
+
+    /// <summary>Dots at the rim of the face are smaller, so the foam and clay keep to her face and off her hair.</summary>
+    private static float EdgeShrink(Vector2 at)
+    {
+        float rim = Face.Rim(at);
+        return rim < 0.8f ? 1f : Math.Max(0.55f, 1f - (rim - 0.8f) * 2.2f);
     }
 
     public static IEnumerable<Vector2> SkinGrid(float offset = 0f)
     {
-        for (float y = -1.1f + offset; y <= 2.45f; y += AreaStep)
-        for (float x = -1.4f + offset; x <= 1.4f; x += AreaStep)
-            if (OnSkin(x, y)) yield return new Vector2(x, y);
+        for (float y = -1.45f + offset; y <= 1.2f; y += AreaStep)
+        for (float x = -1.6f + offset; x <= 1.6f; x += AreaStep)
+            if (Face.OnSkin(x, y)) yield return new Vector2(x, y);
+    }
+
+    /// <summary>Her rig as the spa shows it: in her robe, nothing else to wear, her face over the treatment's layers, her hair under the turban.</summary>
+    private static void Dress(GameObject rig)
+    {
+        void Set(string name, int order, string? sprite = null, bool? shown = null)
+        {
+            if (rig.FindChild(name)?.GetComponent<SpriteRenderer>() is not { } sr) return;
+            sr.SortingOrder = order;
+            if (sprite != null) sr.SpriteName = sprite;
+            if (shown is { } on) sr.Enabled = on;
+        }
+        Set(Layers.Body, FaceOrder.Skin);
+        Set(Layers.Dress, FaceOrder.Robe, "spa_robe", true);
+        Set(Layers.Shoes, FaceOrder.Skin, shown: false);
+        Set(Layers.Glasses, FaceOrder.Features, shown: false);
+        foreach (var face in new[] { Layers.Lens, Layers.EyeShade, Layers.EyeLash, Layers.EyeBrow, Layers.Lips, Layers.Blushon })
+            Set(face, FaceOrder.Features);
+        Set(Layers.Hair, FaceOrder.Hair);
     }
 
     private static ParticleSystem Fx(World w, string name, float x, float y, EmitterPreset preset, GameObject? parent = null) =>
@@ -71,45 +139,79 @@ internal static class SpaScene
         ColorStart = Color.White, ColorEnd = Color.White with { A = 0 }, SortingOrder = 36, SpinMin = -200, SpinMax = 200,
     };
 
-    public static void Build(World w)
+    /// <summary>The picture of each tool table.</summary>
+    private static readonly Dictionary<string, string> TableSprites = new()
+    {
+        ["Soap_Table"] = "table_soap", ["Shower_Table"] = "table_shower", ["Towel_Table"] = "table_towel",
+        ["Eye_Brow_Cutter_Table"] = "table_cutter", ["Pimple_Table"] = "table_pimple", ["Pimple_Clean_Table"] = "table_pimple_clean",
+        ["Mask_Table"] = "table_mask", ["Cucumber_Table"] = "table_cucumber", ["Steamer_Table"] = "table_steamer",
+    };
+
+    /// <summary>The names the spa gives the girl's rig: her body is "Girl_Body" as before; no layer of hers shares a name with the treatment's.</summary>
+    public static readonly GirlLayers Layers = GirlLayers.DressUp with { Root = "Girl", Body = "Girl_Body", Dress = "Girl_Robe" };
+
+    /// <summary>How big the foam and clay dots are against their sprites (one area's step and some).</summary>
+    private const float DotScale = 1.0f;
+
+    /// <summary>The spa with the girl as she looks (her skin tone and hair, which a chooser of her look will set).</summary>
+    public static void Build(World w, GirlLook look)
     {
         Camera(w, "#C8F4E0");
         Background(w, "spa_bg");
         var script = w.CreateObject("Spa_Controller").AddComponent<Girl_Spa_Script>();
         Sounds(w);
 
-        // --- the girl and her face layers (all in the girl's frame, centred on the view). The layers
-        // follow the treatment: skin, dirt, pimples, then foam, clay mask and water; her towel turban
-        // goes over all of them, and every button of the scene over her.
-        var girl = Scenery(w.CreateObject("Girl"));
-        Sprite(w, "Girl_Body", "spa_girl", 0, 0, FaceOrder.Skin, girl);
-        Sprite(w, "Turban", "spa_turban", 0, 2.35f, FaceOrder.Turban, girl);
-        Sprite(w, "Dust_Mask", "spa_dust_mask", 0, 0, FaceOrder.Dirt, girl);
-        var soapMask = Sprite(w, "Soap_Mask", "spa_soap_mask", 0, 0, FaceOrder.Foam, girl);
-        soapMask.GetComponent<SpriteRenderer>()!.Color = Color.White with { A = 0 };
-        var purple = Sprite(w, "Purple_Mask", "spa_purple_mask", 0, 0, FaceOrder.Mask, girl);
-        purple.GetComponent<SpriteRenderer>()!.Enabled = false;
-        var water = Sprite(w, "Water_Mask", "spa_water_mask", 0, 0, FaceOrder.Water, girl);
-        water.GetComponent<SpriteRenderer>()!.Enabled = false;
+        // --- the girl: her rig in a close-up, in her spa robe; the treatment lies on her face in a frame of
+        // world units from the middle between her eyes ("Spa_Face"). The layers follow the treatment: skin,
+        // dirt, pimples, then foam, clay mask and water, her eyes, brows and lips over them; her towel
+        // turban goes over all of her, and every button of the scene over her.
+        var rig = GirlRig.Build(w, Layers, look: look);
+        rig.LocalScale = new Vector3(RigScale, RigScale, 1);
+        rig.LocalPosition = new Vector3(FaceAt - RigScale * GirlFrame.Face, 0);
+        Dress(rig);
+        var girl = w.CreateObject("Spa_Face", rig);
+        girl.LocalPosition = new Vector3(GirlFrame.Face, 0);
+        girl.LocalScale = new Vector3(1 / RigScale, 1 / RigScale, 1);
 
-        script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, 8, active: true);
-        script.water_collider = AreaGroup(w, girl, "water_collider", "cloth", 0.06f, 11, active: false);
-        script.mask_collider = AreaGroup(w, girl, "mask_collider", "mask", 0.03f, 8, active: false);
-        Dots(w, girl, "Foam", "foam_dot", script.soap_collider, soapMask, fadeIn: true);
-        Dots(w, girl, "Clay", "mask_dot", script.mask_collider, purple, fadeIn: false);
+        // Her face canvas in the spa frame: its layers are drawn on it, so they fit her face as drawn.
+        GameObject OnFace(string name, string sprite, int order, Vector2 at = default) => Sprite(w, name, sprite, at.X, at.Y, order, girl, scale: RigScale);
+        OnFace("Turban", "spa_turban", FaceOrder.Turban, new Vector2(0, 1.02f));
+        var dust = OnFace("Dust_Mask", "spa_dust_mask", FaceOrder.Dirt).GetComponent<SpriteRenderer>()!;
+        var soapMask = OnFace("Soap_Mask", "spa_soap_mask", FaceOrder.Foam).GetComponent<SpriteRenderer>()!;
+        soapMask.Color = Color.White with { A = 0 };
+        var purple = OnFace("Purple_Mask", "spa_purple_mask", FaceOrder.Mask).GetComponent<SpriteRenderer>()!;
+        purple.Enabled = false;
+        purple.Color = Color.White with { A = 0 };
+        var water = OnFace("Water_Mask", "spa_water_mask", FaceOrder.Water).GetComponent<SpriteRenderer>()!;
+        water.Enabled = false;
 
-        Sprite(w, "Eye_Brow1_Clean", "brow_messy", -0.55f, 1.66f, 12, girl);
-        Sprite(w, "Eye_Brow2_Clean", "brow_messy", 0.55f, 1.66f, 12, girl);
-        Rect(w, girl, "Eye_Brow1_Clean_Rect", -0.55f, 1.66f, 1.2f, 0.75f);
-        Rect(w, girl, "Eye_Brow2_Clean_Rect", 0.55f, 1.66f, 1.2f, 0.75f);
-        Fx(w, "Eye_Brow1_Particle", -0.55f, 1.66f, Hair, girl);
-        Fx(w, "Eye_Brow2_Particle", 0.55f, 1.66f, Hair, girl);
+        script.soap_collider = AreaGroup(w, girl, "soap_collider", "soap", 0f, SpaGoals.Soap, rinse: true, active: true);
+        script.water_collider = AreaGroup(w, girl, "water_collider", "cloth", 0.05f, SpaGoals.Towel, rinse: false, active: false);
+        script.mask_collider = AreaGroup(w, girl, "mask_collider", "mask", 0.025f, SpaGoals.Mask, rinse: true, active: false);
+        Dots(w, girl, "Foam", script.soap_collider, soapMask, [soapMask], [soapMask, dust], SpaGoals.Soap,
+            (i, at) => ("foam_dot", DotScale * EdgeShrink(at), at));
+        Dots(w, girl, "Clay", script.mask_collider, purple, [purple], [purple], SpaGoals.Mask,
+            (i, at) => ("mask_dot", DotScale * EdgeShrink(at), at));
+        // The water left on her skin until a towel dries it: a drop here and there over the cloth areas,
+        // out of sight while a shower rinses (its own drops show where it has been).
+        Dots(w, girl, "Drops", script.water_collider, water, [], [water], SpaGoals.Towel,
+            (i, at) => Scatter(i) % 4 != 0 ? null : ("particle_drop", 0.34f + Scatter(i * 5) % 4 * 0.05f, at + Jitter(i)), wholeBeforeUse: true)
+            .HiddenWhile.AddRange([script.soap_collider!, script.mask_collider!]);
 
-        var pimples = new[] { new Vector2(-0.9f, 0.4f), new Vector2(0.92f, 0.5f), new Vector2(0.25f, 2.1f), new Vector2(-0.3f, -0.8f) };
+        for (int k = 1; k <= 2; k++)
+        {
+            var brow = Face.Brow with { X = (k == 1 ? -1 : 1) * Face.Brow.X };
+            Sprite(w, "Eye_Brow" + k + "_Clean", "brow_messy", brow.X, brow.Y, FaceOrder.MessyBrows, girl, scale: 0.95f);
+            Rect(w, girl, "Eye_Brow" + k + "_Clean_Rect", brow.X, brow.Y, 1.1f, 0.6f);
+            Fx(w, "Eye_Brow" + k + "_Particle", brow.X, brow.Y, Hair, girl);
+        }
+
+        // Four pimples: on the forehead under the turban, on both cheeks and by the chin.
+        var pimples = new[] { new Vector2(-1.0f, -0.5f), new Vector2(1.02f, -0.38f), new Vector2(0.32f, 0.88f), new Vector2(-0.55f, -1.1f) };
         for (int k = 1; k <= 4; k++)
         {
             var p = pimples[k - 1];
-            var pimple = Sprite(w, "Pimple" + k, "pimple1", p.X, p.Y, FaceOrder.Pimples, girl);
+            var pimple = Sprite(w, "Pimple" + k, "pimple1", p.X, p.Y, FaceOrder.Pimples, girl, scale: 0.85f);
             var anim = new BlinkAnimation { Enabled = false, time = 0.12f };
             foreach (var f in new[] { "pimple2", "pimple3", "pimple4", "pimple5" }) anim.animArray.Add(w.Sprites.Load(f));
             pimple.AddComponent(anim);
@@ -118,37 +220,28 @@ internal static class SpaScene
 
         for (int k = 1; k <= 2; k++)
         {
-            var slice = Sprite(w, "Cucumber" + k, "cucumber_slice", k == 1 ? -0.55f : 0.55f, 1.1f, 11, girl);
+            var eye = Face.Eye with { X = (k == 1 ? -1 : 1) * Face.Eye.X };
+            var slice = Sprite(w, "Cucumber" + k, "cucumber_slice", eye.X, eye.Y, FaceOrder.Slices, girl);
             var sr = slice.GetComponent<SpriteRenderer>()!;
             sr.Enabled = false;
             sr.Color = Color.White with { A = 0.55f }; // a preview while a plate slice is held
             slice.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.9f, 0.2f);
             w.Tweens.ScaleLocal(slice, new Vector3(1.08f, 1.08f, 1), 0.45).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetId("cucumber" + k + "_anim").Pause();
         }
-        Rect(w, girl, "Steamer_Rect", 1.95f, -0.45f, 1.1f, 1.9f);
+        Rect(w, girl, "Steamer_Rect", 1.95f, -0.45f - FaceAt.Y, 1.1f, 1.9f);
 
         // --- the tool tables, two columns on the left; one is offered at a time
-        var tables = new (string Name, string Sprite, string Operation, string Particle, string Anim, float RestScale)[]
-        {
-            ("Soap_Table", "table_soap", "soap_btn", "Soap_Particle", "soap_anim", 1f),
-            ("Shower_Table", "table_shower", "shower_btn", "Shower_Table_Particle", "shower_anim", 1f),
-            ("Towel_Table", "table_towel", "towel_btn", "Towel_Table_Particle", "towel_anim", 0.8f),
-            ("Eye_Brow_Cutter_Table", "table_cutter", "eye_brow_btn", "Eye_Brow_Cutter_Table_Particle", "eye_brow_anim", 1f),
-            ("Pimple_Table", "table_pimple", "pimple_btn", "Pimple_Table_Particle", "pimple_anim", 1f),
-            ("Pimple_Clean_Table", "table_pimple_clean", "pimple_clean_btn", "Pimple_Clean_Table_Particle", "pimple_clean_anim", 0.7f),
-            ("Mask_Table", "table_mask", "mask_btn", "Mask_Particle", "mask_anim", 1f),
-            ("Cucumber_Table", "table_cucumber", "cucumber_btn", "Cucumber_Table_Particle", "cucumber_anim", 1f),
-            ("Steamer_Table", "table_steamer", "steamer_btn", "Steamer_Table_Particle", "steamer_anim", 0.6f),
-        };
-        for (int i = 0; i < tables.Length; i++)
+        var tables = Girl_Spa_Script.Tables;
+        for (int i = 0; i < tables.Count; i++)
         {
             var t = tables[i];
+            float rest = t.RestScale ?? 1f;
             float x = i < 5 ? -5.0f : -3.75f, y = 2.05f - (i % 5) * 1.25f - (i < 5 ? 0 : 0.62f); // below the home button
-            var table = SpriteButton(w, t.Name, t.Sprite, x, y, script, t.Operation, 20);
-            table.LocalScale = new Vector3(t.RestScale, t.RestScale, 0);
-            table.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.15f / t.RestScale, 1.15f / t.RestScale);
+            var table = SpriteButton(w, t.Name, TableSprites[t.Name], x, y, script, t.Operation, 20);
+            table.LocalScale = new Vector3(rest, rest, 0);
+            table.GetComponent<SpriteRenderer>()!.Size = new Vector2(1.15f / rest, 1.15f / rest);
             table.GetComponent<SpriteButton>()!.Enabled = false;
-            w.Tweens.ScaleLocal(table, new Vector3(t.RestScale * 1.12f, t.RestScale * 1.12f, 0), 0.45).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetId(t.Anim).Pause();
+            w.Tweens.ScaleLocal(table, new Vector3(rest * 1.12f, rest * 1.12f, 0), 0.45).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetId(t.Anim).Pause();
             Fx(w, t.Particle, x, y, TableGlow);
         }
 
@@ -184,6 +277,7 @@ internal static class SpaScene
             s.LocalScale = new Vector3(0.85f, 0.85f, 1);
             s.AddComponent<BoxCollider>().Size = new Vector3(0.96f, 0.96f, 0.2f);
         }
+        Fx(w, "Cucumber_Plate_Particle", 0, 0, TableGlow with { Radius = 0.9f, SortingOrder = 22 }, plate);
 
         // --- the clock: in during the cucumber rest, out again after
         var clockHolder = Scenery(w.CreateObject("Clock_Holder"));
@@ -195,18 +289,31 @@ internal static class SpaScene
         clock.LocalEulerAngles = new Vector3(0, 0, -6);
         w.Tweens.RotateLocal(clock, new Vector3(0, 0, 6), 0.18).SetLoops(-1, LoopType.Yoyo).SetId("clock_anim").Pause();
 
-        // --- the progress bar: upright on the left edge; its first child is the fill
+        // --- the progress bar: upright between the girl and the shelf, clear of the candles. Its holder
+        // turns the script's in and out places (x -2.67 and -4.07) into a slide up from below the view.
         var barHolder = Scenery(w.CreateObject("Bar_Holder"));
-        barHolder.LocalPosition = new Vector3(-3.33f, 0, 0);
-        var bar = Sprite(w, "Bar", "spa_bar_frame", -4.07f, 0, 40, barHolder);
-        bar.LocalEulerAngles = new Vector3(0, 0, 90);
+        barHolder.LocalPosition = new Vector3(BarX, BarY + 2.67f * BarSlide, 0);
+        barHolder.LocalEulerAngles = new Vector3(0, 0, 90);
+        barHolder.LocalScale = new Vector3(BarSlide, BarSlide, 1);
+        var bar = Sprite(w, "Bar", "spa_bar_frame", -4.07f, 0, 25, barHolder);
+        bar.LocalScale = new Vector3(1 / BarSlide, 1 / BarSlide, 1);
         var fill = w.CreateObject("Bar_Fill", bar);
         fill.LocalPosition = new Vector3(-1.5f, 0, 0);
         fill.LocalScale = new Vector3(0, 1, 0);
-        Sprite(w, "Bar_Fill_Picture", "spa_bar_fill", 1.5f, 0, 41, fill);
-        Sprite(w, "Bar_Icon", "particle_bubble", 0, 1.95f, 42, bar).LocalEulerAngles = new Vector3(0, 0, -90);
+        Sprite(w, "Bar_Fill_Picture", "spa_bar_fill", 1.5f, 0, 26, fill);
+        Sprite(w, "Bar_Icon", "particle_bubble", 1.95f, 0, 27, bar).LocalEulerAngles = new Vector3(0, 0, -90);
 
-        SpriteButton(w, "Next", "next_button", 2.55f, 5.3f, script, nameof(Girl_Spa_Script.next), 50);
+        // --- Next: its holder is turned half round, so the script's places (y 5.3 waiting, 2.63 shown)
+        // bring it up from below into the floor's corner, clear of the girl and her turban.
+        var nextHolder = Scenery(w.CreateObject("Next_Holder"));
+        nextHolder.LocalPosition = new Vector3(NextAt.X + 2.55f, NextAt.Y + 2.63f, 0);
+        nextHolder.LocalEulerAngles = new Vector3(0, 0, 180);
+        var next = SpriteButton(w, "Next", "next_button", 2.55f, 5.3f, script, nameof(Girl_Spa_Script.next), 50, nextHolder);
+        next.LocalEulerAngles = new Vector3(0, 0, 180);
+        next.LocalScale = new Vector3(0.8f, 0.8f, 1);
+
+        // --- the hand that shows what to do next when a child is stuck
+        Kit.Hints.Hand(w, Girl_Spa_Script.HintHand);
 
         // A small top panel: home in the top-left corner (as in every scene), start again in the top-right one.
         var top = w.CreateObject("Top_Panel").AddComponent<PetalSalon.Game.Shell.TopPanelController>();
@@ -265,23 +372,57 @@ internal static class SpaScene
         sr.Enabled = false;
     }
 
-    /// <summary>A group of target areas over the skin, each with its washed (or dried) piece of skin as first child.</summary>
-    private static GameObject AreaGroup(World w, GameObject girl, string name, string tag, float offset, int pieceOrder, bool active) =>
-        // Each area's first child is its piece of clean skin, shown once the tool worked it; overlapping patches read as one clean skin.
-        Kit.Areas.Group(w, girl, name, tag, SkinGrid(offset), AreaStep, new Kit.Areas.Mark("skin_dot", pieceOrder, Scale: 1.4f, Shown: false, Name: "Piece"), active);
-
-    private static void Dots(World w, GameObject girl, string name, string sprite, GameObject? areas, GameObject layer, bool fadeIn)
+    /// <summary>
+    /// A group of target areas over the skin. Each area's first child is the piece a rinsing or drying
+    /// tool shows where it worked: a few water drops on the rinsed skin (on one area in three), nothing
+    /// for a towel (the drying shows as the water goes). Each area counts once a step, so the group
+    /// holds at least the goal of every step on it.
+    /// </summary>
+    private static GameObject AreaGroup(World w, GameObject girl, string name, string tag, float offset, int goal, bool rinse, bool active)
     {
-        if (areas == null) return;
+        var group = Kit.Areas.Group(w, girl, name, tag, SkinGrid(offset), AreaStep, active: active);
+        int i = 0;
+        foreach (var area in group.Children)
+        {
+            var piece = w.CreateObject("Piece", area);
+            piece.SetActive(false);
+            if (!rinse || Scatter(++i) % 4 != 0) continue;
+            var sr = piece.AddComponent<SpriteRenderer>();
+            sr.SpriteName = "particle_drop";
+            sr.SortingOrder = FaceOrder.Water + 1;
+            sr.Color = Color.White with { A = 0.8f };
+            piece.LocalPosition = new Vector3(Jitter(i), 0);
+            piece.LocalScale = new Vector3(0.4f, 0.4f, 1);
+        }
+        if (group.ChildCount < goal) throw new InvalidOperationException($"'{name}' has {group.ChildCount} areas, fewer than the {goal} its steps take.");
+        return group;
+    }
+
+    /// <summary>A fixed pseudo-random number per index, so the drops lie the same at every visit.</summary>
+    private static int Scatter(int i) => (int)((uint)(i * 2654435761u) >> 16);
+
+    private static Vector2 Jitter(int i) => new((Scatter(i * 3) % 9 - 4) * 0.012f, (Scatter(i * 7) % 9 - 4) * 0.012f);
+
+    /// <summary>A layer's dots, one per area of the group (null: none at that area), following the areas (see <see cref="SpaLayerDots"/>).</summary>
+    private static SpaLayerDots Dots(World w, GameObject girl, string name, GameObject? areas, SpriteRenderer gate, SpriteRenderer[] fadeIn, SpriteRenderer[] fadeOut,
+        int goal, Func<int, Vector2, (string Sprite, float Scale, Vector2 At)?> dot, bool wholeBeforeUse = false)
+    {
+        ArgumentNullException.ThrowIfNull(areas);
         var dots = w.CreateObject(name, girl);
+        int i = 0;
         foreach (var area in areas.Children)
         {
-            var d = Sprite(w, "Dot", sprite, area.LocalPosition.X, area.LocalPosition.Y, FaceOrder.Foam, dots, scale: 1.25f);
-            d.SetActive(false);
+            var at = new Vector2(area.LocalPosition.X, area.LocalPosition.Y);
+            if (dot(i++, at) is { } d) Sprite(w, "Dot", d.Sprite, d.At.X, d.At.Y, gate.SortingOrder, dots, scale: d.Scale).SetActive(false);
+            else w.CreateObject("Dot", dots).SetActive(false);
         }
-        var reveal = dots.AddComponent<RevealDots>();
-        reveal.Areas = areas;
-        reveal.Layer = layer.GetComponent<SpriteRenderer>();
-        reveal.AlphaFollowsProgress = fadeIn;
+        var layer = dots.AddComponent<SpaLayerDots>();
+        layer.Areas = areas;
+        layer.Gate = gate;
+        layer.FadeIn.AddRange(fadeIn);
+        layer.FadeOut.AddRange(fadeOut);
+        layer.Goal = goal;
+        layer.WholeBeforeUse = wholeBeforeUse;
+        return layer;
     }
 }
