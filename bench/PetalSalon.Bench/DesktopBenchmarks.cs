@@ -13,10 +13,11 @@ namespace PetalSalon.Bench;
 /// <summary>
 /// One drawn frame of a busy scene through our renderer, against a bare Raylib loop that draws the same textures
 /// at the same places in the same order: the spa mid-soap (the girl, her layers, the foam), and the level map
-/// (twenty cards of a dozen layers, whose pictures our renderer draws texture by texture). Needs a display (run
-/// under xvfb-run on a machine without one).
+/// (twenty cards of a dozen layers, whose pictures our renderer draws texture by texture). Each iteration
+/// times a run of frames of each side, in alternating order, so the ratio ours / theirs is taken over pairs
+/// made at the same moment of a shared machine. Needs a display (run under xvfb-run on a machine without one).
 /// </summary>
-[MedianColumn]
+[Config(typeof(Config))]
 public class DrawnFrameBenchmarks
 {
     [Params("spa", "level map")]
@@ -83,8 +84,23 @@ public class DrawnFrameBenchmarks
         Raylib.EndDrawing();
     }
 
-    [Benchmark(Description = "our renderer")]
-    public void OurFrame()
+    /// <summary>Frames of one side in a timed run.</summary>
+    private const int FramesPerRun = 30;
+
+    [Benchmark(Description = "a drawn frame: our renderer, against a bare Raylib loop drawing the same textures")]
+    public void DrawnFrame() =>
+        Paired.Measure(Paired.KeyOf(nameof(DrawnFrame), Scene), "us", () => Time(OurFrame), () => Time(BareFrame));
+
+    private static double Time(Action frame)
+    {
+        long t = Stopwatch.GetTimestamp();
+        for (int i = 0; i < FramesPerRun; i++) frame();
+        return Stopwatch.GetElapsedTime(t).TotalMicroseconds / FramesPerRun;
+    }
+
+    private sealed class Config() : Paired.Config(iterations: 40, warmups: 3);
+
+    private void OurFrame()
     {
         Raylib.BeginTextureMode(_target);
         SceneRenderer.BeginViewBlending();
@@ -94,8 +110,7 @@ public class DrawnFrameBenchmarks
         Present();
     }
 
-    [Benchmark(Baseline = true, Description = "bare Raylib loop: same textures")]
-    public void BareFrame()
+    private void BareFrame()
     {
         Raylib.BeginTextureMode(_target);
         SceneRenderer.BeginViewBlending();

@@ -39,6 +39,31 @@ public static class Paired
         Record(key, unit, a, b);
     }
 
+    /// <summary>
+    /// The same for a measurement that yields several figures at once (resident memory settled and at
+    /// its peak): the first is recorded under <paramref name="key"/>, the others under the key and
+    /// their name (see <see cref="FigureKey"/>), each pair from the same two runs.
+    /// </summary>
+    public static void Measure(string key, string unit, string[] figures, Func<double[]> ours, Func<double[]> theirs)
+    {
+        double[] a, b;
+        if (Interlocked.Increment(ref _turn) % 2 == 0)
+        {
+            a = ours();
+            b = theirs();
+        }
+        else
+        {
+            b = theirs();
+            a = ours();
+        }
+        for (int i = 0; i < figures.Length; i++) Record(i == 0 ? key : FigureKey(key, figures[i]), unit, a[i], b[i]);
+    }
+
+    public static bool Any => !Pairs.IsEmpty;
+
+    public static string FigureKey(string key, string figure) => key + "/" + figure;
+
     public static void Record(string key, string unit, double ours, double theirs)
     {
         Units[key] = unit;
@@ -72,14 +97,16 @@ public static class Paired
     {
         public Config() : this(iterations: 7) { }
 
-        protected internal Config(int iterations)
+        /// <summary><paramref name="iterations"/> pairs after one warm-up pair; PETAL_BENCH_PAIRS sets another count (for a quick look, or a long run).</summary>
+        protected internal Config(int iterations, int warmups = 1, params string[] figures)
         {
+            if (int.TryParse(Environment.GetEnvironmentVariable("PETAL_BENCH_PAIRS"), out var pairs) && pairs > 0) iterations = pairs;
             AddJob(Job.Default
                 .WithToolchain(InProcessEmitToolchain.Instance)
                 .WithStrategy(RunStrategy.Monitoring)
                 .WithInvocationCount(1)
                 .WithUnrollFactor(1)
-                .WithWarmupCount(1)
+                .WithWarmupCount(warmups)
                 .WithIterationCount(iterations)
                 .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove));
             AddColumn(new PairColumn("Ours (median)", c => Format(Median(c.Ours), c.Unit)),
@@ -88,11 +115,32 @@ public static class Paired
                 new PairColumn("Ratio median", c => Median(c.Ratios).ToString("0.00", CultureInfo.InvariantCulture)),
                 new PairColumn("Ratio max", c => c.Ratios.Max().ToString("0.00", CultureInfo.InvariantCulture)),
                 new PairColumn("Pairs", c => c.Ours.Length.ToString(CultureInfo.InvariantCulture)));
+            foreach (var f in figures)
+            {
+                AddColumn(new PairColumn(f + ": ours (median)", c => Format(Median(c.Ours), c.Unit), f),
+                    new PairColumn(f + ": theirs (median)", c => Format(Median(c.Theirs), c.Unit), f),
+                    new PairColumn(f + ": ratio min", c => c.Ratios.Min().ToString("0.00", CultureInfo.InvariantCulture), f),
+                    new PairColumn(f + ": ratio median", c => Median(c.Ratios).ToString("0.00", CultureInfo.InvariantCulture), f),
+                    new PairColumn(f + ": ratio max", c => c.Ratios.Max().ToString("0.00", CultureInfo.InvariantCulture), f),
+                    new PairColumn(f + ": ours - theirs (median)", c => Format(Median(c.Ours.Zip(c.Theirs, (o, t) => o - t).ToArray()), c.Unit), f));
+            }
+            if (figures.Length > 0)
+                AddColumn(new PairColumn("Ours - theirs (median)", c => Format(Median(c.Ours.Zip(c.Theirs, (o, t) => o - t).ToArray()), c.Unit)));
         }
     }
 
     /// <summary>The same with more pairs, for quick figures.</summary>
     public sealed class ManyPairsConfig() : Config(iterations: 15);
+
+    /// <summary>Raw figures of every pair, one line each, for notes that quote min/median/max of their own.</summary>
+    public static void Dump(string file)
+    {
+        var lines = Pairs.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p =>
+        {
+            lock (p.Value) return $"{p.Key}\t{Units[p.Key]}\t" + string.Join(" ", p.Value.Select(v => $"{v.Ours.ToString("0.###", CultureInfo.InvariantCulture)}/{v.Theirs.ToString("0.###", CultureInfo.InvariantCulture)}"));
+        });
+        File.WriteAllLines(file, lines);
+    }
 
     private static string Format(double v, string unit) => unit switch
     {
@@ -102,7 +150,15 @@ public static class Paired
         _ => v.ToString("0.###", CultureInfo.InvariantCulture) + " " + unit,
     };
 
-    private sealed class PairColumn(string name, Func<(double[] Ours, double[] Theirs, double[] Ratios, string Unit), string> value) : IColumn
+    private static IEnumerable<object[]> Orders(object[] values)
+    {
+        if (values.Length <= 1) { yield return values; yield break; }
+        for (int i = 0; i < values.Length; i++)
+            foreach (var rest in Orders(values.Where((_, j) => j != i).ToArray()))
+                yield return [values[i], .. rest];
+    }
+
+    private sealed class PairColumn(string name, Func<(double[] Ours, double[] Theirs, double[] Ratios, string Unit), string> value, string? figure = null) : IColumn
     {
         public string Id => "Paired." + name;
         public string ColumnName => name;
@@ -119,8 +175,15 @@ public static class Paired
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
         {
-            var key = KeyOf(benchmarkCase.Descriptor.WorkloadMethod.Name, benchmarkCase.Parameters.Items.Select(p => p.Value).ToArray());
-            return Of(key) is { } c ? value(c) : "-";
+            // The benchmark names its parameters in its own order, which need not be the table's.
+            var values = benchmarkCase.Parameters.Items.Select(p => p.Value).ToArray();
+            foreach (var order in Orders(values))
+            {
+                var key = KeyOf(benchmarkCase.Descriptor.WorkloadMethod.Name, order);
+                if (figure != null) key = FigureKey(key, figure);
+                if (Of(key) is { } c) return value(c);
+            }
+            return "-";
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using SkiaSharp;
@@ -6,39 +5,34 @@ using SkiaSharp;
 namespace PetalSalon.Bench;
 
 /// <summary>
-/// What the photo scene's wall of kept photos costs: the program in the photo scene with a pictures
-/// folder of <see cref="Photos"/> view-sized photos, against another build of the program in the same
-/// scene with the same folder (set PETALSALON_BENCH_BEFORE to its folder, e.g. a publish of the build
-/// before the wall; PETALSALON_BENCH_AFTER may name this build's publish, else the bench's own copy runs).
-/// Both sides alternate, each a fresh process; resident memory (VmRSS) and its peak (VmHWM) a few seconds
-/// after the first frame. Goal: the wall costs no more than its pictures. Linux only (reads /proc).
+/// What the photo scene's wall of kept photos costs: the program in the photo scene with a pictures folder
+/// of <see cref="Photos"/> view-sized photos, against another build of the program in the same scene with
+/// the same folder: PETAL_BENCH_BEFORE names it (a PetalSalon.dll, or a published folder's executable, e.g.
+/// a build of the main line before the wall); PETAL_BENCH_GAME may name this build's publish, so both sides
+/// run the same way. Each pair starts both afresh, in turns; resident memory once settled and its peak
+/// (as <see cref="MemoryPerSceneBenchmarks"/> reads them). Goal: the wall costs no more than its pictures.
+/// Without a sound device (the photo scene's sounds are the same on both sides). Linux only (reads /proc).
 /// </summary>
-[Config(typeof(Paired.Config))]
+[Config(typeof(Config))]
 public class PhotoWallMemoryBenchmarks
 {
     [Params(0, 30)]
     public int Photos { get; set; }
 
-    private int _turn;
-    private string _pictures = "";
     private string _store = "";
-    private (string File, string[] Args) _after, _before;
+    private string _before = "";
 
     [GlobalSetup]
     public void Setup()
     {
         Programs.RequireDisplay();
-        var before = Environment.GetEnvironmentVariable("PETALSALON_BENCH_BEFORE")
-                     ?? throw new InvalidOperationException("set PETALSALON_BENCH_BEFORE to the folder of the program to compare against");
-        _before = Launch(before);
-        _after = Environment.GetEnvironmentVariable("PETALSALON_BENCH_AFTER") is { Length: > 0 } after ? Launch(after) : ("dotnet", [Programs.Game]);
+        _before = Environment.GetEnvironmentVariable("PETAL_BENCH_BEFORE") is { Length: > 0 } b ? b
+            : throw new InvalidOperationException("set PETAL_BENCH_BEFORE to the program to compare against (a PetalSalon.dll or a published executable)");
 
-        var root = Programs.TempFolder("photo-wall-" + Photos);
-        _pictures = Path.Combine(root, "pictures");
+        var root = Programs.FreshFolder("photo-wall-" + Photos);
+        var pictures = Path.Combine(root, "pictures");
         _store = Path.Combine(root, "p.db");
-        var folder = Path.Combine(_pictures, "Petal Salon");
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        Directory.CreateDirectory(folder);
+        var folder = Directory.CreateDirectory(Path.Combine(pictures, "Petal Salon")).FullName;
         var start = new DateTime(2026, 5, 1, 9, 0, 0, DateTimeKind.Utc);
         for (int i = 0; i < Photos; i++)
         {
@@ -46,16 +40,11 @@ public class PhotoWallMemoryBenchmarks
             File.WriteAllBytes(path, Photo(i));
             File.SetLastWriteTimeUtc(path, start.AddMinutes(i));
         }
+        // Both programs find the folder where the camera keeps its photos.
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
     }
 
-    /// <summary>A program folder: its own executable where there is one (a self-contained publish), else its dll through dotnet.</summary>
-    private static (string, string[]) Launch(string folder)
-    {
-        var exe = Path.Combine(folder, OperatingSystem.IsWindows() ? "PetalSalon.exe" : "PetalSalon");
-        return File.Exists(exe) ? (exe, []) : ("dotnet", [Path.Combine(folder, "PetalSalon.dll")]);
-    }
-
-    /// <summary>A view-sized picture that compresses like a photo of the salon: soft bands and many shapes.</summary>
+    /// <summary>A view-sized picture that compresses like a photo of the salon: a soft ground and many shapes.</summary>
     private static byte[] Photo(int seed)
     {
         var random = new Random(seed);
@@ -74,49 +63,15 @@ public class PhotoWallMemoryBenchmarks
         return data.ToArray();
     }
 
-    [Benchmark(Description = "photo scene with a full pictures folder: resident and peak memory, against the other build")]
-    public void Memory()
+    [Benchmark(Description = "photo scene with a pictures folder (settled; peak), against the other build")]
+    public void Resident()
     {
-        bool oursFirst = _turn++ % 2 == 0; // the two sides take turns at going first
-        (double Rss, double Peak) ours = default, theirs = default;
-        if (oursFirst) { ours = Measure(_after); theirs = Measure(_before); }
-        else { theirs = Measure(_before); ours = Measure(_after); }
-        Paired.Record(Paired.KeyOf(nameof(Memory), Photos), "MB", ours.Rss, theirs.Rss);
-        Paired.Record(Paired.KeyOf("Peak", Photos), "MB", ours.Peak, theirs.Peak);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// photo wall pair: ours {ours.Rss / 1e6:0.0} MB (peak {ours.Peak / 1e6:0.0}), theirs {theirs.Rss / 1e6:0.0} MB (peak {theirs.Peak / 1e6:0.0})"));
+        var setting = new Programs.Setting(Sound: false);
+        string[] args = ["--scene", "13", "--ads", "off", "--store", _store];
+        Paired.Measure(Paired.KeyOf(nameof(Resident), Photos), "MB", ["settled", MemoryPerSceneBenchmarks.Peak],
+            () => MemoryPerSceneBenchmarks.Measure(Programs.Game, setting, args),
+            () => MemoryPerSceneBenchmarks.Measure(_before, setting, args));
     }
 
-    private (double Rss, double Peak) Measure((string File, string[] Args) program)
-    {
-        var psi = new ProcessStartInfo(program.File) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in program.Args) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--scene", "13", "--ads", "off", "--store", _store }) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_PICTURES_DIR"] = _pictures;
-        var p = Process.Start(psi)!;
-        try
-        {
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            bool drawn = false;
-            while (p.StandardError.ReadLine() is { } line)
-                if (line.StartsWith("First frame drawn ", StringComparison.Ordinal)) { drawn = true; break; }
-            if (!drawn) throw new InvalidOperationException($"{program.File} exited without drawing a frame");
-            _ = p.StandardError.ReadToEndAsync();
-            Thread.Sleep(TimeSpan.FromSeconds(MemoryPerSceneBenchmarks.SettleSeconds));
-            double rss = 0, peak = 0;
-            foreach (var line in File.ReadLines($"/proc/{p.Id}/status"))
-            {
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line[6..]);
-                else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kb(line[6..]);
-            }
-            return (rss, peak);
-        }
-        finally
-        {
-            Programs.Stop(p);
-        }
-    }
-
-    private static double Kb(string value) => double.Parse(value.Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+    private sealed class Config() : Paired.Config(iterations: 7, warmups: 1, MemoryPerSceneBenchmarks.Peak);
 }

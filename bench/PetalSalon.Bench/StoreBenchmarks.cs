@@ -11,15 +11,26 @@ namespace PetalSalon.Bench;
 
 /// <summary>
 /// One durable progress write (a committed, synced SetInt) against the disk's own cost of the same
-/// promise: a raw 4 KiB append to a file in the same folder followed by fdatasync. Each iteration does
-/// one of each, in alternating order, and times them singly; nothing is dropped, so the columns are
-/// percentiles of single writes. Goal: the store's P99 within 1.5 x the disk's P99 (the write stays on
-/// the game thread only while it costs no more than the disk itself). Linux (fdatasync).
+/// promise, in a file in the same folder: an in-place rewrite of one 4 KiB page followed by fdatasync
+/// (the least a durable change of a value can cost), and, as a second line, a 4 KiB append followed by
+/// fdatasync (which also syncs the file's new length). Each iteration does one of each side, in
+/// alternating order, and times them singly; nothing is dropped, so the columns are percentiles of
+/// single writes. Goal: the store's P99 within 1.5 x the in-place rewrite's P99. Linux (fdatasync).
 /// </summary>
 [Config(typeof(SingleWriteConfig))]
 public class StoreBenchmarks
 {
-    private static readonly List<double> StoreMicros = new(), DiskMicros = new();
+    /// <summary>What the disk does beside each store write.</summary>
+    [Params("in-place", "append")]
+    public string Yardstick { get; set; } = "in-place";
+
+    /// <summary>Pages of the in-place file; each rewrite takes the next, as a store rewrites the page of the value it changes.</summary>
+    private const int Pages = 16;
+    private int _nextPage;
+
+    /// <summary>Single write times by yardstick, both sides.</summary>
+    private static readonly Dictionary<string, (List<double> Store, List<double> Disk)> Times = new();
+    private List<double> StoreMicros = new(), DiskMicros = new();
     private string _folder = "";
     private SqliteProgressStore? _store;
     private FileStream? _raw;
@@ -34,6 +45,12 @@ public class StoreBenchmarks
         _store.SetInt("coins", 0);
         _raw = new FileStream(Path.Combine(_folder, "raw.bin"), FileMode.Create, FileAccess.Write, FileShare.None, 1);
         Random.Shared.NextBytes(_page);
+        Times[Yardstick] = (StoreMicros, DiskMicros) = (new List<double>(), new List<double>());
+        if (Yardstick == "in-place")
+        {
+            for (int i = 0; i < Pages; i++) _raw.Write(_page);
+            _raw.Flush(flushToDisk: true);
+        }
     }
 
     [GlobalCleanup]
@@ -53,7 +70,7 @@ public class StoreBenchmarks
     /// <summary>Pairs per invocation: 10,000 in all, so the 99th percentile stands on a hundred writes of each kind.</summary>
     private const int PairsPerInvocation = 5;
 
-    [Benchmark(Description = "store write, and a raw 4 KiB append + fdatasync beside it", OperationsPerInvoke = PairsPerInvocation)]
+    [Benchmark(Description = "store write, and a raw 4 KiB write + fdatasync beside it", OperationsPerInvoke = PairsPerInvocation)]
     public void StoreWrite()
     {
         for (int i = 0; i < PairsPerInvocation; i++)
@@ -61,19 +78,28 @@ public class StoreBenchmarks
             if (++_value % 2 == 0)
             {
                 StoreMicros.Add(Time(() => _store!.SetInt("coins", _value)));
-                DiskMicros.Add(Time(AppendAndSync));
+                DiskMicros.Add(Time(DiskWrite));
             }
             else
             {
-                DiskMicros.Add(Time(AppendAndSync));
+                DiskMicros.Add(Time(DiskWrite));
                 StoreMicros.Add(Time(() => _store!.SetInt("coins", _value)));
             }
         }
     }
 
-    private void AppendAndSync()
+    private void DiskWrite()
     {
-        _raw!.Write(_page);
+        if (Yardstick == "in-place")
+        {
+            _page[0]++; // a change, as the store's write is one
+            RandomAccess.Write(_raw!.SafeFileHandle, _page, (long)_nextPage * _page.Length);
+            _nextPage = (_nextPage + 1) % Pages;
+        }
+        else
+        {
+            _raw!.Write(_page);
+        }
         if (fdatasync((int)_raw.SafeFileHandle.DangerousGetHandle()) != 0) throw new IOException("fdatasync failed");
     }
 
@@ -99,11 +125,23 @@ public class StoreBenchmarks
                 .WithWarmupCount(100)
                 .WithIterationCount(2000)
                 .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove));
-            AddColumn(new Figure("Store P50", () => P(StoreMicros, 50)), new Figure("Store P99", () => P(StoreMicros, 99)),
-                new Figure("Store max", () => StoreMicros.Max()), new Figure("Disk P50", () => P(DiskMicros, 50)),
-                new Figure("Disk P99", () => P(DiskMicros, 99)), new Figure("Disk max", () => DiskMicros.Max()),
-                new Figure("P99 ratio", () => P(StoreMicros, 99) / P(DiskMicros, 99), ratio: true));
+            AddColumn(new Figure("Store P50", t => P(t.Store, 50)), new Figure("Store P99", t => P(t.Store, 99)),
+                new Figure("Store max", t => t.Store.Max()), new Figure("Disk P50", t => P(t.Disk, 50)),
+                new Figure("Disk P99", t => P(t.Disk, 99)), new Figure("Disk max", t => t.Disk.Max()),
+                new Figure("P99 ratio", t => P(t.Store, 99) / P(t.Disk, 99), ratio: true),
+                new Figure("P99 ratio min", t => BlockRatios(t).Min(), ratio: true),
+                new Figure("P99 ratio median", t => Paired.Median(BlockRatios(t)), ratio: true),
+                new Figure("P99 ratio max", t => BlockRatios(t).Max(), ratio: true));
         }
+    }
+
+    /// <summary>The P99 ratio of each fifth of the run, in order: how far the whole run's ratio moves with the machine's load.</summary>
+    private const int Blocks = 5;
+
+    private static double[] BlockRatios((List<double> Store, List<double> Disk) t)
+    {
+        int n = Math.Min(t.Store.Count, t.Disk.Count) / Blocks;
+        return Enumerable.Range(0, Blocks).Select(b => P(t.Store.GetRange(b * n, n), 99) / P(t.Disk.GetRange(b * n, n), 99)).ToArray();
     }
 
     private static double P(List<double> v, int percentile)
@@ -112,7 +150,7 @@ public class StoreBenchmarks
         return s[Math.Clamp((int)Math.Ceiling(percentile / 100.0 * s.Length) - 1, 0, s.Length - 1)];
     }
 
-    private sealed class Figure(string name, Func<double> value, bool ratio = false) : IColumn
+    private sealed class Figure(string name, Func<(List<double> Store, List<double> Disk), double> value, bool ratio = false) : IColumn
     {
         public string Id => "Store." + name;
         public string ColumnName => name;
@@ -128,8 +166,9 @@ public class StoreBenchmarks
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
         {
-            if (StoreMicros.Count == 0) return "-";
-            var v = value();
+            var yardstick = benchmarkCase.Parameters[nameof(Yardstick)] as string ?? "";
+            if (!Times.TryGetValue(yardstick, out var t) || t.Store.Count < Blocks) return "-";
+            var v = value(t);
             return ratio ? v.ToString("0.00", style.CultureInfo) : $"{(v / 1000).ToString("0.00", style.CultureInfo)} ms";
         }
     }

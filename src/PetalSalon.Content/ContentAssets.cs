@@ -15,6 +15,6 @@ public static class ContentAssets
     public static void Register(SpriteLibrary sprites, ClipLibrary clips)
     {
         foreach (var e in Catalog.Entries) sprites.Register(e.Name, e.WidthPx, e.HeightPx);
-        foreach (var r in SoundLibrary.All) clips.Register(r.Name, r.Seconds, r.Loop);
+        foreach (var r in SoundLibrary.All) clips.Register(r.Name, r.Seconds, r.Loop, r.Kind);
     }
 }

@@ -54,8 +54,8 @@ public static class GameSetup
         Add(SceneIds.LevelDressup, "", Scenes.Match.MatchDressupScene.Build);
         Add(SceneIds.Coloring, "", ColoringScene.Build);
         Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
+        Add(SceneIds.Break, "break", shell.Break);
         Add(SceneIds.Visitors, "", Scenes.Shell.VisitorsScene.Build);
-        foreach (var (index, title) in ComingSoonScenes) Add(index, "", shell.ComingSoon(title));
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
@@ -65,20 +65,30 @@ public static class GameSetup
         return table;
     }
 
-    /// <summary>Scenes that exist with their index and a way back while their activity is being made.</summary>
-    public static readonly IReadOnlyList<(int Index, string Title)> ComingSoonScenes = new (int, string)[]
-    {
-        // Every scene of the table is built now; a scene still in the making goes here with its title.
-    };
-
-    /// <summary>Hands the run its settings: the outside addresses the scripts open.</summary>
-    public static void Configure(World world, GameSettings? settings = null)
+    /// <summary>
+    /// Hands the run its settings: the outside addresses the scripts open, what the parents' corner
+    /// sets (volumes, adverts, the loading wait, the break reminder) and the voice switch's hold on the
+    /// voices. <paramref name="shortLoadingByDefault"/>: whether the loading screen takes the short way
+    /// when the settings do not say (the window: yes; the headless game keeps the 6 s).
+    /// </summary>
+    public static void Configure(World world, GameSettings? settings = null, bool shortLoadingByDefault = false)
     {
         settings ??= GameSettings.Defaults;
         var links = GameLinks.Of(world);
         links.StorePage = settings.StorePage;
         links.MakerListing = settings.MakerListing;
         links.PrivacyPolicy = settings.PrivacyPolicy;
+        var parents = ParentSettings.Of(world);
+        parents.MusicVolume = settings.MusicVolume;
+        parents.SoundVolume = settings.SoundVolume;
+        parents.Adverts = settings.Adverts;
+        parents.ShortLoading = settings.ShortLoading ?? shortLoadingByDefault;
+        parents.BreakMinutes = settings.BreakMinutes;
+        parents.Version = ProductVersion.Text;
+        parents.Apply(world);
+        var store = world.Store;
+        world.Mixer.VoicesOff = () => store.GetInt(Keys.voiceover_info) == 1;
+        PetalSalon.Game.Shell.BreakReminder.Install(world);
         PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line, RecordedPicture.DefaultFolder);
         // The salon remembers what the child made: put it back into the game state.
         var memory = SalonMemory.Of(world);

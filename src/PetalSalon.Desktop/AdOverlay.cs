@@ -1,33 +1,31 @@
 using System.Numerics;
+using PetalSalon.Content.Scenes;
 using PetalSalon.Engine;
-using Raylib_cs;
-using RColor = Raylib_cs.Color;
+using Color = PetalSalon.Engine.Color;
 
 namespace PetalSalon.Desktop;
 
 /// <summary>
-/// This build has no advertising network: a local stand-in in the game's own look serves the
-/// ad calls. An interstitial is a card over the scene (which goes on underneath) that can be closed
-/// after 2 s; the banner is a strip at the top of the view, shown on the main menu only (the game
-/// asks for it there and never hides it, so leaving the main menu takes it away); a rewarded video is a 5 s card with a
-/// progress bar and a close cross: closing early reports not watched, reaching the end reports
-/// watched, exactly once. With adverts off nothing shows and a rewarded video reports watched at once.
+/// This build has no advertising network: a local stand-in in the game's own look serves the ad
+/// calls, made of the engine's UI on a canvas kept alive across scenes (drawn over every scene). An
+/// interstitial is a card over the scene (which goes on underneath) that can be closed after 2 s;
+/// the banner is a strip at the top of the view, shown until the game hides it (the main menu asks for
+/// it and hides it when it is left); a rewarded video is a 5 s card with a progress bar and a close
+/// cross: closing early reports not watched, reaching the end reports watched, exactly once. While a
+/// card is up its dim takes every touch. With adverts off nothing shows and a rewarded video reports
+/// watched at once.
 /// </summary>
 internal sealed class AdOverlay : IAdService
 {
     public const double InterstitialLockSeconds = 2.0;
     public const double RewardedSeconds = 5.0;
     public const float BannerHeight = 56f;
+    public const int LayerOrder = 10_000;
 
     private readonly Action<Action> _post;
-    private Card? _card;
-
-    private sealed class Card
-    {
-        public bool Rewarded;
-        public double Age;
-        public Action<bool>? Done;
-    }
+    private World? _world;
+    private StandInAdCard? _card;
+    private GameObject? _banner;
 
     public AdOverlay(bool enabled, Action<Action> postToGame)
     {
@@ -35,140 +33,227 @@ internal sealed class AdOverlay : IAdService
         _post = postToGame;
     }
 
-    public bool Enabled { get; }
+    /// <summary>Whether the stand-in shows anything. Changed by the parents' corner at run time.</summary>
+    public bool Enabled { get; set; }
+
     public bool BannerShown { get; private set; }
-    public bool CardShown => _card != null;
-    public bool CardIsRewarded => _card?.Rewarded ?? false;
+    public bool CardShown => _card is { Up: true };
+    public bool CardIsRewarded => _card is { Up: true, Rewarded: true };
     public int Interstitials { get; private set; }
+
+    /// <summary>The card's component while one is up (for tests).</summary>
+    internal StandInAdCard? Card => CardShown ? _card : null;
+
+    /// <summary>The world whose UI the stand-in draws with; adverts asked for before it comes are only counted.</summary>
+    public void Attach(World world) => _world = world;
 
     public void Initialize() { }
 
     public void ShowInterstitial()
     {
-        if (!Enabled || _card != null) return;
+        if (!Enabled || CardShown) return;
         Interstitials++;
-        _card = new Card();
+        Ui()?.Open(rewarded: false, done: null);
     }
 
     public void ShowBanner(BannerPosition position, BannerSize size)
     {
-        if (Enabled) BannerShown = true;
+        if (!Enabled) return;
+        BannerShown = true;
+        ShowBannerStrip(true);
+    }
+
+    public void HideBanner()
+    {
+        BannerShown = false;
+        ShowBannerStrip(false);
     }
 
     public void ShowRewardedVideo(Action<bool> completed)
     {
         if (!Enabled) { _post(() => completed(true)); return; }
-        if (_card is { Rewarded: true } busy) { _post(() => completed(false)); return; }
-        _card = new Card { Rewarded = true, Done = completed };
+        if (CardIsRewarded || Ui() is not { } card) { _post(() => completed(false)); return; }
+        card.Open(rewarded: true, done: watched => _post(() => completed(watched)));
     }
 
-    /// <summary>A new scene is up: the banner belongs to the main menu and goes when any other scene comes.</summary>
-    public void SceneChanged(bool isMainMenu)
+    private void ShowBannerStrip(bool on)
     {
-        if (!isMainMenu) BannerShown = false;
+        if (_world == null) return;
+        if (_banner == null || !_banner.IsAlive)
+        {
+            if (!on) return;
+            _banner = BuildBanner(_world, Layer(_world));
+        }
+        _banner.SetActive(on);
     }
 
-    /// <summary>Advances the card by real (clamped) frame time; a rewarded video ends itself at 5 s.</summary>
-    public void Update(double dt)
+    // ------------------------------------------------------------ the UI
+
+    private GameObject? _layer;
+
+    private GameObject Layer(World w)
     {
-        if (_card == null) return;
-        _card.Age += dt;
-        if (_card.Rewarded && _card.Age >= RewardedSeconds) Close(watched: true);
+        if (_layer != null && _layer.IsAlive) return _layer;
+        _layer = Canvas.Create(w, "Ad_Layer", LayerOrder);
+        w.KeepAlive(_layer);
+        return _layer;
     }
 
-    // Card layout in reference pixels (origin top-left, y down).
-    private static readonly Rectangle CardRect = new(240, 130, 800, 460);
-    private static Vector2 CloseCentre => new(CardRect.X + CardRect.Width - 36, CardRect.Y + 36);
-
-    public bool CanClose => _card != null && (_card.Rewarded || _card.Age >= InterstitialLockSeconds);
-
-    /// <summary>A press while a card is up goes to the card; returns true when the card took it.</summary>
-    public bool TakePress(Vector2 referenceTopLeft)
+    private StandInAdCard? Ui()
     {
-        if (_card == null) return false;
-        if (CanClose && Vector2.Distance(referenceTopLeft, CloseCentre) <= 44) Close(watched: false);
-        return true;
+        if (_world == null) return null;
+        if (_card != null && _card.GameObject.IsAlive) return _card;
+        _card = BuildCard(_world, Layer(_world));
+        return _card;
+    }
+
+    private static readonly Color Violet = Color.FromHex("#9B5DE5");
+
+    private static GameObject BuildBanner(World w, GameObject layer)
+    {
+        var banner = w.CreateObject("Ad_Banner", layer);
+        banner.LocalPosition = new Vector3(0, Camera.ReferenceHeight / 2 - BannerHeight / 2, 0);
+        Solid(w, banner, "Ad_Banner_Strip", new Vector2(Camera.ReferenceWidth, BannerHeight), Vector2.Zero, new Color(1f, 0.953f, 0.69f, 0.92f));
+        Solid(w, banner, "Ad_Banner_Edge", new Vector2(Camera.ReferenceWidth, 4), new Vector2(0, -BannerHeight / 2 + 2), Color.FromHex("#FEE440"));
+        for (int i = 0; i < 7; i++)
+        {
+            var flower = Picture(w, banner, "Ad_Banner_Flower" + i, "loading_flower", new Vector2(-550 + i * 183, 0), 36f / 220f);
+            flower.GameObject.LocalEulerAngles = new Vector3(0, 0, i * 24);
+        }
+        Words(w, banner, "Ad_Banner_Text", "Petal Salon", Vector2.Zero, 30, Violet);
+        return banner;
+    }
+
+    private static StandInAdCard BuildCard(World w, GameObject layer)
+    {
+        var popup = PopUps.Create(w, layer, new PopUpSpec("Ad_Card", StandInAdCard.Hidden, Vector2.Zero) { Sprite = "ad_card" });
+        var card = popup.Card;
+        var script = card.AddComponent<StandInAdCard>();
+        for (int i = 0; i < StandInAdCard.Petals; i++) Picture(w, card, "Ad_Flower" + i, "loading_flower", Vector2.Zero, 68f / 220f);
+        Picture(w, card, "Ad_Flower_Big", "loading_flower", new Vector2(0, 40), 120f / 220f);
+        script.label = Words(w, card, "Ad_Text", "", new Vector2(0, -140), 40, Violet);
+        script.barFrame = Solid(w, card, "Ad_Bar", new Vector2(600, 22), new Vector2(0, -196), Color.FromHex("#E0C3FC")).GameObject;
+        script.barFill = Solid(w, card, "Ad_Bar_Fill", new Vector2(0, 22), new Vector2(-300, -196), Color.FromHex("#00BBF9"));
+        var cross = w.CreateObject("Ad_Close", card);
+        cross.LocalPosition = new Vector3(364, 194, 0);
+        cross.LocalScale = new Vector3(0.64f, 0.64f, 1);
+        cross.AddComponent<Image>().SpriteName = "cross_button";
+        script.cross = cross.AddComponent<Button>().Calls(script, nameof(StandInAdCard.close_btn));
+        script.cross.Size = new Vector2(140, 140); // 90 px on screen: a grown-up's finger finds it
+        return script;
+    }
+
+    internal static Image Picture(World w, GameObject parent, string name, string sprite, Vector2 at, float scale)
+    {
+        var o = w.CreateObject(name, parent);
+        o.LocalPosition = new Vector3(at, 0);
+        o.LocalScale = new Vector3(scale, scale, 1);
+        var image = o.AddComponent<Image>();
+        image.SpriteName = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    internal static Image Solid(World w, GameObject parent, string name, Vector2 size, Vector2 at, Color colour)
+    {
+        var o = w.CreateObject(name, parent);
+        o.LocalPosition = new Vector3(at, 0);
+        var image = o.AddComponent<Image>();
+        image.Size = size;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    internal static Text Words(World w, GameObject parent, string name, string text, Vector2 at, float size, Color colour, float width = 0)
+    {
+        var o = w.CreateObject(name, parent);
+        o.LocalPosition = new Vector3(at, 0);
+        var t = o.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = colour;
+        if (width > 0) t.Size = new Vector2(width, size * 2.8f);
+        return t;
+    }
+}
+
+/// <summary>The stand-in advert's card: flies in, ages on the game's clock, and reports a rewarded video once.</summary>
+internal sealed class StandInAdCard : Component
+{
+    public static readonly Vector2 Hidden = new(0, 820);
+    public const int Petals = 5;
+
+    public Text? label;
+    public GameObject? barFrame;
+    public Image? barFill;
+    public Button? cross;
+
+    private Action<bool>? _done;
+
+    public bool Up { get; private set; }
+    public bool Rewarded { get; private set; }
+    public double Age { get; private set; }
+
+    public bool CanClose => Up && (Rewarded || Age >= AdOverlay.InterstitialLockSeconds);
+
+    private GameObject Flying => GameObject;
+
+    internal void Open(bool rewarded, Action<bool>? done)
+    {
+        Up = true;
+        Rewarded = rewarded;
+        Age = 0;
+        _done = done;
+        if (label != null) label.Value = rewarded ? "A little show, then a surprise!" : "A little break!";
+        barFrame?.SetActive(rewarded);
+        barFill?.GameObject.SetActive(rewarded);
+        Show();
+        World.Tweens.MoveLocal(Flying, Vector3.Zero, 0.3).SetEase(Ease.OutBack);
+    }
+
+    protected override void Update()
+    {
+        if (!Up) return;
+        Age += World.Clock.DeltaSeconds;
+        Show();
+        if (Rewarded && Age >= AdOverlay.RewardedSeconds) Close(watched: true);
+    }
+
+    private void Show()
+    {
+        for (int i = 0; i < Petals && i < GameObject.ChildCount; i++)
+        {
+            double a = Age * 0.8 + i * Math.PI * 2 / Petals;
+            GameObject.GetChild(i).LocalPosition = new Vector3((float)Math.Cos(a) * 130, 40 - (float)Math.Sin(a) * 130, 0);
+        }
+        if (barFill != null)
+        {
+            float k = (float)Math.Clamp(Age / AdOverlay.RewardedSeconds, 0, 1);
+            barFill.Size = new Vector2(600 * k, 22);
+            barFill.GameObject.LocalPosition = new Vector3(-300 + 300 * k, -196, 0);
+        }
+        if (cross != null)
+        {
+            // The cross fills in over the two seconds an interstitial keeps the card up, and then answers.
+            float k = Rewarded ? 1f : (float)Math.Clamp(Age / AdOverlay.InterstitialLockSeconds, 0, 1);
+            cross.Interactable = CanClose;
+            if (cross.GetComponent<Image>() is { } img) img.Color = Color.White with { A = 0.25f + 0.75f * k };
+        }
+    }
+
+    public void close_btn()
+    {
+        if (CanClose) Close(watched: false);
     }
 
     private void Close(bool watched)
     {
-        var card = _card;
-        _card = null;
-        if (card?.Done is { } done)
-        {
-            card.Done = null;
-            _post(() => done(watched));
-        }
-    }
-
-    /// <summary>Draws the banner and any card into the view (target pixels = reference pixels x scale).</summary>
-    public void Draw(TextureStore textures, float s)
-    {
-        if (BannerShown)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, 1280 * s, BannerHeight * s), new RColor(255, 243, 176, 235));
-            Raylib.DrawRectangleRec(new Rectangle(0, (BannerHeight - 4) * s, 1280 * s, 4 * s), new RColor(254, 228, 64, 255));
-            for (int i = 0; i < 7; i++) Flower(new Vector2((90 + i * 183) * s, BannerHeight / 2 * s), 14 * s, i);
-            Label(textures, "Petal Salon", new Vector2(640, BannerHeight / 2), 30, s, new RColor(155, 93, 229, 255));
-        }
-        if (_card == null) return;
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, 1280 * s, 720 * s), new RColor(60, 20, 60, 110));
-        var r = new Rectangle(CardRect.X * s, CardRect.Y * s, CardRect.Width * s, CardRect.Height * s);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X + 6 * s, r.Y + 10 * s, r.Width, r.Height), 0.12f, 12, new RColor(120, 60, 120, 70));
-        Raylib.DrawRectangleRounded(r, 0.12f, 12, new RColor(255, 228, 238, 255));
-        Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 12, 6 * s, new RColor(255, 122, 162, 255));
-        var centre = new Vector2(640 * s, 320 * s);
-        for (int i = 0; i < 5; i++)
-        {
-            float a = (float)(_card.Age * 0.8 + i * Math.PI * 2 / 5);
-            Flower(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 130 * s, 34 * s, i);
-        }
-        Flower(centre, 60 * s, 2);
-        Label(textures, _card.Rewarded ? "A little show, then a surprise!" : "A little break!", new Vector2(640, 500), 40, s, new RColor(155, 93, 229, 255));
-
-        if (_card.Rewarded)
-        {
-            float k = (float)Math.Clamp(_card.Age / RewardedSeconds, 0, 1);
-            var bar = new Rectangle(340 * s, 545 * s, 600 * s, 22 * s);
-            Raylib.DrawRectangleRounded(bar, 1f, 8, new RColor(224, 195, 252, 255));
-            Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * k, bar.Height), 1f, 8, new RColor(0, 187, 249, 255));
-        }
-
-        var cc = CloseCentre * s;
-        if (CanClose)
-        {
-            Raylib.DrawCircleV(cc, 30 * s, new RColor(255, 122, 162, 255));
-            float d = 11 * s;
-            Raylib.DrawLineEx(cc - new Vector2(d, d), cc + new Vector2(d, d), 6 * s, RColor.White);
-            Raylib.DrawLineEx(cc + new Vector2(-d, d), cc + new Vector2(d, -d), 6 * s, RColor.White);
-        }
-        else
-        {
-            float k = (float)Math.Clamp(_card.Age / InterstitialLockSeconds, 0, 1);
-            Raylib.DrawRing(cc, 20 * s, 28 * s, -90, -90 + 360 * k, 32, new RColor(255, 122, 162, 255));
-        }
-    }
-
-    private static void Label(TextureStore textures, string text, Vector2 centreRef, float size, float s, RColor color)
-    {
-        var tex = textures.Text(text, size * s, true, 0, PetalSalon.Engine.TextAlign.Center);
-        if (tex is not { } t) return;
-        Raylib.DrawTexture(t, (int)(centreRef.X * s - t.Width / 2f), (int)(centreRef.Y * s - t.Height / 2f), color);
-    }
-
-    private static readonly RColor[] Petals =
-    {
-        new(255, 122, 162, 255), new(155, 93, 229, 255), new(0, 187, 249, 255), new(254, 228, 64, 255), new(200, 244, 224, 255),
-    };
-
-    private static void Flower(Vector2 c, float r, int tone)
-    {
-        var petal = Petals[tone % Petals.Length];
-        for (int i = 0; i < 5; i++)
-        {
-            float a = i * MathF.PI * 2 / 5;
-            Raylib.DrawCircleV(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.55f, r * 0.45f, petal);
-        }
-        Raylib.DrawCircleV(c, r * 0.35f, new RColor(255, 243, 176, 255));
+        if (!Up) return;
+        Up = false;
+        World.Tweens.MoveLocal(Flying, new Vector3(Hidden, 0), 0.3).SetEase(Ease.InBack);
+        var done = _done;
+        _done = null;
+        done?.Invoke(watched);
     }
 }

@@ -7,6 +7,8 @@ public sealed record DesktopOptions
 {
     public string? StorePath { get; init; }
     public int? Scene { get; init; }
+    /// <summary>Start at the loading scene on its way to this routed name (for timing the loading screen).</summary>
+    public string? Route { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Adverts on or off; null = as the settings say.</summary>
     public bool? Ads { get; init; }
@@ -33,6 +35,7 @@ public static class CommandLine
 
           --store PATH          keep progress in this file (default: the user's data folder)
           --scene INDEX         start at a scene index (for developers)
+          --route NAME          start at the loading scene on its way to a routed scene ("spa", "selection" ...)
           --fullscreen          start in full screen (F11 toggles it)
           --ads on|off          show the stand-in adverts or not (default: the settings, off)
           --screenshot FILE     save a PNG of the view after --after seconds of game time, then quit
@@ -87,6 +90,14 @@ public static class CommandLine
                     if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int s))
                         return (null, "--scene needs a scene index, a whole number such as 0 or 7");
                     o = o with { Scene = s };
+                    break;
+                }
+                case "--route":
+                {
+                    var v = Value();
+                    if (v == null || PetalSalon.Game.Core.SceneIds.Route(v) == null)
+                        return (null, "--route needs a routed scene name: " + string.Join(", ", PetalSalon.Game.Core.SceneIds.Routes.Select(r => r.Name)));
+                    o = o with { Route = v, Scene = PetalSalon.Game.Core.SceneIds.Loading };
                     break;
                 }
                 case "--ads":

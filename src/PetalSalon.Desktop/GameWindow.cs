@@ -69,8 +69,11 @@ internal static class GameWindow
         // while the window opens: the two take about as long, so the first frame comes sooner.
         var prepared = Task.Run(() => Prepare(o, log, firstScene));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // loads the window library
+        NativeSymbols.ReadWindowFunctionsAhead(); // the input hooks' setters are found while the window opens
+        // No multisampling: the view is drawn into a texture and the window only shows it, so samples of the
+        // window's own pixels would hold memory and time for nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "Petal Salon");
         var (world, store, ads, check, queue, photos) = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
@@ -89,16 +92,20 @@ internal static class GameWindow
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         log.Line(MouseEvents.Install());
         log.Line(KeyEvents.Install());
+        log.Line(WindowActivity.InstallRefreshHook());
 
         var audio = RaylibAudio.TryOpen(log);
         world.Audio = audio;
+        if (audio != null) audio.Mix = world.Mixer;
         var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, queue), GameSetup.UpcomingScene);
+        // The loading screen's short wait lasts while the next scene's art is being made.
+        PetalSalon.Game.Core.ParentSettings.Of(world).ArtReady = () => view.Textures.PendingRasters == 0;
         int exit = 0;
         try
         {
             world.LoadScene(firstScene);
             view.Opened(world);
-            exit = Loop(o, world, ads, check, photos, audio, view, log);
+            exit = Loop(o, world, photos, audio, view, log);
         }
         finally
         {
@@ -121,13 +128,14 @@ internal static class GameWindow
         var store = ProgressStoreFactory.Open(o.StorePath, log);
         World? world = null;
         var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
-        var check = new GrownUpCheck(new SystemBrowser(log), log, settings.GrownUpCheck);
+        var check = new GrownUpCheck(new SystemBrowser(log, a => world!.Post(a)), log, settings.GrownUpCheck, new Random(o.Seed));
         world = new World(new WorldOptions
         {
             Seed = o.Seed,
             Store = store,
             Ads = ads,
             Browser = check,
+            GrownUps = check,
             Photos = photos,
             Album = post => photos.Album = new PetalSalon.Content.Photos.FolderPhotoAlbum(PhotoWriter.CameraFolder, post, log, () => photos.Density),
             Log = log,
@@ -135,10 +143,42 @@ internal static class GameWindow
         });
         world.Clips.Log = log;
         GameSetup.RegisterAssets(world.Sprites, world.Clips);
-        GameSetup.Configure(world, settings);
+        GameSetup.Configure(world, settings, shortLoadingByDefault: true);
+        if (o.Route != null) PetalSalon.Game.Core.GameManager.Instance(world).scene_name = o.Route;
+        ads.Attach(world);
+        check.Attach(world);
+        ParentsCorner(world, o, settings, ads, log);
         // The first scene's pictures are drawn (or read from the start-up cache) while the window opens.
         var queue = StartArt(world, firstScene, UserFolder(o), log);
         return (world, store, ads, check, queue, photos);
+    }
+
+    /// <summary>What the parents' corner reaches of the program: the adverts, the settings file, the folders.</summary>
+    private static void ParentsCorner(World world, DesktopOptions o, GameSettings settings, AdOverlay ads, ILog log)
+    {
+        var parents = PetalSalon.Game.Core.ParentSettings.Of(world);
+        parents.Adverts = ads.Enabled; // --ads wins over the file for this run
+        parents.AdvertsSwitched = on =>
+        {
+            ads.Enabled = on;
+            if (!on) ads.HideBanner();
+        };
+        var userSettings = UserSettingsPath(o);
+        parents.Saved = p => GameSettings.SaveUser(userSettings, settings with
+        {
+            Adverts = p.Adverts, MusicVolume = p.MusicVolume, SoundVolume = p.SoundVolume, ShortLoading = p.ShortLoading, BreakMinutes = p.BreakMinutes,
+        }, log);
+        parents.DataFolder = PathDisplay.Tidy(UserFolder(o));
+        var photos = PhotoWriter.PhotosFolder();
+        parents.PhotosFolder = photos == null ? "(no pictures folder)" : PathDisplay.Tidy(photos);
+        var opener = new SystemBrowser(log);
+        parents.OpenFolder = _ =>
+        {
+            if (photos == null) return false;
+            try { PhotoFolder.Ensure(photos); } // a folder that exists: it is made the first time, as a photo would make it
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Line($"Photos folder {PathDisplay.Tidy(photos)} cannot be made: {e.Message}"); return false; }
+            return opener.OpenFolder(photos);
+        };
     }
 
     /// <summary>The user's own settings sit beside the progress file.</summary>
@@ -218,7 +258,7 @@ internal static class GameWindow
         Raylib.SetWindowSize((int)lb.ViewWidth, (int)lb.ViewHeight);
     }
 
-    private static int Loop(DesktopOptions o, World world, AdOverlay ads, GrownUpCheck check, PhotoWriter photos, RaylibAudio? audio, SceneView view, ILog log)
+    private static int Loop(DesktopOptions o, World world, PhotoWriter photos, RaylibAudio? audio, SceneView view, ILog log)
     {
         var textures = view.Textures;
         var keeper = view.Keeper;
@@ -229,9 +269,15 @@ internal static class GameWindow
         Vector2 lastMouse = new(float.NaN);
         bool cursorShown = true;
         bool first = true;
-        int loadsSeen = -1;
         double shotWaitStarted = -1;
         int framesDrawn = 0;
+        var mixLog = new MixLog(world.Mixer);
+        int loadsSeen = world.SceneLoads;
+        double loadingSince = world.SceneIndex == PetalSalon.Game.Core.SceneIds.Loading ? Raylib.GetTime() : -1;
+        bool loadingToSay = false;
+        var activity = new WindowActivity(o.ScreenshotFile == null && o.QuitAfterFrames == null,
+            () => { audio?.PauseAll(); log.Line("Window in the background: the game waits"); },
+            () => { audio?.ResumeAll(); log.Line("Window in front again: the game goes on"); });
 
         while (!Raylib.WindowShouldClose())
         {
@@ -260,6 +306,13 @@ internal static class GameWindow
                 photos.Density = d;
             }
 
+            if (activity.Update())
+            {
+                if (activity.Redraw) Present(target, lb, framesDrawn > 0);
+                else Raylib.PollInputEvents();
+                continue;
+            }
+
             // Input: presses and releases as events, moves as the latest position.
             clicks.Clear();
             MouseEvents.Drain(clicks);
@@ -270,8 +323,6 @@ internal static class GameWindow
                 if (c.Down)
                 {
                     if (keeper.Holding) continue; // the screen still shows the scene before
-                    if (check.TakePress(new Vector2(reference.X, 720 - reference.Y))) continue;
-                    if (ads.CardShown) { ads.TakePress(new Vector2(reference.X, 720 - reference.Y)); continue; }
                     world.Input.QueueMove(0, reference);
                     world.Input.QueueDown(0, reference);
                 }
@@ -285,39 +336,39 @@ internal static class GameWindow
                 if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
             }
 
+            // Play time (the break reminder's) counts only while the window is shown and has the focus.
+            world.Attended = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+
             // A scene that has just opened waits, unstepped, until its first frame's pictures are here.
-            double dt = first ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
+            double dt = first || activity.JustBack ? 1.0 / 60.0 : ClampFrame(Raylib.GetFrameTime());
             bool draw = view.Frame(world, () =>
             {
                 first = false;
                 world.Step(GameClock.ToTicks(dt));
-            }, target, density, () =>
-            {
-                ads.Draw(textures, density);
-                check.Draw(textures, density);
-            }, () => photos.Overlay.Insert(world, density));
+            }, target, density, insert: () => photos.Overlay.Insert(world, density));
             photos.Overlay.Update(world, dt);
-            if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
             if (world.SceneLoads != loadsSeen)
             {
                 loadsSeen = world.SceneLoads;
-                ads.SceneChanged(world.SceneIndex == PetalSalon.Game.Core.SceneIds.MainMenu); // the banner belongs to the main menu
+                if (world.SceneIndex == PetalSalon.Game.Core.SceneIds.Loading) loadingSince = Raylib.GetTime();
+                else loadingToSay = loadingSince >= 0;
             }
-            ads.Update(dt);
-            audio?.Update();
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(74, 40, 84, 255));
-            if (framesDrawn > 0 || draw)
+            if (draw && loadingToSay)
             {
-                var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-                var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
-                Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
+                // From the loading screen's start to the next scene's first frame, as the child waits it.
+                log.Line($"Loading screen: {Raylib.GetTime() - loadingSince:0.00} s to scene {world.SceneIndex}");
+                loadingToSay = false;
+                loadingSince = -1;
             }
-            Raylib.EndDrawing();
+            if (draw) photos.TakeAsked(world, textures, density); // the view as just drawn
+            audio?.Update();
+            mixLog.After(world.Mixer, Raylib.GetTime(), log);
+
+            Present(target, lb, framesDrawn > 0 || draw);
             if (!draw) continue;
             framesDrawn++;
-            if (keys.Contains(KeyboardKey.F12)) SaveViewShot(target, log);
+            if (framesDrawn == 1) audio?.Start(); // the sounds are made once the first frame is up
+            if (keys.Contains(KeyboardKey.F12)) photos.SaveView(target);
             if (framesDrawn == 1)
                 log.Line($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
             if (o.QuitAfterFrames is int quit && framesDrawn >= quit) break;
@@ -339,11 +390,18 @@ internal static class GameWindow
         return 0;
     }
 
-    /// <summary>F12: a picture of the view into the working folder, named by the time.</summary>
-    private static void SaveViewShot(RenderTexture2D target, ILog log)
+    /// <summary>Shows the view letterboxed in the window (or only the window's colour before its first frame).</summary>
+    private static void Present(RenderTexture2D target, Letterbox lb, bool view)
     {
-        var file = Path.GetFullPath($"petal-salon-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-        log.Line(SaveScreenshot(target, file) ? $"Screenshot saved to {PathDisplay.Tidy(file)}" : $"Could not save the screenshot to {file}");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(74, 40, 84, 255));
+        if (view)
+        {
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            var dest = new Rectangle(lb.OffsetX, lb.OffsetY, lb.ViewWidth, lb.ViewHeight);
+            Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0, Color.White);
+        }
+        Raylib.EndDrawing();
     }
 
     /// <summary>Reads back the view (not the screen), flipped upright, at 1280 x 720 whatever the window size.</summary>
@@ -358,5 +416,23 @@ internal static class GameWindow
         Raylib.UnloadImage(img);
         if (!ok) WriteFailure.Remove(full); // a full disk or a file-size limit leaves half a picture
         return ok;
+    }
+}
+
+/// <summary>Says in the log what the mix became once a change has settled (a slider dragged says it once, not every frame).</summary>
+internal sealed class MixLog
+{
+    private const double Settle = 0.4;
+    private int _said, _seen;
+    private double _changedAt;
+
+    public MixLog(Mixer mixer) => _said = _seen = mixer.Version;
+
+    public void After(Mixer mixer, double now, ILog log)
+    {
+        if (mixer.Version != _seen) { _seen = mixer.Version; _changedAt = now; return; }
+        if (_said == _seen || now - _changedAt < Settle) return;
+        _said = _seen;
+        log.Line($"Mixer: music {mixer.MusicVolume * 100:0} %, sounds {mixer.SoundVolume * 100:0} %");
     }
 }

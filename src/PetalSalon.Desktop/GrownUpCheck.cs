@@ -1,31 +1,41 @@
+using System.Globalization;
 using System.Numerics;
+using PetalSalon.Content.Scenes;
 using PetalSalon.Engine;
-using Raylib_cs;
-using RColor = Raylib_cs.Color;
+using Color = PetalSalon.Engine.Color;
 
 namespace PetalSalon.Desktop;
 
 /// <summary>
-/// The grown-ups' check in front of the browser: before an outside address leaves the game, the
-/// window shows a small multiplication, in words and in digits, with three numbers to choose from
-/// and a close cross. The right number opens the address; a wrong one or the cross closes the
-/// check and nothing opens. While it is up it takes every press, and a second address asked for
-/// meanwhile is let go. Switched off in the settings, addresses open at once. The game's scripts
-/// and the headless game open addresses as before: this lives only in the desktop program.
+/// The grown-ups' check of the window: before an outside address leaves the game or the parents'
+/// corner opens, a card asks a small multiplication (both numbers from 3 to 9), in words and in
+/// digits, with four numbers to choose from and a close cross. The right number lets the grown-up
+/// through; a wrong one or the cross closes the card and nothing happens. It is the engine's UI on a
+/// canvas kept alive over every scene, made with the game's popup builder, so its dim takes every
+/// touch while it is up; a second question asked meanwhile is let go. When the browser cannot be
+/// started the card says so in a line. Switched off in the settings, addresses and the corner open at
+/// once. The headless game has no check: it lets grown-ups through at once.
 /// </summary>
-internal sealed class GrownUpCheck : IUrlOpener
+internal sealed class GrownUpCheck : IUrlOpener, IGrownUpGate
 {
-    private static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
+    public const int LayerOrder = 10_100;
+    public const int ChoiceCount = 4;
+    public const int Smallest = 3, Largest = 9;
+    public const string BrowserProblem = "The browser could not be opened. Please open the page yourself.";
+
+    private static readonly string[] Numbers = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
 
     private readonly IUrlOpener _browser;
     private readonly ILog _log;
     private readonly Random _random;
+    private World? _world;
+    private GrownUpCheckCard? _card;
     private Question? _open;
 
-    internal sealed record Question(int A, int B, int[] Choices, string Url)
+    internal sealed record Question(int A, int B, int[] Choices, Action Passed, Action? Declined)
     {
         public int Answer => A * B;
-        public string Words => $"For grown-ups: what is {GrownUpCheck.Words[A]} times {GrownUpCheck.Words[B]}?";
+        public string Words => $"For grown-ups: what is {Numbers[A]} times {Numbers[B]}?";
         public string Digits => $"{A} × {B} = ?";
     }
 
@@ -37,86 +47,225 @@ internal sealed class GrownUpCheck : IUrlOpener
         _random = random ?? new Random();
     }
 
-    public bool Enabled { get; }
-    public bool Shown => _open != null;
+    /// <summary>Whether a grown-up must answer; the parents' corner may change it.</summary>
+    public bool Enabled { get; set; }
+
+    /// <summary>The card is up (a question, or a line about the browser).</summary>
+    public bool Shown => _card is { Up: true };
+
     internal Question? Current => _open;
+    internal GrownUpCheckCard? Card => _card;
+
+    /// <summary>The world whose UI the check draws with; until it comes, everything opens at once.</summary>
+    public void Attach(World world) => _world = world;
 
     public bool Open(string url)
     {
-        if (!UrlPolicy.IsAllowed(url, out _) || !Enabled) return _browser.Open(url); // the browser refuses and logs what it must
+        bool asked = false;
+        Open(url, _ => { }, out asked);
+        return asked;
+    }
+
+    public void Open(string url, Action<bool> done) => Open(url, done, out _);
+
+    private void Open(string url, Action<bool> done, out bool accepted)
+    {
+        accepted = true;
+        if (!UrlPolicy.IsAllowed(url, out _))
+        {
+            _browser.Open(url); // the browser refuses it and says so in the log
+            accepted = false;
+            done(false);
+            return;
+        }
+        if (!Enabled || _world == null) { Leave(url, done); return; }
+        accepted = Ask(() => Leave(url, done), () => done(false));
+        if (!accepted) done(false);
+    }
+
+    /// <summary>Starts the browser; when it cannot be started the card says so.</summary>
+    private void Leave(string url, Action<bool> done)
+    {
+        _browser.Open(url, opened =>
+        {
+            if (!opened && UrlPolicy.IsAllowed(url, out _)) Tell(BrowserProblem, url);
+            done(opened);
+        });
+    }
+
+    public bool Ask(Action passed, Action? declined = null)
+    {
+        if (!Enabled || _world == null) { passed(); return true; }
         if (_open != null) return false; // one question at a time
-        _open = Ask(url);
+        _open = Make(passed, declined);
+        Ui().Show(_open);
         return true;
     }
 
-    private Question Ask(string url)
+    /// <summary>The card with one line, what it is about in small, and its cross (no question).</summary>
+    internal void Tell(string line, string about)
     {
-        int a = _random.Next(2, 10), b = _random.Next(2, 10), right = a * b;
+        _log.Line("Grown-ups' check: " + line);
+        if (_world == null) return;
+        _open = null;
+        Ui().Say(line, about);
+    }
+
+    private Question Make(Action passed, Action? declined)
+    {
+        var (a, b, choices) = Draw(_random);
+        return new Question(a, b, choices, passed, declined);
+    }
+
+    /// <summary>The next question a random source gives: the two numbers and the choices in their places.</summary>
+    internal static (int A, int B, int[] Choices) Draw(Random random)
+    {
+        int a = random.Next(Smallest, Largest + 1), b = random.Next(Smallest, Largest + 1), right = a * b;
         var choices = new List<int> { right };
-        // Near misses a child cannot tell apart at a glance: a row more or less, or one off.
-        foreach (int wrong in new[] { right + a, right - b, right + b, right - a, right + 1, right - 1, right + 2 }.OrderBy(_ => _random.Next()))
+        // Near misses a child cannot tell apart at a glance: a row more or less, or a few off.
+        foreach (int wrong in new[] { right + a, right - b, right + b, right - a, right + 1, right - 1, right + 2, right - 2 }.OrderBy(_ => random.Next()))
         {
-            if (choices.Count == 3) break;
+            if (choices.Count == ChoiceCount) break;
             if (wrong > 0 && !choices.Contains(wrong)) choices.Add(wrong);
         }
-        return new Question(a, b, choices.OrderBy(_ => _random.Next()).ToArray(), url);
+        return (a, b, choices.OrderBy(_ => random.Next()).ToArray());
     }
 
-    // Layout in reference pixels (origin top-left, y down).
-    internal static readonly Rectangle CardRect = new(290, 150, 700, 420);
-    internal static Vector2 CloseCentre => new(CardRect.X + CardRect.Width - 40, CardRect.Y + 40);
-    internal static Vector2 ChoiceCentre(int i) => new(640 + (i - 1) * 190, 470);
-    private const float ChoiceRadius = 62f;
-
-    /// <summary>A press while the check is up goes to it; returns true when it took the press.</summary>
-    public bool TakePress(Vector2 referenceTopLeft)
+    /// <summary>A number was chosen (its place on the card, from 0).</summary>
+    internal void Choose(int index)
     {
-        if (_open is not { } q) return false;
-        if (Vector2.Distance(referenceTopLeft, CloseCentre) <= 44) { _open = null; return true; }
-        for (int i = 0; i < q.Choices.Length; i++)
+        if (_open is not { } q || index < 0 || index >= q.Choices.Length) return;
+        _open = null;
+        _card?.Hide();
+        if (q.Choices[index] == q.Answer) q.Passed();
+        else
         {
-            if (Vector2.Distance(referenceTopLeft, ChoiceCentre(i)) > ChoiceRadius) continue;
-            _open = null;
-            if (q.Choices[i] == q.Answer) _browser.Open(q.Url);
-            else _log.Line("Grown-ups' check: not the right answer; nothing opened.");
-            return true;
+            _log.Line("Grown-ups' check: not the right answer; nothing opened.");
+            q.Declined?.Invoke();
         }
-        return true;
     }
 
-    private static readonly RColor Violet = new(155, 93, 229, 255);
-    private static readonly RColor[] Tones = [new(255, 122, 162, 255), new(0, 187, 249, 255), new(254, 228, 64, 255)];
-
-    /// <summary>Draws the check into the view (target pixels = reference pixels x scale).</summary>
-    public void Draw(TextureStore textures, float s)
+    /// <summary>The cross: nothing happens.</summary>
+    internal void Close()
     {
-        if (_open is not { } q) return;
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, 1280 * s, 720 * s), new RColor(60, 20, 60, 130));
-        var r = new Rectangle(CardRect.X * s, CardRect.Y * s, CardRect.Width * s, CardRect.Height * s);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X + 6 * s, r.Y + 10 * s, r.Width, r.Height), 0.12f, 12, new RColor(120, 60, 120, 70));
-        Raylib.DrawRectangleRounded(r, 0.12f, 12, new RColor(255, 248, 252, 255));
-        Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 12, 6 * s, Violet);
-        Label(textures, q.Words, new Vector2(640, 240), 34, s, new RColor(107, 74, 138, 255), 620);
-        Label(textures, q.Digits, new Vector2(640, 330), 64, s, Violet, 0);
-        for (int i = 0; i < q.Choices.Length; i++)
+        var q = _open;
+        _open = null;
+        _card?.Hide();
+        q?.Declined?.Invoke();
+    }
+
+    // ------------------------------------------------------------ the UI
+
+    private static readonly Color Violet = Color.FromHex("#9B5DE5");
+    private static readonly Color Plum = Color.FromHex("#6B4A8A");
+    private static readonly Color[] Tones = [Color.FromHex("#FF9EBB"), Color.FromHex("#9ED8FF"), Color.FromHex("#FEE440"), Color.FromHex("#A8EFCF")];
+
+    internal static Vector2 ChoiceAt(int i) => new(-255 + i * 170, -105);
+
+    private GrownUpCheckCard Ui()
+    {
+        if (_card != null && _card.GameObject.IsAlive) return _card;
+        var w = _world!;
+        var layer = Canvas.Create(w, "Check_Layer", LayerOrder);
+        w.KeepAlive(layer);
+        var popup = PopUps.Create(w, layer, new PopUpSpec("Check_Card", GrownUpCheckCard.Hidden, Vector2.Zero) { Sprite = "check_card" });
+        var card = popup.Card.AddComponent<GrownUpCheckCard>();
+        card.check = this;
+        card.words = AdOverlay.Words(w, popup.Card, "Check_Words", "", new Vector2(0, 130), 32, Plum, 620);
+        card.digits = AdOverlay.Words(w, popup.Card, "Check_Sum", "", new Vector2(0, 40), 64, Violet);
+        for (int i = 0; i < ChoiceCount; i++)
         {
-            var c = ChoiceCentre(i) * s;
-            Raylib.DrawCircleV(c + new Vector2(0, 6 * s), ChoiceRadius * s, new RColor(120, 60, 120, 60));
-            Raylib.DrawCircleV(c, ChoiceRadius * s, Tones[i % Tones.Length]);
-            Raylib.DrawCircleV(c - new Vector2(14, 18) * s, 16 * s, new RColor(255, 255, 255, 90));
-            Label(textures, q.Choices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), ChoiceCentre(i), 52, s, RColor.White, 0);
+            var o = w.CreateObject("Check_Choice" + (i + 1).ToString(CultureInfo.InvariantCulture), popup.Card);
+            o.LocalPosition = new Vector3(ChoiceAt(i), 0);
+            var image = o.AddComponent<Image>();
+            image.SpriteName = "check_choice";
+            image.Color = Tones[i % Tones.Length];
+            o.AddComponent<Button>().Calls(card, nameof(GrownUpCheckCard.choice_btn));
+            var number = AdOverlay.Words(w, o, "Check_Number", "", new Vector2(0, 6), 50, Plum);
+            number.Outline = Color.White;
+            card.choices.Add(o);
+            card.numbers.Add(number);
         }
-        var cc = CloseCentre * s;
-        Raylib.DrawCircleV(cc, 30 * s, new RColor(255, 122, 162, 255));
-        float d = 11 * s;
-        Raylib.DrawLineEx(cc - new Vector2(d, d), cc + new Vector2(d, d), 6 * s, RColor.White);
-        Raylib.DrawLineEx(cc + new Vector2(-d, d), cc + new Vector2(d, -d), 6 * s, RColor.White);
+        var cross = w.CreateObject("Check_Close", popup.Card);
+        cross.LocalPosition = new Vector3(318, 178, 0);
+        cross.LocalScale = new Vector3(0.7f, 0.7f, 1);
+        cross.AddComponent<Image>().SpriteName = "cross_button";
+        cross.AddComponent<Button>().Calls(card, nameof(GrownUpCheckCard.close_btn)).Size = new Vector2(130, 130);
+        _card = card;
+        return card;
+    }
+}
+
+/// <summary>The check's card: shows a question or a line, and hands the presses to the check.</summary>
+internal sealed class GrownUpCheckCard : Component
+{
+    public static readonly Vector2 Hidden = new(0, 840);
+
+    public GrownUpCheck? check;
+    public Text? words;
+    public Text? digits;
+    public readonly List<GameObject> choices = new();
+    public readonly List<Text> numbers = new();
+
+    public bool Up { get; private set; }
+
+    internal void Show(GrownUpCheck.Question q)
+    {
+        Lay(q.Words, 130, q.Digits, 64);
+        for (int i = 0; i < choices.Count; i++)
+        {
+            choices[i].SetActive(i < q.Choices.Length);
+            if (i < q.Choices.Length) numbers[i].Value = q.Choices[i].ToString(CultureInfo.InvariantCulture);
+        }
+        FlyIn();
     }
 
-    private static void Label(TextureStore textures, string text, Vector2 centreRef, float size, float s, RColor color, float maxWidth)
+    internal void Say(string line, string about)
     {
-        var tex = textures.Text(text, size * s, true, maxWidth * s, TextAlign.Center);
-        if (tex is not { } t) return;
-        Raylib.DrawTexture(t, (int)(centreRef.X * s - t.Width / 2f), (int)(centreRef.Y * s - t.Height / 2f), color);
+        Lay(line, 60, about, 28);
+        foreach (var c in choices) c.SetActive(false);
+        FlyIn();
+    }
+
+    private void Lay(string line, float y, string small, float size)
+    {
+        if (words != null)
+        {
+            words.Value = line;
+            words.GameObject.LocalPosition = new Vector3(0, y, 0);
+        }
+        if (digits != null)
+        {
+            digits.Value = small;
+            digits.FontSize = size;
+            digits.GameObject.LocalPosition = new Vector3(0, y - 90, 0);
+        }
+    }
+
+    private void FlyIn()
+    {
+        Up = true;
+        World.Tweens.MoveLocal(GameObject, Vector3.Zero, 0.3).SetEase(Ease.OutBack);
+    }
+
+    internal void Hide()
+    {
+        if (!Up) return;
+        Up = false;
+        World.Tweens.MoveLocal(GameObject, new Vector3(Hidden, 0), 0.3).SetEase(Ease.InBack);
+    }
+
+    public void choice_btn()
+    {
+        if (!Up) return;
+        var pressed = World.Input.SelectedObject;
+        check?.Choose(pressed == null ? -1 : choices.IndexOf(pressed));
+    }
+
+    public void close_btn()
+    {
+        if (!Up) return;
+        check?.Close();
+        Hide();
     }
 }

@@ -31,7 +31,8 @@ internal static unsafe class KeyEvents
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
     {
-        if (_previous != null) _previous(window, key, scancode, action, mods);
+        // F12 is ours (a screenshot into the pictures folder): the window library would also write one of its own into the working folder.
+        if (_previous != null && key != (int)KeyboardKey.F12) _previous(window, key, scancode, action, mods);
         if (action == 1) Queue.Enqueue((KeyboardKey)key); // 1 = press; releases and repeats are not wanted
     }
 

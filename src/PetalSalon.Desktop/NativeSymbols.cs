@@ -26,6 +26,36 @@ internal static class NativeSymbols
         }
     }
 
+    /// <summary>The windowing layer's functions the program hooks; read from the library in one pass.</summary>
+    public static readonly string[] WindowFunctions = ["glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetWindowRefreshCallback"];
+
+    private static Task<(Dictionary<string, ulong>? Table, string Path, IntPtr Anchor, string Why)>? _windowTable;
+
+    /// <summary>
+    /// Starts reading the window library's symbols on a worker (once the library is loaded, before its
+    /// window opens), so the hooks cost the first frame nothing but the setting.
+    /// </summary>
+    public static void ReadWindowFunctionsAhead()
+    {
+        if (!OperatingSystem.IsLinux() || _windowTable != null) return;
+        _windowTable = Task.Run(ReadWindowTable);
+    }
+
+    private static (Dictionary<string, ulong>? Table, string Path, IntPtr Anchor, string Why) ReadWindowTable()
+    {
+        var path = LoadedPath("libraylib");
+        if (path == null) return (null, "", 0, "window library not found in memory");
+        if (!NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, "InitWindow", out var anchor)) return (null, path, 0, "no anchor symbol");
+        try
+        {
+            return (ReadSymbols(path, [.. WindowFunctions, "InitWindow"]), path, anchor, "");
+        }
+        catch (Exception e)
+        {
+            return (null, path, anchor, e.Message);
+        }
+    }
+
     /// <summary>
     /// A function of the window library's statically linked windowing layer (such as
     /// "glfwSetKeyCallback"), found through the exported InitWindow; null with the reason when it cannot be.
@@ -34,10 +64,18 @@ internal static class NativeSymbols
     {
         why = "";
         if (!OperatingSystem.IsLinux()) { why = "no hook on this platform"; return null; }
+        if (Array.IndexOf(WindowFunctions, symbol) >= 0)
+        {
+            ReadWindowFunctionsAhead();
+            var (table, _, anchor, reason) = _windowTable!.GetAwaiter().GetResult();
+            if (table == null) { why = reason; return null; }
+            if (!table.TryGetValue("InitWindow", out ulong at) || !table.TryGetValue(symbol, out ulong target)) { why = "callback setter not found"; return null; }
+            return new IntPtr(anchor.ToInt64() - (long)at + (long)target);
+        }
         var path = LoadedPath("libraylib");
         if (path == null) { why = "window library not found in memory"; return null; }
-        if (!NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, "InitWindow", out var anchor)) { why = "no anchor symbol"; return null; }
-        var found = Find(path, anchor, "InitWindow", symbol);
+        if (!NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, "InitWindow", out var anchor2)) { why = "no anchor symbol"; return null; }
+        var found = Find(path, anchor2, "InitWindow", symbol);
         if (found == null) why = "callback setter not found";
         return found;
     }
@@ -64,6 +102,7 @@ internal static class NativeSymbols
     public static Dictionary<string, ulong> ReadSymbols(string path, IReadOnlyCollection<string> wanted)
     {
         var result = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        var names = wanted.Select(w => (Name: w, Bytes: Encoding.ASCII.GetBytes(w))).ToArray();
         var bytes = File.ReadAllBytes(path);
         if (bytes.Length < 64 || bytes[0] != 0x7F || bytes[1] != (byte)'E' || bytes[2] != (byte)'L' || bytes[3] != (byte)'F')
             throw new InvalidDataException("not an ELF file");
@@ -95,10 +134,12 @@ internal static class NativeSymbols
                     ulong value = BitConverter.ToUInt64(bytes, e + 8);
                     if (value == 0) continue;
                     int start = checked((int)strtab.Offset + (int)nameOff);
-                    int end = span[start..].IndexOf((byte)0);
-                    if (end < 0) continue;
-                    var name = Encoding.ASCII.GetString(bytes, start, end);
-                    if (wanted.Contains(name) && !result.ContainsKey(name)) result[name] = value;
+                    foreach (var (name, utf8) in names)
+                    {
+                        if (start + utf8.Length >= bytes.Length || bytes[start + utf8.Length] != 0 || !span.Slice(start, utf8.Length).SequenceEqual(utf8)) continue;
+                        result.TryAdd(name, value);
+                        break;
+                    }
                 }
             }
             if (result.Count == wanted.Count) break;

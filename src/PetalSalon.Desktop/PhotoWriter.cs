@@ -19,7 +19,10 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
     /// <summary>Photos waiting for the disk at most; a child pressing on and on beyond it loses the extra ones.</summary>
     public const int MaxWaiting = 8;
 
-    private sealed record Job(byte[] Rgba, int Width, int Height, string Label, DateTime Taken);
+    private sealed record Job(byte[] Rgba, int Width, int Height, string Label, DateTime Taken, bool Screenshot = false);
+
+    /// <summary>What a screenshot of the view (F12) is named as.</summary>
+    public const string ScreenshotLabel = "screenshot";
 
     private readonly ILog _log;
     private readonly List<(string Label, DateTime Taken, Bounds? Area)> _asked = new();
@@ -108,6 +111,14 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         Overlay.Show(picture, world);
     }
 
+    /// <summary>F12: the view as it is drawn, buttons and all, into the pictures folder beside the photos.</summary>
+    public void SaveView(RenderTexture2D view)
+    {
+        var (rgba, w, h) = ReadBack(view);
+        if (_jobs.Count >= MaxWaiting) { _log.Line("Screenshot not saved: the pictures before it are still being written."); return; }
+        _jobs.Add(new Job(rgba, w, h, ScreenshotLabel, DateTime.Now, Screenshot: true));
+    }
+
     /// <summary>
     /// The pixels (left, top, width, height; from the picture's top-left) that show the world rectangle
     /// <paramref name="area"/> of a picture of <paramref name="view"/>, rounded outwards and kept inside the picture.
@@ -157,8 +168,15 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         foreach (var job in _jobs.GetConsumingEnumerable())
         {
             try { Write(job); }
-            catch (Exception e) { _log.Line($"Photo not saved: {Reason(e)}."); }
+            catch (Exception e) { _log.Line($"{(job.Screenshot ? "Screenshot" : "Photo")} not saved: {Reason(e)}."); }
         }
+    }
+
+    /// <summary>Where the photos go (the pictures folder's "Petal Salon"), or null when there is no pictures folder.</summary>
+    public static string? PhotosFolder()
+    {
+        var (folder, _) = PhotoFolder.Pictures(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ReadSmallFile);
+        return folder == null ? null : Path.Combine(folder, PhotoFolder.SubFolder);
     }
 
     private void Write(Job job)
@@ -166,9 +184,10 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         var (folder, ignored) = PhotoFolder.Pictures(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ReadSmallFile);
         foreach (var line in ignored)
             if (_said.TryAdd(line, 0)) _log.Line("Photos: " + line);
+        var what = job.Screenshot ? "Screenshot" : "Photo";
         if (folder == null)
         {
-            _log.Line("Photo not saved: there is no pictures folder (no home folder is set).");
+            _log.Line($"{what} not saved: there is no pictures folder (no home folder is set).");
             return;
         }
         var png = Encode(job);
@@ -177,13 +196,13 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
         {
             PhotoFolder.Ensure(dir);
             var file = PhotoFolder.WriteNew(dir, PhotoFolder.FileStem(job.Taken, job.Label), png);
-            _log.Line($"Photo saved to {PathDisplay.Tidy(file)}");
+            _log.Line($"{what} saved to {PathDisplay.Tidy(file)}");
             Album?.Changed();
         }
         // (A write past the file-size limit comes as "file length too large".)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentOutOfRangeException)
         {
-            _log.Line($"Photo not saved: {PathDisplay.Tidy(dir)} cannot be written ({WriteFailure.Reason(e)}).");
+            _log.Line($"{what} not saved: {PathDisplay.Tidy(dir)} cannot be written ({WriteFailure.Reason(e)}).");
         }
     }
 

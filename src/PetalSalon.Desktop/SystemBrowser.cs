@@ -9,30 +9,97 @@ namespace PetalSalon.Desktop;
 /// </summary>
 internal sealed class SystemBrowser : IUrlOpener
 {
-    private readonly ILog _log;
+    /// <summary>How long the opener is given to say it failed (it may stay running as long as the browser does).</summary>
+    private static readonly TimeSpan OpenerAnswer = TimeSpan.FromSeconds(3);
 
-    public SystemBrowser(ILog log) => _log = log;
+    private readonly ILog _log;
+    private readonly Action<Action> _post;
+
+    /// <param name="post">Runs an answer on the game's thread; null runs it where the opener ends.</param>
+    public SystemBrowser(ILog log, Action<Action>? post = null)
+    {
+        _log = log;
+        _post = post ?? (a => a());
+    }
 
     public bool Open(string url)
     {
-        if (!UrlPolicy.IsAllowed(url, out var uri))
+        if (!UrlPolicy.IsAllowed(url, out _))
         {
             _log.Line(UrlPolicy.RefusalLine(url));
             return false;
         }
-        var start = StartInfo(uri!.AbsoluteUri);
+        Open(url, _ => { });
+        return true;
+    }
+
+    public void Open(string url, Action<bool> done)
+    {
+        if (!UrlPolicy.IsAllowed(url, out var uri))
+        {
+            _log.Line(UrlPolicy.RefusalLine(url));
+            done(false);
+            return;
+        }
+        Start(StartInfo(uri!.AbsoluteUri), uri.Host, done);
+    }
+
+    /// <summary>Starts the opener off the game thread and tells whether it could be started (and did not give up at once).</summary>
+    private void Start(ProcessStartInfo start, string what, Action<bool> done)
+    {
         Task.Run(() =>
         {
+            bool ok;
             try
             {
                 using var p = Process.Start(start);
+                ok = p != null && (!p.WaitForExit(OpenerAnswer) || p.ExitCode == 0);
+                if (!ok) _log.Line($"Could not open {what}: the opener gave up" + (p != null ? $" (exit code {p.ExitCode})." : "."));
             }
             catch (Exception e)
             {
-                _log.Line($"Could not open the browser for {uri.Host}: {e.Message}");
+                ok = false;
+                _log.Line($"Could not open the browser for {what}: {e.Message}");
             }
+            _post(() => done(ok));
         });
-        return true;
+    }
+
+    /// <summary>
+    /// Opens a folder in the file manager, with the same opener as the addresses: the folder's full path
+    /// as its one argument, no shell, and only a folder that exists. False when it could not be started.
+    /// </summary>
+    public bool OpenFolder(string folder)
+    {
+        string full;
+        try { full = Path.GetFullPath(folder); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { _log.Line($"Not a folder to open: {folder}"); return false; }
+        if (full.Any(char.IsControl) || !Directory.Exists(full))
+        {
+            _log.Line($"Not a folder to open: {PathDisplay.Tidy(full)}");
+            return false;
+        }
+        var psi = FolderStartInfo(full);
+        try
+        {
+            var p = Process.Start(psi);
+            if (p == null) return false;
+            Task.Run(() => { using (p) p.WaitForExit(); }); // reaped off the game thread
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Line($"Could not open the folder {PathDisplay.Tidy(full)}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The platform's file manager opener with the folder as its one argument.</summary>
+    internal static ProcessStartInfo FolderStartInfo(string folder)
+    {
+        var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(folder);
+        return psi;
     }
 
     /// <summary>The platform's opener with the address as its one argument.</summary>

@@ -91,7 +91,14 @@ internal sealed unsafe class TextureStore : IDisposable
     /// <summary>True once a font was found (the text rasteriser is made on the first text drawn).</summary>
     public bool HasFont => TextRaster.HasFont;
 
-    private TextRasterizer TextRaster => _text ??= new TextRasterizer(_log);
+    private TextRasterizer TextRaster => _text ??= MakeText();
+
+    private TextRasterizer MakeText()
+    {
+        var text = new TextRasterizer(_log);
+        _log("text: the face is " + text.Face);
+        return text;
+    }
 
     public bool InCatalog(string name) => _catalog.TryGet(name, out _);
 

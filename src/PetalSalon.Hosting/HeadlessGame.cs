@@ -20,6 +20,15 @@ public sealed class HeadlessOptions
     /// <summary>Settings to play with (addresses, tips); null = the ones that ship with the game.</summary>
     public PetalSalon.Content.Settings.GameSettings? Settings { get; set; }
 
+    /// <summary>
+    /// The opener of outside addresses; null records them (<see cref="HeadlessGame.OpenedUrls"/>). A test
+    /// of the window's grown-ups' check puts the check here, over a recording opener of its own.
+    /// </summary>
+    public IUrlOpener? Browser { get; set; }
+
+    /// <summary>The grown-ups' question; null lets grown-ups through at once (<see cref="HeadlessGame.GrownUps"/> counts the asks).</summary>
+    public IGrownUpGate? GrownUps { get; set; }
+
     /// <summary>Rethrow script exceptions (tests); off, they are logged as in the window.</summary>
     public bool ThrowOnScriptError { get; set; } = true;
 
@@ -36,6 +45,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly RecordingLog _log;
     private readonly RecordingUrlOpener _browser;
     private readonly RecordingPhotoSaver _photos;
+    private readonly List<string> _openedFolders = new();
     private readonly long _frameBase;
     private long _frames;
 
@@ -50,12 +60,14 @@ public sealed class HeadlessGame : IDisposable
         Ads = new RecordingAdService(a => world!.Post(a), Options.RewardedVideoCompletes);
         MemoryPhotoAlbum? album = null;
         _photos = new RecordingPhotoSaver((label, area) => KeepInAlbum(album!, label, area));
+        GrownUps = Options.GrownUps ?? new OpenGate();
         world = new World(new WorldOptions
         {
             Seed = Options.Seed,
             Store = Store,
             Ads = Ads,
-            Browser = _browser,
+            Browser = Options.Browser ?? _browser,
+            GrownUps = GrownUps,
             Photos = _photos,
             Album = post => album = new MemoryPhotoAlbum(post),
             Log = _log,
@@ -66,7 +78,24 @@ public sealed class HeadlessGame : IDisposable
         Album = album!;
         World.Clips.Log = _log;
         GameSetup.RegisterAssets(World.Sprites, World.Clips);
-        GameSetup.Configure(World, Options.Settings);
+        // With a progress file, what the parents' corner sets is kept beside it, as the window keeps it.
+        var settings = Options.Settings ?? PetalSalon.Content.Settings.GameSettings.Defaults;
+        string? userSettings = Options.StorePath == null ? null
+            : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Options.StorePath))!, PetalSalon.Content.Settings.GameSettings.FileName);
+        if (userSettings != null) settings = settings.WithUserFile(userSettings, _log);
+        GameSetup.Configure(World, settings);
+        var parents = PetalSalon.Game.Core.ParentSettings.Of(World);
+        parents.OpenFolder = folder => { _openedFolders.Add(folder); return true; };
+        parents.DataFolder = userSettings != null ? Path.GetDirectoryName(userSettings)! : "(in memory)";
+        parents.PhotosFolder = "(recorded, not written)";
+        if (userSettings != null)
+        {
+            var kept = settings;
+            parents.Saved = p => PetalSalon.Content.Settings.GameSettings.SaveUser(userSettings, kept with
+            {
+                Adverts = p.Adverts, MusicVolume = p.MusicVolume, SoundVolume = p.SoundVolume, ShortLoading = p.ShortLoading, BreakMinutes = p.BreakMinutes,
+            }, _log);
+        }
         _frameBase = World.Clock.Now;
     }
 
@@ -77,8 +106,14 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The stand-in for the pictures folder: the photos the camera kept (each photo asked for lands here as a small picture of one colour) and any a test puts in.</summary>
     public MemoryPhotoAlbum Album { get; }
+
+    /// <summary>The grown-ups' gate: the one of the options, or one that lets grown-ups through at once.</summary>
+    public IGrownUpGate GrownUps { get; }
     public IReadOnlyList<string> LogLines => _log.Lines;
     public IReadOnlyList<string> OpenedUrls => _browser.Opened;
+
+    /// <summary>The folders the game asked the file manager to open (the parents' corner's photos folder).</summary>
+    public IReadOnlyList<string> OpenedFolders => _openedFolders;
 
     /// <summary>The photos asked for, in order (what each shows: "photo", "painting" ...).</summary>
     public IReadOnlyList<string> SavedPhotos => _photos.Taken;
@@ -183,8 +218,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>True when an active, pressable child button (a lock overlay) lies over the button's middle.</summary>
     private static bool Covered(Button b)
     {
-        var p = b.GameObject.WorldPosition;
-        var at = new Vector2(p.X, p.Y);
+        var at = b.WorldBounds.Center;
         foreach (var child in b.GameObject.Children)
             if (child.ActiveInHierarchy && child.GetComponent<Button>() is { Interactable: true } cover && cover.IsActiveAndEnabled && cover.Contains(at)) return true;
         return false;
@@ -203,11 +237,7 @@ public sealed class HeadlessGame : IDisposable
 
     private static Vector2 PressPoint(GameObject o)
     {
-        if (o.GetComponent<Selectable>() is { } s)
-        {
-            var p = o.WorldPosition;
-            return new Vector2(p.X, p.Y);
-        }
+        if (o.GetComponent<Selectable>() is { } s) return s.WorldBounds.Center;
         if (o.GetComponent<SpriteButton>() is { } sb) return sb.Area.Center;
         if (o.GetComponent<BoxCollider>() is { } box) return box.Bounds.Center;
         var w = o.WorldPosition;

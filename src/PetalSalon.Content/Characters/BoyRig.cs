@@ -1,5 +1,6 @@
 using PetalSalon.Content.Items;
 using PetalSalon.Engine;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Characters;
 
@@ -46,8 +47,8 @@ public sealed record BoyLook
 
 /// <summary>
 /// Builds the boy: one root with his body (a plain vest and shorts) and a child per layer at fixed
-/// places (BoyFrame), drawn in the order body, trousers, shoes, shirt, coat, tie, bow, eyebrows,
-/// glasses, hair. Clothes start hidden; eyebrows and hair start shown with the first of their lists.
+/// places (BoyFrame), drawn in the order body, trousers, shoes, shirt, coat, tie, bow, glasses,
+/// eyebrows, hair. Clothes start hidden; eyebrows and hair start shown with the first of their lists.
 /// </summary>
 public static class BoyRig
 {
@@ -63,8 +64,9 @@ public static class BoyRig
         GirlRig.Layer(w, root, names.Coat, ItemCatalog.BoyCoat.Items[0].Worn, BoyFrame.Coat, baseOrder + 4, false);
         GirlRig.Layer(w, root, names.Tie, ItemCatalog.BoyTie.Items[0].Worn, BoyFrame.Tie, baseOrder + 5, false);
         GirlRig.Layer(w, root, names.Bow, ItemCatalog.BoyBow.Items[0].Worn, BoyFrame.Bow, baseOrder + 5, false);
-        GirlRig.Layer(w, root, names.EyeBrow, ItemCatalog.BoyEyeBrow.Items[0].Worn, BoyFrame.Face, baseOrder + 6, true);
-        GirlRig.Layer(w, root, names.Glasses, ItemCatalog.BoyGlasses.Items[0].Worn, BoyFrame.Glasses, baseOrder + 7, false);
+        // His brows are drawn over the glasses' rims (the larger rims reach up to the brows), under his hair.
+        GirlRig.Layer(w, root, names.Glasses, ItemCatalog.BoyGlasses.Items[0].Worn, BoyFrame.Glasses, baseOrder + 6, false);
+        GirlRig.Layer(w, root, names.EyeBrow, ItemCatalog.BoyEyeBrow.Items[0].Worn, BoyFrame.Face, baseOrder + 7, true);
         GirlRig.Layer(w, root, names.Hair, look.HairSprite, look.HairItem.Place, baseOrder + 8, true);
         return root;
     }

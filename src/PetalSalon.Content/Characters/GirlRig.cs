@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetalSalon.Content.Items;
 using PetalSalon.Engine;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Characters;
 

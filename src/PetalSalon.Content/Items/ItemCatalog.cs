@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetalSalon.Content.Art;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Items;
 
@@ -71,42 +72,42 @@ public static class ItemCatalog
     public static ItemCategory Lipstick { get; } = new()
     {
         Id = "lipstick", Character = Character.Girl, WornPrefix = "lips-", ToolSuffix = "_tool",
-        KeySuffix = "_Lipsvideo", StateField = "girl_lips", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
+        KeySuffix = Keys.LipsSuffix, StateField = "girl_lips", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
         Items = GirlItems.Lipsticks,
     };
 
     public static ItemCategory Lens { get; } = new()
     {
         Id = "lens", Character = Character.Girl, WornPrefix = "eye-lens-",
-        KeySuffix = "_Lensvideo", StateField = "girl_lens", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
+        KeySuffix = Keys.LensSuffix, StateField = "girl_lens", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
         Items = GirlItems.Lenses,
     };
 
     public static ItemCategory EyeShade { get; } = new()
     {
         Id = "eyeshade", Character = Character.Girl, WornPrefix = "eyeShadow",
-        KeySuffix = "_EyeShadevideo", StateField = "girl_eyeshade", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
+        KeySuffix = Keys.EyeShadeSuffix, StateField = "girl_eyeshade", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
         Items = GirlItems.EyeShades,
     };
 
     public static ItemCategory EyeLash { get; } = new()
     {
         Id = "eyelash", Character = Character.Girl, WornPrefix = "eye-lashes",
-        KeySuffix = "_EyeLashvideo", StateField = "girl_eyelash", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
+        KeySuffix = Keys.EyeLashSuffix, StateField = "girl_eyelash", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
         Items = GirlItems.EyeLashes,
     };
 
     public static ItemCategory EyeBrow { get; } = new()
     {
         Id = "eyebrow", Character = Character.Girl, WornPrefix = "eye-brows",
-        KeySuffix = "_EyeBrowvideo", StateField = "girl_eyebrow", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
+        KeySuffix = Keys.EyeBrowSuffix, StateField = "girl_eyebrow", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
         Items = GirlItems.EyeBrows,
     };
 
     public static ItemCategory Blushon { get; } = new()
     {
         Id = "blushon", Character = Character.Girl, WornPrefix = "blush-on-",
-        KeySuffix = "_Blushonvideo", StateField = "girl_blushon", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
+        KeySuffix = Keys.BlushonSuffix, StateField = "girl_blushon", Place = GirlFrame.Face, WornCanvas = GirlFrame.FaceCanvas,
         Items = GirlItems.Blushons,
     };
 
@@ -114,31 +115,31 @@ public static class ItemCatalog
 
     public static ItemCategory GirlHair { get; } = new()
     {
-        Id = "girl_hair", Character = Character.Girl, KeySuffix = "_video", StateField = "girl_hair",
+        Id = "girl_hair", Character = Character.Girl, KeySuffix = Keys.GirlSuffix, StateField = "girl_hair",
         Place = GirlFrame.Hair, WornCanvas = GirlFrame.HairCanvas, Items = GirlItems.Hair,
     };
 
     public static ItemCategory LongDress { get; } = new()
     {
-        Id = "long_dress", Character = Character.Girl, KeySuffix = "_video", StateField = "girl_dress",
+        Id = "long_dress", Character = Character.Girl, KeySuffix = Keys.GirlSuffix, StateField = "girl_dress",
         Place = GirlFrame.Dress, WornCanvas = GirlFrame.DressCanvas, Items = GirlItems.LongDresses,
     };
 
     public static ItemCategory ShortDress { get; } = new()
     {
-        Id = "short_dress", Character = Character.Girl, KeySuffix = "_video", StateField = "girl_dress",
+        Id = "short_dress", Character = Character.Girl, KeySuffix = Keys.GirlSuffix, StateField = "girl_dress",
         Place = GirlFrame.Dress, WornCanvas = GirlFrame.DressCanvas, Items = GirlItems.ShortDresses,
     };
 
     public static ItemCategory GirlShoes { get; } = new()
     {
-        Id = "girl_shoes", Character = Character.Girl, KeySuffix = "_video", StateField = "girl_shoes",
+        Id = "girl_shoes", Character = Character.Girl, KeySuffix = Keys.GirlSuffix, StateField = "girl_shoes",
         Place = GirlFrame.Shoes, WornCanvas = GirlFrame.ShoesCanvas, Items = GirlItems.Shoes,
     };
 
     public static ItemCategory GirlGlasses { get; } = new()
     {
-        Id = "girl_glasses", Character = Character.Girl, KeySuffix = "_video", StateField = "girl_glasses",
+        Id = "girl_glasses", Character = Character.Girl, KeySuffix = Keys.GirlSuffix, StateField = "girl_glasses",
         Place = GirlFrame.Glasses, WornCanvas = GirlFrame.GlassesCanvas, Items = GirlItems.Glasses,
     };
 
@@ -150,7 +151,7 @@ public static class ItemCatalog
 
     public static ItemCategory BoyShoes { get; } = new()
     {
-        Id = "boy_shoes", Character = Character.Boy, NumberedWorn = true, KeySuffix = "_boyvideo", StateField = "boy_shoes",
+        Id = "boy_shoes", Character = Character.Boy, NumberedWorn = true, KeySuffix = Keys.BoySuffix, StateField = "boy_shoes",
         Place = BoyFrame.Shoes, WornCanvas = BoyFrame.ShoesCanvas, Items = BoyItems.Shoes,
     };
 
@@ -162,7 +163,7 @@ public static class ItemCatalog
 
     private static ItemCategory Boy(string id, string field, Vector2 place, Vector2 canvas, IReadOnlyList<Item> items) => new()
     {
-        Id = id, Character = Character.Boy, KeySuffix = "_boyvideo", StateField = field, Place = place, WornCanvas = canvas, Items = items,
+        Id = id, Character = Character.Boy, KeySuffix = Keys.BoySuffix, StateField = field, Place = place, WornCanvas = canvas, Items = items,
     };
 
     // ------------------------------------------------------------------ lists

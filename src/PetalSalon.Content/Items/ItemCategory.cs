@@ -36,7 +36,7 @@ public sealed class ItemCategory
     /// <summary>Put after the picture name to name the tool's look (the lipstick tool), or null.</summary>
     public string? ToolSuffix { get; init; }
 
-    /// <summary>Put after the picture name to make the key of its rewarded-video unlock.</summary>
+    /// <summary>Put after the picture name to make the key of its rewarded-video unlock (one of Keys' suffixes).</summary>
     public required string KeySuffix { get; init; }
 
     /// <summary>The game-state field the free scenes write with the worn sprite's name.</summary>

@@ -159,48 +159,28 @@ internal static class SceneKit
 
     /// <summary>
     /// The rate prompt, waiting off screen above the view (needs the popup sounds and two of the clicks).
-    /// It is modal: it draws on a layer of its own above <paramref name="canvas"/>, and while it is up a
+    /// It is modal: it draws on a layer of its own above <paramref name="canvas"/>, and while it is out a
     /// dim layer under it takes every touch, so a tap beside the prompt never reaches the scene behind.
     /// </summary>
     public static Rate_Script RatePrompt(World w, GameObject canvas, string rateUrl)
     {
         int order = (canvas.GetComponent<Canvas>()?.SortingOrder ?? 0) + 100;
-        var layer = Canvas.Create(w, "Rate_Layer", order);
-        var dim = w.CreateObject("Rate_Dim", layer);
-        var shade = dim.AddComponent<Image>();
-        shade.Size = new Vector2(1280, 720);
-        shade.Color = new Color(0.3f, 0.15f, 0.35f, 0.4f);
-        dim.SetActive(false);
-        Scenery(dim);
-
-        var prompt = w.CreateObject("Rate_PopUp", layer);
-        prompt.LocalPosition = new Vector3(0.5f, 732.5f, 0);
-        prompt.AddComponent<Image>().SpriteName = "rate_panel";
-        Scenery(prompt);
-        var rate = prompt.AddComponent<Rate_Script>();
+        var popup = PopUps.Create(w, canvas, new PopUpSpec("Rate_PopUp", new Vector2(0.5f, 732.5f), new Vector2(-0.5f, 4.5f))
+        {
+            Sprite = "rate_panel", DimName = "Rate_Dim", LayerOrder = order, LayerName = "Rate_Layer",
+        });
+        var rate = popup.Flying.AddComponent<Rate_Script>();
         rate.rate_url = rateUrl;
-        rate.dim = dim;
-        UiButton(w, prompt, "Rate_Yes", "rate_yes_button", 110, -130, rate, nameof(Rate_Script.rate_btn));
-        UiButton(w, prompt, "Rate_No", "rate_no_button", -150, -135, rate, nameof(Rate_Script.no_thanks));
+        UiButton(w, popup.Card, "Rate_Yes", "rate_yes_button", 110, -130, rate, nameof(Rate_Script.rate_btn));
+        UiButton(w, popup.Card, "Rate_No", "rate_no_button", -150, -135, rate, nameof(Rate_Script.no_thanks));
         return rate;
     }
 
     /// <summary>
-    /// A popup waiting above the view at <paramref name="hidden"/>: a dim layer the size of the view
-    /// under it, which takes every touch while the popup is in (at <paramref name="shown"/>), and the
-    /// card with its picture. Returns the card, for its buttons and text.
+    /// A popup waiting above the view at <paramref name="hidden"/> and shown at <paramref name="shown"/>,
+    /// with the dim layer of every popup under it (see <see cref="PopUps"/>). Returns the card, for its
+    /// buttons and text.
     /// </summary>
-    public static GameObject PopUpCard(World w, GameObject canvas, string name, string sprite, Vector2 hidden, Vector2 shown)
-    {
-        var popup = Scenery(w.CreateObject(name, canvas));
-        popup.LocalPosition = new Vector3(hidden, 0);
-        var dim = w.CreateObject(name + "_Dim", popup);
-        dim.LocalPosition = new Vector3(-shown, 0); // covers the view exactly when the popup is in
-        var di = dim.AddComponent<Image>();
-        di.Size = new Vector2(1400, 720);
-        di.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
-        var card = w.CreateObject(name + "_Card", popup);
-        card.AddComponent<Image>().SpriteName = sprite;
-        return card;
-    }
+    public static GameObject PopUpCard(World w, GameObject canvas, string name, string sprite, Vector2 hidden, Vector2 shown) =>
+        PopUps.Create(w, canvas, new PopUpSpec(name, hidden, shown) { Sprite = sprite, CardName = name + "_Card" }).Card;
 }

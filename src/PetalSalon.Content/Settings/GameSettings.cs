@@ -1,4 +1,7 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using PetalSalon.Content.Art;
 using PetalSalon.Engine;
 
 namespace PetalSalon.Content.Settings;
@@ -18,6 +21,18 @@ public sealed record GameSettings
     public string PrivacyPolicy { get; init; } = "https://petalsalon.example/privacy";
     public bool Adverts { get; init; }
     public bool GrownUpCheck { get; init; } = true;
+
+    /// <summary>The music's and the other sounds' volume, in per cent (the parents' corner sets them).</summary>
+    public int MusicVolume { get; init; } = 100;
+    public int SoundVolume { get; init; } = 100;
+
+    /// <summary>With adverts off, the loading screen lasts only while the next scene's art is made (at least 1.5 s); null: the host's default.</summary>
+    public bool? ShortLoading { get; init; }
+
+    /// <summary>Minutes of play before the break picture (0: no reminder); one of <see cref="BreakChoices"/>.</summary>
+    public int BreakMinutes { get; init; }
+
+    public static IReadOnlyList<int> BreakChoices => PetalSalon.Game.Core.ParentSettings.BreakChoices;
     public IReadOnlyList<string> Tips { get; init; } = new[] { "In free play there are no wrong answers: let your child choose the colours." };
 
     /// <summary>The longest tip kept: a longer one is cut here (the loading screen shows about two lines).</summary>
@@ -41,6 +56,9 @@ public sealed record GameSettings
         if (userPath != null) settings = Apply(settings, userPath, log, required: false);
         return settings;
     }
+
+    /// <summary>These settings with a user's file over them (a file that cannot be read: one log line, these as they are).</summary>
+    public GameSettings WithUserFile(string userPath, ILog log) => Apply(this, userPath, log, required: false);
 
     private static GameSettings Apply(GameSettings s, string path, ILog log, bool required)
     {
@@ -83,8 +101,30 @@ public sealed record GameSettings
                 if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new JsonException($"\"{name}\" must be true or false");
                 return v.GetBoolean();
             }
+            int Percent(string name, int current)
+            {
+                if (!root.TryGetProperty(name, out var v)) return current;
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n) || n < 0 || n > 100) throw new JsonException($"\"{name}\" must be a whole number from 0 to 100");
+                return n;
+            }
+            bool? Maybe(string name, bool? current)
+            {
+                if (!root.TryGetProperty(name, out var v)) return current;
+                if (v.ValueKind == JsonValueKind.Null) return null;
+                return Switch(name, current ?? false);
+            }
+            int breakMinutes = s.BreakMinutes;
+            if (root.TryGetProperty("breakMinutes", out var bm))
+            {
+                if (bm.ValueKind != JsonValueKind.Number || !bm.TryGetInt32(out breakMinutes) || !BreakChoices.Contains(breakMinutes))
+                    throw new JsonException("\"breakMinutes\" must be 0, 15, 30, 45 or 60");
+            }
             var read = s with
             {
+                MusicVolume = Percent("musicVolume", s.MusicVolume),
+                SoundVolume = Percent("soundVolume", s.SoundVolume),
+                ShortLoading = Maybe("shortLoading", s.ShortLoading),
+                BreakMinutes = breakMinutes,
                 StorePage = Text("storePage", s.StorePage),
                 MakerListing = Text("makerListing", s.MakerListing),
                 PrivacyPolicy = Text("privacyPolicy", s.PrivacyPolicy),
@@ -99,6 +139,49 @@ public sealed record GameSettings
         {
             log.Line($"Settings file {PathDisplay.Tidy(path)} could not be read ({e.Message}); using the defaults.");
             return s;
+        }
+    }
+
+    /// <summary>
+    /// Writes what the parents' corner sets into the user's settings file, whole or not at all, keeping
+    /// every other key the file holds (the addresses, the tips, keys of a newer version). A file that
+    /// cannot be read is not lost: it is moved aside first, with one log line. Returns whether it was written.
+    /// </summary>
+    public static bool SaveUser(string userPath, GameSettings s, ILog log)
+    {
+        JsonObject root = new();
+        try
+        {
+            if (File.Exists(userPath))
+            {
+                var parsed = JsonNode.Parse(File.ReadAllText(userPath), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                root = parsed as JsonObject ?? throw new JsonException("the file holds no settings object");
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            var aside = userPath + ".unreadable";
+            try { File.Move(userPath, aside, overwrite: true); }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { aside = "(could not be moved aside)"; }
+            log.Line($"Settings file {PathDisplay.Tidy(userPath)} could not be read ({e.Message}); kept it as {PathDisplay.Tidy(aside)} and wrote a new one.");
+            root = new JsonObject();
+        }
+        root["adverts"] = s.Adverts;
+        root["musicVolume"] = s.MusicVolume;
+        root["soundVolume"] = s.SoundVolume;
+        root["shortLoading"] = s.ShortLoading;
+        root["breakMinutes"] = s.BreakMinutes;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(userPath))!);
+            var bytes = Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            SideFile.Write(userPath, [], bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"Settings not saved: {PathDisplay.Tidy(userPath)} cannot be written ({e.Message}).");
+            return false;
         }
     }
 

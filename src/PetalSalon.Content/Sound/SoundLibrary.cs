@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using PetalSalon.Content.Sound.Recipes;
 using PetalSalon.Content.Sound.Synthesis;
+using PetalSalon.Engine;
 
 namespace PetalSalon.Content.Sound;
 
@@ -51,6 +52,7 @@ public static class SoundLibrary
     public const string Music1 = "music1";
     public const string Music2 = "music2";
     public const string Music3 = "music3";
+    public const string Lullaby = "lullaby";
 
     /// <summary>The button clicks; the game picks one of these at random for each press.</summary>
     public static IReadOnlyList<string> Clicks { get; } = [Click1, Click2, Click3, Click4, Click5];
@@ -94,8 +96,8 @@ public static class SoundLibrary
         new(Snip, 0.22, false, FxPeak, SalonSounds.Snip),
         new(Tick, 3.0, false, FxPeak, SalonSounds.Tick),
         new(Steam, 2.5, false, SoftPeak, SalonSounds.Steam),
-        new(Hi, 0.6, false, FxPeak, VoiceSounds.Hi),
-        new(Giggle, 1.2, false, FxPeak, VoiceSounds.Giggle),
+        new(Hi, 0.6, false, FxPeak, VoiceSounds.Hi, SoundKind.Voice),
+        new(Giggle, 1.2, false, FxPeak, VoiceSounds.Giggle, SoundKind.Voice),
         new(Coin, 0.6, false, FxPeak, Rewards.Coin),
         new(Star, 1.1, false, FxPeak, Rewards.Star),
         new(Lock, 0.45, false, FxPeak, Rewards.Lock),
@@ -110,9 +112,10 @@ public static class SoundLibrary
         new(Shutter, 0.35, false, FxPeak, ColoringSounds.Shutter),
         new(Found, 0.7, false, FxPeak, HiddenSounds.Found),
         new(Miss, 0.25, false, SoftPeak, HiddenSounds.Miss),
-        new(Music1, Tracks.BouncySeconds, true, MusicPeak, Tracks.Bouncy),
-        new(Music2, Tracks.WaltzSeconds, true, MusicPeak, Tracks.Waltz),
-        new(Music3, Tracks.UkuleleSeconds, true, MusicPeak, Tracks.Ukulele),
+        new(Music1, Tracks.BouncySeconds, true, MusicPeak, Tracks.Bouncy, SoundKind.Music),
+        new(Music2, Tracks.WaltzSeconds, true, MusicPeak, Tracks.Waltz, SoundKind.Music),
+        new(Music3, Tracks.UkuleleSeconds, true, MusicPeak, Tracks.Ukulele, SoundKind.Music),
+        new(Lullaby, Tracks.LullabySeconds, true, SoftPeak * 0.8, Tracks.Lullaby, SoundKind.Music),
     ];
 
     private static readonly Dictionary<string, SoundRecipe> ByName = All.ToDictionary(r => r.Name, StringComparer.Ordinal);

@@ -19,8 +19,9 @@ public sealed class SoundRecipe
 
     private readonly Action<Canvas> _compose;
 
-    internal SoundRecipe(string name, double seconds, bool loop, double peak, Action<Canvas> compose)
+    internal SoundRecipe(string name, double seconds, bool loop, double peak, Action<Canvas> compose, Engine.SoundKind kind = Engine.SoundKind.Effect)
     {
+        Kind = kind;
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
         if (peak <= 0 || peak > Ceiling) throw new ArgumentOutOfRangeException(nameof(peak));
@@ -32,6 +33,9 @@ public sealed class SoundRecipe
     }
 
     public string Name { get; }
+
+    /// <summary>Music, a voice (what the voice switch silences) or any other sound.</summary>
+    public Engine.SoundKind Kind { get; }
 
     /// <summary>Exact length in seconds; a render has <see cref="SampleCount"/> samples.</summary>
     public double Seconds { get; }
@@ -50,8 +54,46 @@ public sealed class SoundRecipe
     /// </summary>
     public float[] Render(int sampleRate)
     {
+        var result = new float[SampleCount(sampleRate)];
+        Render(sampleRate, (data, gain) =>
+        {
+            for (int i = 0; i < data.Length; i++) result[i] = Level(data[i], gain);
+        });
+        return result;
+    }
+
+    /// <summary>
+    /// The same samples at 16 bits (as <see cref="WavWriter.ToPcm16"/> makes them), as a WAV file in
+    /// native memory: all a render leaves behind, whatever its length, and none of it on the managed heap.
+    /// </summary>
+    public NativeWav RenderWav(int sampleRate)
+    {
+        var wav = new NativeWav(SampleCount(sampleRate), sampleRate);
+        try
+        {
+            Render(sampleRate, (data, gain) =>
+            {
+                var pcm = wav.Pcm;
+                for (int i = 0; i < data.Length; i++) pcm[i] = WavWriter.ToPcm16(Level(data[i], gain));
+            });
+            return wav;
+        }
+        catch
+        {
+            wav.Dispose();
+            throw;
+        }
+    }
+
+    private static float Level(double x, double gain) => (float)Math.Clamp(x * gain, -Ceiling, Ceiling);
+
+    private delegate void Finish(ReadOnlySpan<double> data, double gain);
+
+    /// <summary>Composes the clip, evens it out and hands the samples with their gain to <paramref name="finish"/>.</summary>
+    private void Render(int sampleRate, Finish finish)
+    {
         int n = SampleCount(sampleRate);
-        var canvas = new Canvas(n, sampleRate, Loop, new Rng(Rng.SeedFrom(Name)));
+        using var canvas = new Canvas(n, sampleRate, Loop, new Rng(Rng.SeedFrom(Name)));
         _compose(canvas);
         var data = canvas.Data;
 
@@ -74,11 +116,7 @@ public sealed class SoundRecipe
             if (!double.IsFinite(x)) throw new InvalidOperationException($"Sound '{Name}' rendered a non-finite sample.");
             peak = Math.Max(peak, Math.Abs(x));
         }
-        double gain = peak > 1e-12 ? Peak / peak : 0;
-
-        var result = new float[n];
-        for (int i = 0; i < n; i++) result[i] = (float)Math.Clamp(data[i] * gain, -Ceiling, Ceiling);
-        return result;
+        finish(data, peak > 1e-12 ? Peak / peak : 0);
     }
 
     public override string ToString() => $"{Name} ({Seconds:0.###} s{(Loop ? ", loop" : "")})";
@@ -90,7 +128,7 @@ public sealed class SoundRecipe
         return sampleRate;
     }
 
-    private static void Fade(double[] data, int fadeIn, int fadeOut)
+    private static void Fade(Span<double> data, int fadeIn, int fadeOut)
     {
         int n = data.Length;
         fadeIn = Math.Min(fadeIn, n / 2);

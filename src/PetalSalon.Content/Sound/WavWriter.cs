@@ -16,20 +16,7 @@ public static class WavWriter
         if (dataBytes > uint.MaxValue - HeaderBytes) throw new ArgumentException("Too many samples for one WAV file.", nameof(samples));
 
         var header = new byte[HeaderBytes];
-        var h = header.AsSpan();
-        "RIFF"u8.CopyTo(h);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[4..], (uint)(36 + dataBytes));
-        "WAVE"u8.CopyTo(h[8..]);
-        "fmt "u8.CopyTo(h[12..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);              // fmt chunk size
-        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1);               // PCM
-        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 1);               // mono
-        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)sampleRate);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)sampleRate * 2); // bytes per second
-        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 2);               // bytes per frame
-        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);              // bits per sample
-        "data"u8.CopyTo(h[36..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], (uint)dataBytes);
+        WriteHeader(header, samples.Length, sampleRate);
         stream.Write(header);
 
         var block = new byte[8192];
@@ -45,6 +32,26 @@ public static class WavWriter
             }
         }
         if (pos > 0) stream.Write(block, 0, pos);
+    }
+
+    /// <summary>The 44-byte header of a 16-bit mono PCM file of <paramref name="sampleCount"/> samples.</summary>
+    public static void WriteHeader(Span<byte> h, int sampleCount, int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(h.Length, HeaderBytes);
+        long dataBytes = 2L * sampleCount;
+        "RIFF"u8.CopyTo(h);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[4..], (uint)(36 + dataBytes));
+        "WAVE"u8.CopyTo(h[8..]);
+        "fmt "u8.CopyTo(h[12..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);              // fmt chunk size
+        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1);               // PCM
+        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 1);               // mono
+        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)sampleRate);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)sampleRate * 2); // bytes per second
+        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 2);               // bytes per frame
+        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);              // bits per sample
+        "data"u8.CopyTo(h[36..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], (uint)dataBytes);
     }
 
     /// <summary>A sample in [-1, 1] as a signed 16-bit value; out-of-range and NaN samples are held to the limits / silence.</summary>

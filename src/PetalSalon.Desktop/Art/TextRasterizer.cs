@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+
 using PetalSalon.Content.Art;
 using SkiaSharp;
 
@@ -37,15 +38,34 @@ public sealed class TextRasterizer
     private readonly bool _boldIsFaked;
     private readonly ConcurrentDictionary<(int CodePoint, bool Bold), SKTypeface?> _fallbacks = new();
 
+    /// <summary>The rounded face that ships with the game (Assets/Fonts, under the SIL Open Font License: Assets/Fonts/OFL.txt).</summary>
+    public const string ShippedFamily = "Quicksand";
+
+    public static string ShippedFolder => Path.Combine(ArtCatalog.DefaultAssetsRoot, "Fonts");
+
+    /// <summary>
+    /// With no <paramref name="families"/>: the face that ships with the game, else the first of the
+    /// preferred families that is installed, else any; with them: the first of those that is installed.
+    /// </summary>
     public TextRasterizer(Action<string>? log = null, IReadOnlyList<string>? families = null)
-        : this(log, families ?? PreferredFamilies, anyFontWillDo: true)
+        : this(log, families ?? PreferredFamilies, anyFontWillDo: true, shippedFolder: families == null ? ShippedFolder : null)
     {
     }
 
     /// <param name="anyFontWillDo">When none of <paramref name="families"/> is installed, use the system default or any installed family.</param>
-    internal TextRasterizer(Action<string>? log, IReadOnlyList<string> families, bool anyFontWillDo)
+    /// <param name="shippedFolder">A folder with the shipped face's files, tried before the installed families; null: none.</param>
+    internal TextRasterizer(Action<string>? log, IReadOnlyList<string> families, bool anyFontWillDo, string? shippedFolder = null)
     {
         var manager = SKFontManager.Default;
+        if (shippedFolder != null && Shipped(shippedFolder, "Regular") is { } regular)
+        {
+            _regular = regular;
+            FamilyName = regular.FamilyName;
+            Face = $"{FamilyName}, shipped with the game ({PetalSalon.Engine.PathDisplay.Tidy(Path.Combine(shippedFolder, ShippedFamily + "-Regular.ttf"))})";
+            if (Shipped(shippedFolder, "Bold") is { } shippedBold) _bold = shippedBold;
+            else { _bold = _regular; _boldIsFaked = true; }
+            return;
+        }
         _regular = Resolve(manager, families, SKFontStyle.Normal, anyFontWillDo, out var found);
         if (_regular is null)
         {
@@ -55,6 +75,7 @@ public sealed class TextRasterizer
         if (!found) log?.Invoke($"text: none of the preferred fonts is installed; using {_regular.FamilyName}");
 
         FamilyName = _regular.FamilyName;
+        Face = found ? $"{FamilyName}, installed on this machine" : $"{FamilyName}, installed on this machine (none of the preferred faces is)";
         var bold = manager.MatchFamily(_regular.FamilyName, SKFontStyle.Bold);
         if (bold is not null && SameFamily(bold, _regular.FamilyName) && bold.FontWeight >= (int)SKFontStyleWeight.SemiBold)
         {
@@ -70,6 +91,19 @@ public sealed class TextRasterizer
 
     /// <summary>The family in use, or null when the machine has no usable font.</summary>
     public string? FamilyName { get; }
+
+    /// <summary>Which face is in use and where it comes from, for the log.</summary>
+    public string Face { get; } = "none (texts are blank)";
+
+    private static SKTypeface? Shipped(string folder, string style)
+    {
+        var file = Path.Combine(folder, ShippedFamily + "-" + style + ".ttf");
+        if (!File.Exists(file)) return null;
+        var face = SKTypeface.FromFile(file);
+        if (face is { GlyphCount: > 0 }) return face;
+        face?.Dispose();
+        return null;
+    }
 
     public bool HasFont => _regular is not null;
 

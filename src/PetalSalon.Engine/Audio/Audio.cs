@@ -1,18 +1,23 @@
 namespace PetalSalon.Engine;
 
-/// <summary>A sound clip as the engine knows it: a name and an exact length. The samples live with the audio device.</summary>
+/// <summary>What a clip is to the mixer: music, a voice, or any other sound.</summary>
+public enum SoundKind { Effect, Music, Voice }
+
+/// <summary>A sound clip as the engine knows it: a name, an exact length and its kind. The samples live with the audio device.</summary>
 public sealed class SoundClip
 {
-    public SoundClip(string name, double seconds, bool loop = false)
+    public SoundClip(string name, double seconds, bool loop = false, SoundKind kind = SoundKind.Effect)
     {
         Name = name;
         Seconds = Math.Max(0, seconds);
         Loop = loop;
+        Kind = kind;
     }
 
     public string Name { get; }
     public double Seconds { get; }
     public bool Loop { get; }
+    public SoundKind Kind { get; }
     public long Ticks => GameClock.ToTicks(Seconds);
 }
 
@@ -24,9 +29,9 @@ public sealed class ClipLibrary
 
     public ILog? Log { get; set; }
 
-    public SoundClip Register(string name, double seconds, bool loop = false)
+    public SoundClip Register(string name, double seconds, bool loop = false, SoundKind kind = SoundKind.Effect)
     {
-        var c = new SoundClip(name, seconds, loop);
+        var c = new SoundClip(name, seconds, loop, kind);
         _clips[name] = c;
         return c;
     }
@@ -108,6 +113,7 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
+        if (Clip != null && World.Mixer.Silenced(Clip)) return; // the voices are switched off: not a sound, not a start
         _startedAt = World.Clock.Now;
         _playing = true;
         _paused = false;
@@ -145,4 +151,37 @@ public sealed class AudioSource : Component
     {
         if (_playing) { _playing = false; World.Audio?.Stop(this); }
     }
+}
+
+/// <summary>
+/// The run's mix: how loud the music and the other sounds are (0 to 1, applied by the audio device
+/// at once, to what plays too), and whether the voices are switched off (a voice then does not start).
+/// </summary>
+public sealed class Mixer
+{
+    private float _music = 1f, _sounds = 1f;
+
+    public float MusicVolume
+    {
+        get => _music;
+        set { float v = Math.Clamp(value, 0f, 1f); if (v != _music) { _music = v; Version++; } }
+    }
+
+    /// <summary>The effects and the voices.</summary>
+    public float SoundVolume
+    {
+        get => _sounds;
+        set { float v = Math.Clamp(value, 0f, 1f); if (v != _sounds) { _sounds = v; Version++; } }
+    }
+
+    /// <summary>Asked at each start of a voice; true silences it. Null: voices play.</summary>
+    public Func<bool>? VoicesOff { get; set; }
+
+    /// <summary>Goes up at every change of a volume, so the device knows to apply it.</summary>
+    public int Version { get; private set; }
+
+    public bool Silenced(SoundClip clip) => clip.Kind == SoundKind.Voice && VoicesOff?.Invoke() == true;
+
+    /// <summary>The volume a clip of this kind plays at, before its own source's volume.</summary>
+    public float GainOf(SoundClip? clip) => clip?.Kind == SoundKind.Music ? _music : _sounds;
 }

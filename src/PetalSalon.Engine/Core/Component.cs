@@ -50,6 +50,10 @@ public abstract class Component
     internal void CallUpdate() => Update();
     protected virtual void FixedUpdate() { }
     internal void CallFixedUpdate() => FixedUpdate();
+
+    /// <summary>Every frame after the timed sequences, tweens and particles have moved things: for what must follow where they ended up this frame.</summary>
+    protected virtual void LateUpdate() { }
+    internal void CallLateUpdate() => LateUpdate();
     protected virtual void OnDisable() { }
     internal void CallOnDisable() => OnDisable();
     protected virtual void OnDestroy() { }
@@ -96,7 +100,7 @@ internal sealed class TypeTraits
 {
     private static readonly Dictionary<Type, TypeTraits> Cache = new();
 
-    public bool HasUpdate, HasFixedUpdate, HandlesPointer, ListensTrigger;
+    public bool HasUpdate, HasFixedUpdate, HasLateUpdate, HandlesPointer, ListensTrigger;
 
     public static TypeTraits Of(Type t)
     {
@@ -107,6 +111,7 @@ internal sealed class TypeTraits
             {
                 HasUpdate = Overrides(t, "Update"),
                 HasFixedUpdate = Overrides(t, "FixedUpdate"),
+                HasLateUpdate = Overrides(t, "LateUpdate"),
                 HandlesPointer = Overrides(t, "OnPointerDown") || Overrides(t, "OnPointerDrag") || Overrides(t, "OnPointerUp"),
                 ListensTrigger = Overrides(t, "OnTriggerEnter"),
             };

@@ -340,7 +340,5 @@ public sealed class GameObject
         World.HierarchyChanged();
     }
 
-    internal void ForgetChildren() => _children.Clear();
-
     public override string ToString() => $"GameObject '{Name}'";
 }

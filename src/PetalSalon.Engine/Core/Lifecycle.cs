@@ -14,6 +14,7 @@ internal sealed class Lifecycle
 
     internal readonly List<Component> Updaters = new();
     internal readonly List<Component> FixedUpdaters = new();
+    internal readonly List<Component> LateUpdaters = new();
 
     public Lifecycle(World world) => _world = world;
 
@@ -41,6 +42,7 @@ internal sealed class Lifecycle
         if (traits.ListensTrigger) { c.GameObject.TriggerListenerCount++; _world.Overlaps.ObjectChanged(c.GameObject); }
         if (traits.HasUpdate) Updaters.Add(c);
         if (traits.HasFixedUpdate) FixedUpdaters.Add(c);
+        if (traits.HasLateUpdate) LateUpdaters.Add(c);
         _world.Register(c);
         if (_batch != null) { _batch.Add(c); _inBatch.Add(c); return; }
         Activate(c);
@@ -179,6 +181,7 @@ internal sealed class Lifecycle
     {
         Updaters.RemoveAll(IsGone);
         FixedUpdaters.RemoveAll(IsGone);
+        LateUpdaters.RemoveAll(IsGone);
     }
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;

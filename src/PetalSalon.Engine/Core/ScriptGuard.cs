@@ -96,10 +96,34 @@ internal sealed class GuardedAds : IAdService
     public void Initialize() => _inner.Initialize();
     public void ShowInterstitial() => _inner.ShowInterstitial();
     public void ShowBanner(BannerPosition position, BannerSize size) => _inner.ShowBanner(position, size);
+    public void HideBanner() => _inner.HideBanner();
 
     public void ShowRewardedVideo(Action<bool> completed)
     {
         var asker = _guard.Running;
         _inner.ShowRewardedVideo(watched => _guard.Run(asker, "rewarded video answer", (completed, watched), static s => s.completed(s.watched)));
+    }
+}
+
+/// <summary>The grown-ups' gate as scripts use it: its answers run under the guard, on behalf of the script that asked.</summary>
+internal sealed class GuardedGate : IGrownUpGate
+{
+    private readonly IGrownUpGate _inner;
+    private readonly ScriptGuard _guard;
+
+    public GuardedGate(IGrownUpGate inner, ScriptGuard guard)
+    {
+        _inner = inner;
+        _guard = guard;
+    }
+
+    public IGrownUpGate Inner => _inner;
+
+    public bool Ask(Action passed, Action? declined = null)
+    {
+        var asker = _guard.Running;
+        return _inner.Ask(
+            () => _guard.Run(asker, "grown-ups' answer", passed, static a => a()),
+            declined == null ? null : () => _guard.Run(asker, "grown-ups' answer", declined, static a => a()));
     }
 }

@@ -7,6 +7,9 @@ public sealed class WorldOptions
     public IProgressStore? Store { get; init; }
     public IAdService? Ads { get; init; }
     public IUrlOpener? Browser { get; init; }
+
+    /// <summary>The grown-ups' question; null: a gate that lets grown-ups through at once.</summary>
+    public IGrownUpGate? GrownUps { get; init; }
     public IPhotoSaver? Photos { get; init; }
 
     /// <summary>The photos kept so far (the photo scene's wall); made with the world's own way to post answers back.</summary>
@@ -70,6 +73,7 @@ public sealed class World
         Photos = options.Photos ?? new RecordingPhotoSaver();
         Album = options.Album?.Invoke(Post) ?? new EmptyPhotoAlbum(Post);
         Ads = new GuardedAds(options.Ads ?? new RecordingAdService(Post), Guard);
+        GrownUps = new GuardedGate(options.GrownUps ?? new OpenGate(), Guard);
         Scenes = options.Scenes ?? new SceneTable();
         Sprites = options.Sprites ?? new SpriteLibrary();
         Sprites.Log ??= Log;
@@ -90,6 +94,9 @@ public sealed class World
     public IProgressStore Store { get; }
     public IAdService Ads { get; }
     public IUrlOpener Browser { get; }
+
+    /// <summary>The question a grown-up answers before the parents' corner opens or a break ends.</summary>
+    public IGrownUpGate GrownUps { get; }
     public IPhotoSaver Photos { get; }
     public IPhotoAlbum Album { get; }
     public ILog Log { get; }
@@ -104,6 +111,24 @@ public sealed class World
 
     /// <summary>Where sound objects report play, pause and stop; the desktop plugs in its audio device.</summary>
     public IAudioSink? Audio { get; set; }
+
+    /// <summary>How loud music and sounds are, and whether voices play.</summary>
+    public Mixer Mixer { get; } = new();
+
+    /// <summary>
+    /// The player is there: the window is shown and has the focus (the host says so every frame;
+    /// headless always). Only such frames count as play time.
+    /// </summary>
+    public bool Attended { get; set; } = true;
+
+    /// <summary>Game time of the frames run while <see cref="Attended"/>, in clock ticks.</summary>
+    public long PlayTicks { get; private set; }
+
+    /// <summary>
+    /// Asked at every scene change with the index asked for; it may send the game elsewhere first (the
+    /// break reminder). Null, or an answer of the same index: the scene asked for loads.
+    /// </summary>
+    public Func<int, int>? SceneChangeAsked { get; set; }
 
     public Scene ActiveScene { get; private set; }
     public Scene Persistent { get; }
@@ -306,6 +331,7 @@ public sealed class World
     /// <summary>Loads a scene by build index at the end of the frame (at once when called between frames).</summary>
     public void LoadScene(int index)
     {
+        if (SceneChangeAsked is { } ask && Scenes.Contains(index) && ask(index) is int other && other != index && Scenes.Contains(other)) index = other;
         if (!Scenes.Contains(index))
         {
             Log.Line($"Scene {index} is not in the scene table; staying on scene {SceneIndex}.");
@@ -373,6 +399,7 @@ public sealed class World
         {
             FrameCount++;
             Clock.Advance(deltaTicks);
+            if (Attended) PlayTicks += deltaTicks;
 
             RunPosted();
             Lifecycle.RunPendingStarts();
@@ -393,6 +420,7 @@ public sealed class World
             Sequences.Step();
             Tweens.Step();
             StepParticles();
+            RunLateUpdates();
             Overlaps.Step();
         }
         finally
@@ -432,6 +460,18 @@ public sealed class World
             var c = list[i];
             if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
             Guard.Run(c, "Update", c, static x => x.CallUpdate());
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        var list = Lifecycle.LateUpdaters;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.EnabledInEffect || c.IsDestroyed) continue;
+            Guard.Run(c, "LateUpdate", c, static x => x.CallLateUpdate());
         }
     }
 

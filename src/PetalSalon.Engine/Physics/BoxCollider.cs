@@ -44,8 +44,6 @@ public sealed class BoxCollider : Component
     internal Bounds IndexedBounds;
     internal long QueryStamp;
 
-    public bool IsTrigger { get; set; } = true;
-
     /// <summary>The world-space box (cached until the object moves or the box changes).</summary>
     public Bounds Bounds
     {

@@ -13,6 +13,9 @@ public interface IAdService
 
     void ShowBanner(BannerPosition position, BannerSize size);
 
+    /// <summary>Takes the banner away (nothing when none is shown).</summary>
+    void HideBanner();
+
     /// <summary>Shows a rewarded video; <paramref name="completed"/> is called exactly once, with true when it was watched to its end.</summary>
     void ShowRewardedVideo(Action<bool> completed);
 }
@@ -35,6 +38,10 @@ public sealed class RecordingAdService : IAdService
     public int Initializations { get; private set; }
     public int Interstitials { get; private set; }
     public int Banners { get; private set; }
+    public int BannerHides { get; private set; }
+
+    /// <summary>A banner was asked for and not hidden since.</summary>
+    public bool BannerShown { get; private set; }
     public int RewardedVideos { get; private set; }
     public BannerPosition? LastBannerPosition { get; private set; }
     public BannerSize? LastBannerSize { get; private set; }
@@ -45,8 +52,15 @@ public sealed class RecordingAdService : IAdService
     public void ShowBanner(BannerPosition position, BannerSize size)
     {
         Banners++;
+        BannerShown = true;
         LastBannerPosition = position;
         LastBannerSize = size;
+    }
+
+    public void HideBanner()
+    {
+        BannerHides++;
+        BannerShown = false;
     }
 
     public void ShowRewardedVideo(Action<bool> completed)

@@ -53,7 +53,7 @@ public static class ProgressMath
 }
 
 /// <summary>A simple in-memory store: used by tests and as the fallback when no file can be written.</summary>
-public sealed class MemoryProgressStore : IProgressStore
+public sealed class MemoryProgressStore : IProgressStore, IFreshStart
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
@@ -99,6 +99,14 @@ public sealed class MemoryProgressStore : IProgressStore
     public IReadOnlyDictionary<string, int> Snapshot()
     {
         lock (_gate) return new Dictionary<string, int>(_values, StringComparer.Ordinal);
+    }
+
+    /// <summary>Nothing is on disk: there is nothing to copy.</summary>
+    public string? BackUp(DateTime now, int keep) => null;
+
+    public void ClearAll()
+    {
+        lock (_gate) _values.Clear();
     }
 }
 

@@ -14,7 +14,7 @@ namespace PetalSalon.Engine;
 /// changes are kept in memory on top of them, and every later change tries the file again and, once
 /// it takes writes, hands it everything the session changed, in one transaction.
 /// </summary>
-public sealed class SqliteProgressStore : IProgressStore, IDisposable
+public sealed class SqliteProgressStore : IProgressStore, IFreshStart, IDisposable
 {
     public const string FileName = "progress.db";
     public const string FolderName = "PetalSalon";
@@ -208,6 +208,62 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
                 }
             }
             foreach (var (key, value) in values) Keep(key, new Change(true, value, 0));
+            Flush();
+        }
+    }
+
+    public string? BackUp(DateTime now, int keep)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var link = _writer ?? _reader ?? throw new IOException($"{PathDisplay.Tidy(FilePath)} cannot be read");
+            var path = ProgressBackups.PathFor(FilePath, now);
+            try
+            {
+                using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString()))
+                {
+                    copy.Open();
+                    link.CopyTo(copy); // SQLite's own copy: whole and consistent, the write-ahead log included
+                    // What the session kept in memory, on top, so the copy is what the game shows.
+                    if (_pending is { Count: > 0 } pending)
+                    {
+                        using var onCopy = new Link(copy, writable: true);
+                        onCopy.Apply(pending);
+                    }
+                }
+                Tighten(path);
+            }
+            catch
+            {
+                try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                throw;
+            }
+            ProgressBackups.Prune(FilePath, keep);
+            return path;
+        }
+    }
+
+    public void ClearAll()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_pending == null)
+            {
+                try
+                {
+                    _writer!.Clear();
+                    _seen.Clear();
+                    return;
+                }
+                catch (SqliteException e)
+                {
+                    Failed(e);
+                }
+            }
+            // The file does not take writes now: every key the session knows reads 0, and the file gets that when it can.
+            foreach (var key in _seen.Keys.Concat(_pending!.Keys).Distinct().ToArray()) Keep(key, new Change(true, 0, 0));
             Flush();
         }
     }
@@ -720,6 +776,12 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
                 return (true, 0);
             }, out _);
         }
+
+        /// <summary>Copies the whole database into another connection's.</summary>
+        public void CopyTo(SqliteConnection copy) => _connection.BackupDatabase(copy);
+
+        /// <summary>Every key goes.</summary>
+        public void Clear() => Exec(_connection, "DELETE FROM progress");
 
         /// <summary>How long a statement waits for another copy's lock.</summary>
         public void Wait(TimeSpan wait) => Exec(_connection, $"PRAGMA busy_timeout = {(int)wait.TotalMilliseconds}");

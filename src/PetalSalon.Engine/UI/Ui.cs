@@ -99,6 +99,9 @@ public abstract class Selectable : Component
     /// <summary>Hit size in canvas pixels; zero = the size of the object's image or text.</summary>
     public Vector2 Size { get; set; }
 
+    /// <summary>Where the hit area's middle lies from the object's place, in its local canvas pixels (as a hit box's centre).</summary>
+    public Vector2 Center { get; set; }
+
     public bool IsPressed { get; private set; }
 
     public Vector2 EffectiveSize
@@ -111,11 +114,17 @@ public abstract class Selectable : Component
         }
     }
 
-    public bool Contains(Vector2 world)
+    /// <summary>The hit area in the world.</summary>
+    public Bounds WorldBounds
     {
-        var half = EffectiveSize * 0.5f;
-        return Bounds.Of(GameObject.WorldMatrix, -half, half).Contains(world);
+        get
+        {
+            var half = EffectiveSize * 0.5f;
+            return Bounds.Of(GameObject.WorldMatrix, Center - half, Center + half);
+        }
     }
+
+    public bool Contains(Vector2 world) => WorldBounds.Contains(world);
 
     internal virtual void HandleDown(Pointer p, Vector2 world) { SetPressed(true); }
     internal virtual void HandleDrag(Pointer p, Vector2 world) { }

@@ -74,6 +74,9 @@ public abstract class ToolDrag : Component
     public Vector3 Offset => offset;
     public Vector3 StartPosition => pos;
 
+    /// <summary>True from a finger coming down on the tool until it lifts (or the tool loses this behaviour).</summary>
+    public bool Held { get; private set; }
+
     /// <summary>False for a press-only control: it never moves and keeps no start position.</summary>
     protected virtual bool Moves => true;
 
@@ -110,6 +113,7 @@ public abstract class ToolDrag : Component
         var at = GameObject.WorldPosition;
         var w = FingerInWorld(p);
         offset = at - w;
+        Held = true;
         World.Input.CursorVisible = true;
         ActionDownEvent.Raise();
         if (Moves)
@@ -130,6 +134,7 @@ public abstract class ToolDrag : Component
 
     protected sealed override void OnPointerUp(Pointer p)
     {
+        Held = false;
         World.Input.CursorVisible = true;
         ActionUpEvent.Raise();
         if (Moves)

@@ -28,14 +28,25 @@ public static class Keys
     /// <summary>The object that shows a level's star.</summary>
     public static string StarShow(int n) => Level(n) + "_Star_Show";
 
-    public static string LipsVideo(string sprite) => sprite + "_Lipsvideo";
-    public static string LensVideo(string sprite) => sprite + "_Lensvideo";
-    public static string EyeShadeVideo(string sprite) => sprite + "_EyeShadevideo";
-    public static string EyeLashVideo(string sprite) => sprite + "_EyeLashvideo";
-    public static string EyeBrowVideo(string sprite) => sprite + "_EyeBrowvideo";
-    public static string BlushonVideo(string sprite) => sprite + "_Blushonvideo";
-    public static string GirlVideo(string sprite) => sprite + "_video";
-    public static string BoyVideo(string sprite) => sprite + "_boyvideo";
+    // A rewarded-video unlock is kept under the item's picture name followed by its scene's (or, in
+    // free makeup, its category's) suffix. The item catalogue gives each category one of these.
+    public const string LipsSuffix = "_Lipsvideo";
+    public const string LensSuffix = "_Lensvideo";
+    public const string EyeShadeSuffix = "_EyeShadevideo";
+    public const string EyeLashSuffix = "_EyeLashvideo";
+    public const string EyeBrowSuffix = "_EyeBrowvideo";
+    public const string BlushonSuffix = "_Blushonvideo";
+    public const string GirlSuffix = "_video";
+    public const string BoySuffix = "_boyvideo";
+
+    public static string LipsVideo(string picture) => picture + LipsSuffix;
+    public static string LensVideo(string picture) => picture + LensSuffix;
+    public static string EyeShadeVideo(string picture) => picture + EyeShadeSuffix;
+    public static string EyeLashVideo(string picture) => picture + EyeLashSuffix;
+    public static string EyeBrowVideo(string picture) => picture + EyeBrowSuffix;
+    public static string BlushonVideo(string picture) => picture + BlushonSuffix;
+    public static string GirlVideo(string picture) => picture + GirlSuffix;
+    public static string BoyVideo(string picture) => picture + BoySuffix;
 
     // Who visits the salon: the look chosen for each character. Colours are kept as their 0xRRGGBB value and
     // the hairstyle by the stable code of its item's picture, so the lists can grow or change order.

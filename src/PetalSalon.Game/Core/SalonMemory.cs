@@ -137,6 +137,17 @@ public sealed class SalonMemory
             w.Log.Line($"Salon: the stored look names no item ({string.Join(", ", broken)}); the scene's own look stays there.");
     }
 
+    /// <summary>After the store was cleared (a fresh start): the game state's free-play looks are emptied too, as at a first start.</summary>
+    public void Forget(World w)
+    {
+        var g = GameManager.Instance(w);
+        foreach (var f in Fields)
+        {
+            f.Set(g, "");
+            _kept[f.Name] = "";
+        }
+    }
+
     /// <summary>Writes every field that changed since the last write or restore, all in one transaction.</summary>
     public void Keep(World w)
     {

@@ -21,8 +21,11 @@ public static class SceneIds
     public const int MainSelection = 16;
     public const int Coloring = 17;
 
+    /// <summary>The break picture the break reminder shows at a scene change (loaded by index only).</summary>
+    public const int Break = 18;
+
     /// <summary>The visitor chooser: who the girl and the boy are (their skin, their hair).</summary>
-    public const int Visitors = 18;
+    public const int Visitors = 19;
 
     /// <summary>The routed names, in the order the loading scene compares them, with their destinations.</summary>
     public static readonly IReadOnlyList<(string Name, int Index)> Routes = new (string, int)[]

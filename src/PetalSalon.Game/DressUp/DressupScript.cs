@@ -34,11 +34,11 @@ public abstract class DressupScript : Component
     protected string PressedPicture() => World.Input.SelectedObject?.GetComponent<Image>()?.Sprite?.Name ?? "";
 
     /// <summary>Tweens the character's root to a framing: position and uniform scale together, 0.5 s, linear.</summary>
-    protected void Frame(string root, Vector2 position, float scale)
+    protected void Frame(string root, Framing framing)
     {
         if (Obj(root) is not { } o) return;
-        World.Tweens.MoveLocal(o, new Vector3(position, 0), 0.5).SetEase(Ease.Linear);
-        World.Tweens.ScaleLocal(o, new Vector3(scale, scale, 0), 0.5).SetEase(Ease.Linear);
+        World.Tweens.MoveLocal(o, new Vector3(framing.Position, 0), 0.5).SetEase(Ease.Linear);
+        World.Tweens.ScaleLocal(o, new Vector3(framing.Scale, framing.Scale, 0), 0.5).SetEase(Ease.Linear);
     }
 
     /// <summary>Shows one panel and hides the others.</summary>
@@ -170,5 +170,6 @@ public abstract class DressupScript : Component
         obj11.SetActive(false);
         World.Store.SetInt(UnlockKey(item.GetComponent<Image>()?.Sprite?.Name ?? ""), 1);
         World.PlaySound("Unlock_Sound");
+        Unlocks.PutOn(World, item);
     }
 }

@@ -79,25 +79,22 @@ public sealed class Free_Boy_Dressup_Script : DressupScript
 
     // ------------------------------------------------------------------ the nine categories
 
-    private static readonly Vector2 Head = new(-0.45f, -10.1f);
-    private static readonly Vector2 Chest = new(-0.48f, -3.51f);
-
-    private void Open(GameObject? panel, Vector2 position, float scale)
+    private void Open(GameObject? panel, Framing framing)
     {
         button_sound();
         OnlyPanel(panel, Panels);
-        Frame(Boy, position, scale);
+        Frame(Boy, framing);
     }
 
-    public void coat_btn() => Open(coat_panel, Chest, 1.8f);
-    public void shirt_btn() => Open(shirt_panel, Chest, 1.8f);
-    public void tie_btn() => Open(tie_panel, Chest, 1.8f);
-    public void bow_btn() => Open(bow_panel, Chest, 1.8f);
-    public void pent_btn() => Open(pent_panel, new Vector2(-0.54f, 1.32f), 1.5f);
-    public void shoes_btn() => Open(shoes_panel, new Vector2(-0.35f, -0.58f), 1f);
-    public void glasses_btn() => Open(glasses_panel, Head, 3f);
-    public void eye_brow_btn() => Open(eye_brow_panel, Head, 3f);
-    public void hair_btn() => Open(hair_panel, Head, 3f);
+    public void coat_btn() => Open(coat_panel, BoyFramings.Chest);
+    public void shirt_btn() => Open(shirt_panel, BoyFramings.Chest);
+    public void tie_btn() => Open(tie_panel, BoyFramings.Chest);
+    public void bow_btn() => Open(bow_panel, BoyFramings.Chest);
+    public void pent_btn() => Open(pent_panel, BoyFramings.Trousers);
+    public void shoes_btn() => Open(shoes_panel, BoyFramings.Whole);
+    public void glasses_btn() => Open(glasses_panel, BoyFramings.Head);
+    public void eye_brow_btn() => Open(eye_brow_panel, BoyFramings.Head);
+    public void hair_btn() => Open(hair_panel, BoyFramings.Head);
 
     // ------------------------------------------------------------------ choosing an item
 

@@ -81,18 +81,18 @@ public sealed class Free_Dressup_Script : DressupScript
 
     // ------------------------------------------------------------------ the five categories
 
-    private void Open(GameObject? panel, Vector2 position, float scale, bool dressSound)
+    private void Open(GameObject? panel, Framing framing, bool dressSound)
     {
         if (dressSound) World.PlaySound("Dress_Sound"); else button_sound();
         OnlyPanel(panel, Panels);
-        Frame(Girl, position, scale);
+        Frame(Girl, framing);
     }
 
-    public void _hair_btn() => Open(hair_panel, new Vector2(1.14f, -14.14f), 3.5f, false);
-    public void _long_dress_btn() => Open(long_dress_panel, new Vector2(-0.04f, -1.1f), 1f, true);
-    public void _short_dress_btn() => Open(short_dress_panel, new Vector2(-0.04f, -1.1f), 1f, true);
-    public void _shoes_btn() => Open(shoes_panel, new Vector2(0.51f, 0.95f), 1.5f, false);
-    public void _glasses_btn() => Open(glasses_panel, new Vector2(1.14f, -14.14f), 3.5f, false);
+    public void _hair_btn() => Open(hair_panel, GirlFramings.Head, false);
+    public void _long_dress_btn() => Open(long_dress_panel, GirlFramings.Whole, true);
+    public void _short_dress_btn() => Open(short_dress_panel, GirlFramings.Whole, true);
+    public void _shoes_btn() => Open(shoes_panel, GirlFramings.Shoes, false);
+    public void _glasses_btn() => Open(glasses_panel, GirlFramings.Head, false);
 
     // ------------------------------------------------------------------ choosing an item
 

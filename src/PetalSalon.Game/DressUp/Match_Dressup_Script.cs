@@ -50,14 +50,14 @@ public sealed class Match_Dressup_Script : DressupScript
     public int bg_no;
 
     /// <summary>The match scenes have no locked items; nothing is ever unlocked here.</summary>
-    protected override string UnlockKey(string picture) => picture + "_video";
+    protected override string UnlockKey(string picture) => Keys.GirlVideo(picture);
 
     private static readonly string[] Names = SharedNames.Concat(SceneNames.Of(Girl, Card, "Coins", "Hair", "Dress", "Shoes", "Glasses",
             "Girl_Eye_Lens", "Girl_EyeShade", "Girl_Eye_Brow", "Girl_EyeLash", "Girl_Lips", "Girl_Blushon",
             "Match_Lens", "Match_EyeShade", "Match_EyeBrow", "Match_EyeLash", "Match_Lips", "Match_Blushon",
             "Match_Hair", "Match_Glasses", "Match_Shoes", "Match_Dress",
             "Laugh_Sound", "Right_Sound", "Wrong_Sound", "PopUp_Sound", "PopUp_Back_Sound", "Leave_Sound",
-            "Home", "Home_PopUp", "Bar", "Level_Complete", "Level_Complete_Text", "Coin_Particle", "Coin_Position", "Coin_Position1",
+            "Home", "Home_PopUp", "Bar", "Level_Complete", "Level_Complete_Text", "Level_Complete_Amount", "Coin_Particle", "Coin_Position", "Coin_Position1",
             "Bg", "Next_Button", "Bg_Button", "Camera_Button", "Rate_Button")).ToArray();
 
     public override IEnumerable<string> LookedUpNames => Names;
@@ -74,6 +74,16 @@ public sealed class Match_Dressup_Script : DressupScript
     private void ScaleTo(string name, Vector2 s, double seconds, Ease ease)
     {
         if (Obj(name) is { } o) World.Tweens.ScaleLocal(o, new Vector3(s, 0), seconds).SetEase(ease);
+    }
+
+    /// <summary>
+    /// The card grows or shrinks. Whatever resizes it (the child's tap or a sequence), the size state
+    /// follows, so the next tap always toggles what the child sees.
+    /// </summary>
+    private void SizeCard(bool large, Ease ease)
+    {
+        ScaleTo(Card, large ? 1.2f : 0.4f, 0.3, ease);
+        bg_size = large ? 1 : 0;
     }
 
     private void SetAt(string name, float scale, Vector2 position)
@@ -145,7 +155,7 @@ public sealed class Match_Dressup_Script : DressupScript
             }
         }
         yield return new Wait(0.5);
-        ScaleTo(Card, 1.2f, 0.3, Ease.Linear);
+        SizeCard(large: true, Ease.Linear);
         yield return new Wait(1.5);
         foreach (var p in new[] { "Match_Shoes", "Match_Dress", "Match_Glasses", "Match_Hair" }) Obj(p)?.SetActive(false);
         SetAt("Match_Hair", 2, new Vector2(-37.9f, 39));
@@ -155,9 +165,9 @@ public sealed class Match_Dressup_Script : DressupScript
         if (Obj("Match_Hair") is { } hair) World.Tweens.MoveLocal(hair, new Vector3(m_h_p, 0), 0.3).SetEase(Ease.Linear);
         yield return new Wait(0.5);
         if (Obj(Card)?.GetComponent<Button>() is { } b) b.Interactable = true;
-        ScaleTo(Card, 0.4f, 0.3, Ease.Linear);
+        SizeCard(large: false, Ease.Linear);
         hair_panel?.SetActive(true);
-        Frame(Girl, new Vector2(1.14f, -14.14f), 3.5f);
+        Frame(Girl, GirlFramings.Head);
     }
 
     public IEnumerator laugh_sound_loop()
@@ -208,34 +218,34 @@ public sealed class Match_Dressup_Script : DressupScript
 
     // ------------------------------------------------------------------ completing a kind
 
-    private IEnumerator Complete(GameObject? panel, string picture, float s0, Vector2 p0, float s1, Vector2 p1, Vector2 framing, float framingScale, GameObject? nextPanel)
+    private IEnumerator Complete(GameObject? panel, string picture, float s0, Vector2 p0, float s1, Vector2 p1, Framing framing, GameObject? nextPanel)
     {
         yield return new Wait(0.3);
         panel?.SetActive(false);
         win_sound();
         World.PlayParticles(Sparkles);
-        Frame(Girl, new Vector2(-0.04f, -1.1f), 1f);
-        ScaleTo(Card, 1.2f, 0.3, Ease.Linear);
+        Frame(Girl, GirlFramings.Whole);
+        SizeCard(large: true, Ease.Linear);
         SetAt(picture, s0, p0);
         Obj(picture)?.SetActive(true);
         yield return new Wait(0.8);
         ScaleTo(picture, s1, 0.3, Ease.Linear);
         if (Obj(picture) is { } o) World.Tweens.MoveLocal(o, new Vector3(p1, 0), 0.3);
         yield return new Wait(0.5);
-        if (Obj(Card) is { } card) World.Tweens.ScaleLocal(card, new Vector3(0.4f, 0.4f, 0), 0.3);
+        SizeCard(large: false, Eases.Default);
         yield return new Wait(0.3);
-        Frame(Girl, framing, framingScale);
+        Frame(Girl, framing);
         nextPanel?.SetActive(true);
     }
 
     public IEnumerator hair_complete() =>
-        Complete(hair_panel, "Match_Shoes", 2, new Vector2(-42.9f, 119), 1, new Vector2(-42.9f, -299.7003f), new Vector2(0.51f, 0.95f), 1.5f, shoes_panel);
+        Complete(hair_panel, "Match_Shoes", 2, new Vector2(-42.9f, 119), 1, new Vector2(-42.9f, -299.7003f), GirlFramings.Shoes, shoes_panel);
 
     public IEnumerator shoes_complete() =>
-        Complete(shoes_panel, "Match_Dress", 1.5f, new Vector2(-42.9f, -167), 1, m_d_p, new Vector2(-0.04f, -1.1f), 1f, dress_panel);
+        Complete(shoes_panel, "Match_Dress", 1.5f, new Vector2(-42.9f, -167), 1, m_d_p, GirlFramings.Whole, dress_panel);
 
     public IEnumerator dress_complete() =>
-        Complete(dress_panel, "Match_Glasses", 10, new Vector2(2, -648), 3.3f, new Vector2(2, 206), new Vector2(1.14f, -14.14f), 3.5f, glasses_panel);
+        Complete(dress_panel, "Match_Glasses", 10, new Vector2(2, -648), 3.3f, new Vector2(2, 206), GirlFramings.Head, glasses_panel);
 
     public IEnumerator glasses_complete()
     {
@@ -243,7 +253,7 @@ public sealed class Match_Dressup_Script : DressupScript
         glasses_panel?.SetActive(false);
         win_sound();
         World.PlayParticles(Confetti);
-        Frame(Girl, new Vector2(-0.04f, -1.1f), 1f);
+        Frame(Girl, GirlFramings.Whole);
         yield return new Wait(0.5);
         if (Obj(NextButton) is { } next) World.Tweens.MoveLocal(next, new Vector3(2.49f, -3.15f, 0), 0.3);
         yield return new Wait(1);
@@ -255,16 +265,8 @@ public sealed class Match_Dressup_Script : DressupScript
     public void match_popup_btn()
     {
         button_sound();
-        if (bg_size == 0)
-        {
-            ScaleTo(Card, 1.2f, 0.3, Ease.Linear);
-            bg_size = 1;
-        }
-        else if (bg_size == 1)
-        {
-            ScaleTo(Card, 0.4f, 0.3, Ease.Linear);
-            bg_size = 0;
-        }
+        if (bg_size == 0) SizeCard(large: true, Ease.Linear);
+        else if (bg_size == 1) SizeCard(large: false, Ease.Linear);
     }
 
     private void SetHomePress(bool on)
@@ -333,6 +335,7 @@ public sealed class Match_Dressup_Script : DressupScript
             World.Store.AddInt(Keys.Coins, reward);
             if (Obj("Level_Complete_Text")?.GetComponent<Text>() is { } t)
                 t.Value = "Level Completed you earned " + reward.ToString(CultureInfo.InvariantCulture) + " coins.";
+            if (Obj("Level_Complete_Amount")?.GetComponent<Text>() is { } amount) amount.Value = reward.ToString(CultureInfo.InvariantCulture);
         }
         World.Store.SetInt(Keys.Stars(G.level_no), 1);
         yield return new Wait(0.3);

@@ -230,6 +230,7 @@ public sealed class Free_Makeup_Script : MakeupScript
         var picture = item.GetComponent<Image>()?.Sprite?.Name ?? "";
         World.Store.SetInt(key(picture), 1);
         World.PlaySound("Unlock_Sound");
+        Unlocks.PutOn(World, item);
     }
 
     public void CompleteMethod(bool completed) => Unlock(completed, Keys.LipsVideo);

@@ -22,43 +22,95 @@ public sealed class Match_Makeup_Script : MakeupScript
     public const string CardEyeLash = "Match_Face_Eye_Lash";
     public const string CardLips = "Match_Face_Lips";
     public const string CardBlushon = "Match_Face_Blushon";
+    public const string CardHair = "Match_Face_Hair";
+
+    /// <summary>Each face picture of the card may come with its item as the item's button shows it, named the picture + this.</summary>
+    public const string CardItemSuffix = "_Item";
     public const string NextButton = "Next";
     public const string HomeButton = "Home";
     public const string HomePopUp = "Home_PopUp";
 
     public int bg_size;
 
+    /// <summary>The girl's hair sprites and where each sits on the card: the card shows the level's own hair round her face.</summary>
+    public List<Sprite> hair = new();
+    public List<Vector2> match_hair_pos = new();
+
     protected override bool RemoveToolWhenFinished => false;
     protected override void AttachToolBehaviour(GameObject tool) => tool.AddComponent<Match_Makeup_Drag>();
     protected override bool HasToolBehaviour(GameObject tool) => tool.GetComponent<Match_Makeup_Drag>() != null;
 
-    private static readonly string[] Names = SharedNames.Concat(SceneNames.Of(Card, CardLens, CardEyeShade, CardEyeBrow, CardEyeLash, CardLips, CardBlushon,
-        NextButton, HomeButton, HomePopUp, "Right_Sound", "Wrong_Sound", "Proud_Sound", "PopUp_Sound", "PopUp_Back_Sound", "Leave_Sound")).ToArray();
+    private static readonly string[] CardPictures = [CardLens, CardEyeShade, CardEyeBrow, CardEyeLash, CardLips, CardBlushon];
+
+    private static readonly string[] Names = SharedNames.Concat(SceneNames.Of(Card, CardHair, NextButton, HomeButton, HomePopUp,
+            "Right_Sound", "Wrong_Sound", "Proud_Sound", "PopUp_Sound", "PopUp_Back_Sound", "Leave_Sound"))
+        .Concat(CardPictures).Concat(CardPictures.Select(p => p + CardItemSuffix)).ToArray();
 
     public override IEnumerable<string> LookedUpNames => Names;
 
     private GameManager G => this.Game();
 
-    private void SetScale(string name, float s)
+    /// <summary>A card picture and, when the card shows it, its item: they come and go and pop together.</summary>
+    private IEnumerable<GameObject> Parts(string name)
     {
-        if (Obj(name) is { } o) o.LocalScale = new Vector3(s, s, 0);
+        if (Obj(name) is { } o) yield return o;
+        if (Array.IndexOf(CardPictures, name) >= 0 && Obj(name + CardItemSuffix) is { } item) yield return item;
     }
 
-    private Tween? ScaleTo(string name, float s, double seconds, Ease ease) =>
-        Obj(name) is { } o ? World.Tweens.ScaleLocal(o, new Vector3(s, s, 0), seconds).SetEase(ease) : null;
+    private void SetScale(string name, float s)
+    {
+        foreach (var o in Parts(name)) o.LocalScale = new Vector3(s, s, 0);
+    }
 
-    private void Show(string name, bool on) => Obj(name)?.SetActive(on);
+    private void ScaleTo(string name, float s, double seconds, Ease ease)
+    {
+        foreach (var o in Parts(name)) World.Tweens.ScaleLocal(o, new Vector3(s, s, 0), seconds).SetEase(ease);
+    }
+
+    private void Show(string name, bool on)
+    {
+        foreach (var o in Parts(name)) o.SetActive(on);
+    }
+
+    /// <summary>
+    /// The card grows or shrinks. Whatever resizes it (the child's tap or a sequence), the size state
+    /// follows, so the next tap always toggles what the child sees.
+    /// </summary>
+    private void SizeCard(bool large, double seconds)
+    {
+        if (Obj(Card) is { } o) World.Tweens.ScaleLocal(o, large ? new Vector3(1.1f, 1.1f, 0) : new Vector3(0.4f, 0.4f, 0), seconds).SetEase(Ease.Linear);
+        bg_size = large ? 1 : 0;
+    }
 
     private void SetCardPress(bool on)
     {
         if (Obj(Card)?.GetComponent<Button>() is { } b) b.Interactable = on;
     }
 
-    /// <summary>Every sprite of the list named exactly as the target goes onto the card picture.</summary>
-    private void CardShows(List<Sprite> list, string target, string picture)
+    /// <summary>
+    /// Every sprite of the list named exactly as the target goes onto the card picture; its item picture,
+    /// when the card has one, shows the item's button picture (the target without the category's prefix).
+    /// </summary>
+    private void CardShows(List<Sprite> list, string target, string picture, string prefix)
     {
         foreach (var s in list)
-            if (s != null && s.Name == target && Obj(picture)?.GetComponent<Image>() is { } img) img.Sprite = s;
+        {
+            if (s == null || s.Name != target) continue;
+            if (Obj(picture)?.GetComponent<Image>() is { } img) img.Sprite = s;
+            if (target.StartsWith(prefix, StringComparison.Ordinal) && Obj(picture + CardItemSuffix)?.GetComponent<Image>() is { } item)
+                item.SpriteName = target[prefix.Length..];
+        }
+    }
+
+    /// <summary>The level's hair round the card's face, where that hair sits.</summary>
+    private void CardHairShows()
+    {
+        for (int i = 0; i < hair.Count; i++)
+        {
+            if (hair[i]?.Name != G.hair || Obj(CardHair) is not { } o) continue;
+            if (o.GetComponent<Image>() is { } img) img.Sprite = hair[i];
+            if (i < match_hair_pos.Count) o.LocalPosition = new Vector3(match_hair_pos[i], 0);
+        }
     }
 
     // ------------------------------------------------------------------ the intro
@@ -68,23 +120,24 @@ public sealed class Match_Makeup_Script : MakeupScript
     private IEnumerator Intro()
     {
         StartSequence(laugh_sound_loop());
-        CardShows(lens, G.lens, CardLens);
-        CardShows(eyebrow, G.eye_brow, CardEyeBrow);
-        CardShows(lipstick, G.lips, CardLips);
-        CardShows(blushon, G.blushon, CardBlushon);
-        CardShows(eyeshade, G.eye_shade, CardEyeShade);
-        CardShows(eyelash, G.eye_lash, CardEyeLash);
+        CardShows(lens, G.lens, CardLens, LensPrefix);
+        CardShows(eyebrow, G.eye_brow, CardEyeBrow, EyeBrowPrefix);
+        CardShows(lipstick, G.lips, CardLips, LipsPrefix);
+        CardShows(blushon, G.blushon, CardBlushon, BlushonPrefix);
+        CardShows(eyeshade, G.eye_shade, CardEyeShade, EyeShadePrefix);
+        CardShows(eyelash, G.eye_lash, CardEyeLash, EyeLashPrefix);
+        CardHairShows();
         yield return new Wait(0.5);
-        ScaleTo(Card, 1.1f, 0.5, Ease.Linear);
+        SizeCard(large: true, 0.5);
         yield return new Wait(1.5);
-        foreach (var p in new[] { CardLens, CardEyeShade, CardEyeBrow, CardEyeLash, CardLips, CardBlushon }) Show(p, false);
+        foreach (var p in CardPictures) Show(p, false);
         SetScale(CardLens, 2);
         yield return new Wait(0.5);
         ScaleTo(CardLens, 1, 0.3, Ease.OutBack);
         Show(CardLens, true);
         SetCardPress(true);
         yield return new Wait(0.8);
-        ScaleTo(Card, 0.4f, 0.3, Ease.Linear);
+        SizeCard(large: false, 0.3);
         lens_panel?.SetActive(true);
     }
 
@@ -172,13 +225,13 @@ public sealed class Match_Makeup_Script : MakeupScript
         win_sound();
         World.PlayParticles(Sparkles);
         yield return new Wait(0.3);
-        ScaleTo(Card, 1.1f, 0.3, Ease.Linear);
+        SizeCard(large: true, 0.3);
         SetScale(nextPicture, 2);
         yield return new Wait(0.3);
         ScaleTo(nextPicture, 1, 0.3, Ease.OutBack);
         Show(nextPicture, true);
         yield return new Wait(1);
-        ScaleTo(Card, 0.4f, 0.3, Ease.Linear);
+        SizeCard(large: false, 0.3);
         nextPanel?.SetActive(true);
     }
 
@@ -211,16 +264,8 @@ public sealed class Match_Makeup_Script : MakeupScript
     public void match_popup_btn()
     {
         button_sound();
-        if (bg_size == 0)
-        {
-            ScaleTo(Card, 1.1f, 0.3, Ease.Linear);
-            bg_size = 1;
-        }
-        else if (bg_size == 1)
-        {
-            ScaleTo(Card, 0.4f, 0.3, Ease.Linear);
-            bg_size = 0;
-        }
+        if (bg_size == 0) SizeCard(large: true, 0.3);
+        else if (bg_size == 1) SizeCard(large: false, 0.3);
     }
 
     public IEnumerator next()

@@ -17,7 +17,8 @@ public sealed class Level_Selection_Script : Component
 
     public int coins;
 
-    private static readonly string[] Names = SceneNames.Of("Coins", "Claim_Coin", "Unlocked_Level_PopUp", "Enough_Coin", "PopUp_Sound", "PopUp_Back_Sound")
+    private static readonly string[] Names = SceneNames.Of("Coins", "Claim_Coin", "Claim_Coin_Amount", "Unlocked_Level_PopUp", "Enough_Coin",
+            "Buy_Level_PopUp", "Buy_Level_Price", "PopUp_Sound", "PopUp_Back_Sound")
         .Concat(SceneNames.Numbered("Button_Sound", 1, 5))
         .Concat(Enumerable.Range(1, LevelCount).Select(Keys.Level))
         .Concat(Enumerable.Range(1, LevelCount).Select(Keys.StarShow)).ToArray();
@@ -63,6 +64,7 @@ public sealed class Level_Selection_Script : Component
         PopUp("Claim_Coin", -0.5f, Ease.OutBack);
         World.PlaySound("PopUp_Sound");
         coins = 50;
+        if (Obj("Claim_Coin_Amount")?.GetComponent<Text>() is { } amount) amount.Value = coins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The sprite name an image of the preview shows, or empty.</summary>
@@ -96,16 +98,45 @@ public sealed class Level_Selection_Script : Component
     public static int Price(string? text) =>
         int.TryParse(text?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int p) ? p : 0;
 
+    // The lock whose price is being asked about, while the question is up.
+    private GameObject? _asked;
+
+    /// <summary>
+    /// A tap on a lock: with coins enough for its price, asks once (the price in coins, yes or no) before
+    /// anything is spent; without, the not-enough popup comes and nothing is written.
+    /// </summary>
     public void level_locked_btn()
     {
         button_sound();
-        var lockButton = World.Input.SelectedObject;
-        var lockObject = lockButton?.Parent;
+        var lockObject = World.Input.SelectedObject?.Parent;
+        if (lockObject?.Parent == null || _asked != null) return;
+        int price = PriceOf(lockObject);
+        if (World.Store.GetInt(Keys.Coins) < price)
+        {
+            PopUp("Enough_Coin", -12f, Ease.OutBack);
+            World.PlaySound("PopUp_Sound");
+            return;
+        }
+        _asked = lockObject;
+        if (Obj("Buy_Level_Price")?.GetComponent<Text>() is { } shown) shown.Value = price.ToString(CultureInfo.InvariantCulture);
+        PopUp("Buy_Level_PopUp", -0.5f, Ease.OutBack);
+        World.PlaySound("PopUp_Sound");
+    }
+
+    private static int PriceOf(GameObject lockObject) => Price(Child(Child(lockObject, 1), 0)?.GetComponent<Text>()?.Value);
+
+    /// <summary>Yes: the level is bought with its price, as the lock's tap bought it at once before.</summary>
+    public void buy_yes_btn()
+    {
+        var lockObject = _asked;
         var level = lockObject?.Parent;
         if (lockObject == null || level == null) return;
-        int price = Price(Child(Child(lockObject, 1), 0)?.GetComponent<Text>()?.Value);
-        string popup;
-        float shownY;
+        _asked = null;
+        button_sound();
+        PopUp("Buy_Level_PopUp", 809.5f, Ease.InBack);
+        int price = PriceOf(lockObject);
+        string popup = "Enough_Coin";
+        float shownY = -12f;
         // The check, the payment and the level's key are one step of the store: another copy of the
         // game paying out a reward meanwhile loses nothing, and a crash leaves both or neither.
         if (World.Store.TrySpend(Keys.Coins, price, level.Name))
@@ -116,13 +147,17 @@ public sealed class Level_Selection_Script : Component
             popup = "Unlocked_Level_PopUp";
             shownY = -0.5f;
         }
-        else
-        {
-            popup = "Enough_Coin";
-            shownY = -12f;
-        }
         PopUp(popup, shownY, Ease.OutBack);
         World.PlaySound("PopUp_Sound");
+    }
+
+    /// <summary>No: the question goes and nothing is spent.</summary>
+    public void buy_no_btn()
+    {
+        if (_asked == null) return;
+        _asked = null;
+        World.PlaySound("PopUp_Back_Sound");
+        PopUp("Buy_Level_PopUp", 809.5f, Ease.InBack);
     }
 
     public void ok_btn()

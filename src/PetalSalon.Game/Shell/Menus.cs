@@ -210,16 +210,12 @@ public sealed class Rate_Script : Component
 
     public override IEnumerable<string> LookedUpNames => SceneNames.Of("PopUp_Sound", "PopUp_Back_Sound", "Button_Sound1", "Button_Sound2");
 
-    /// <summary>A layer under the prompt that takes every touch while the prompt is up (scene content).</summary>
-    public GameObject? dim;
-
     protected override void Start() => StartSequence(Prompt());
 
     private IEnumerator Prompt()
     {
         yield return new Wait(World.Random.Range(100f, 120f));
         if (World.Store.GetInt(Keys.rate_done) != 0) yield break;
-        dim?.SetActive(true);
         World.Tweens.MoveLocal(GameObject, new Vector3(-0.5f, 4.5f, 0), 0.3).SetEase(Ease.OutBack);
         yield return new Wait(0.2);
         Navigation.PlaySound(World, "PopUp_Sound");
@@ -232,8 +228,9 @@ public sealed class Rate_Script : Component
     {
         if (_closing) return;
         Navigation.PlaySound(World, "Button_Sound1");
-        World.Browser.Open(rate_url);
-        World.Store.SetInt(Keys.rate_done, 1);
+        // Rated only once the page really opened: a grown-up who closed the check has not rated.
+        var store = World.Store;
+        World.Browser.Open(rate_url, opened => { if (opened) store.SetInt(Keys.rate_done, 1); });
         StartSequence(Close());
     }
 
@@ -250,8 +247,6 @@ public sealed class Rate_Script : Component
         yield return new Wait(0.4);
         World.Tweens.MoveLocal(GameObject, new Vector3(0.5f, 732.5f, 0), 0.3).SetEase(Ease.InBack);
         Navigation.PlaySound(World, "PopUp_Back_Sound");
-        yield return new Wait(0.3);
-        dim?.SetActive(false);
     }
 }
 

@@ -85,6 +85,9 @@ public sealed class MainMenu_Script : Component
 
     protected override void Start() => StartSequence(Begin());
 
+    // The banner belongs to the main menu: it goes when the menu does.
+    protected override void OnDestroy() => World.Ads.HideBanner();
+
     private IEnumerator Begin()
     {
         var music = World.Find("BackGround_Sound");
@@ -95,6 +98,8 @@ public sealed class MainMenu_Script : Component
             if (k < music.ChildCount && music.GetChild(k).GetComponent<AudioSource>() is { } source && !source.IsPlaying)
             {
                 source.Play();
+                // With the music switched off the track waits, paused, for the switch to be turned on.
+                if (World.Store.GetInt(Keys.sound_info) == 1) source.Pause();
                 World.Store.SetInt(Keys.sound_play, k);
             }
         }
@@ -189,7 +194,7 @@ public sealed class Loading_Script : Component
 {
     public List<string> t = new();
 
-    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Tips");
+    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Tips", "Loading_Bar_Fill");
 
     protected override void Start() => StartSequence(Run());
 
@@ -197,23 +202,24 @@ public sealed class Loading_Script : Component
     {
         if (t.Count > 0 && World.Find("Tips")?.GetComponent<Text>() is { } tips)
             tips.Value = t[World.Random.Range(0, t.Count)];
+        var parents = ParentSettings.Of(World);
+        if (parents.LoadingIsShort)
+        {
+            // No advert to wait for: only as long as the next scene's art takes, and long enough to see the tip.
+            if (World.Find("Loading_Bar_Fill") is { } bar)
+                World.Tweens.ScaleLocal(bar, Vector3.One, ParentSettings.ShortLoadingSeconds).SetEase(Ease.Linear);
+            double started = World.Clock.Seconds;
+            yield return new Wait(ParentSettings.ShortLoadingSeconds);
+            // Never longer than the wait with adverts.
+            while (!parents.ArtReady() && World.Clock.Seconds - started < ParentSettings.LongLoadingSeconds - 1e-9) yield return null;
+            World.Ads.ShowInterstitial();
+            if (SceneIds.Route(this.Game().scene_name) is int next) World.LoadScene(next);
+            yield break;
+        }
         yield return new Wait(5);
         yield return new Wait(0.8);
         World.Ads.ShowInterstitial();
         yield return new Wait(0.2);
         if (SceneIds.Route(this.Game().scene_name) is int index) World.LoadScene(index);
-    }
-}
-
-/// <summary>A scene still being made: its name and a way back to the main selection.</summary>
-public sealed class Coming_Soon_Script : Component
-{
-    public override IEnumerable<string> LookedUpNames => SceneNames.Of("Click_Sound");
-
-    public IEnumerator back_btn()
-    {
-        Navigation.PlaySound(World, "Click_Sound");
-        yield return new Wait(0.2);
-        Navigation.Direct(this, SceneIds.MainSelection);
     }
 }

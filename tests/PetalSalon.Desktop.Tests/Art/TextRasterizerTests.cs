@@ -168,6 +168,18 @@ public class TextRasterizerTests
     }
 
     [Fact]
+    public void The_rounded_face_ships_with_the_game_with_its_licence_and_wins_over_what_is_installed()
+    {
+        Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", File.ReadAllText(Path.Combine(TextRasterizer.ShippedFolder, "OFL.txt")));
+        // A machine with none of the preferred faces (and no fallback allowed) still draws in ours.
+        var text = new TextRasterizer(null, ["No Such Family Petal"], anyFontWillDo: false, shippedFolder: TextRasterizer.ShippedFolder);
+        Assert.Equal(TextRasterizer.ShippedFamily, text.FamilyName);
+        Assert.StartsWith("Quicksand, shipped with the game", text.Face);
+        Assert.True(text.Rasterize("Petal Salon", 32, Violet, bold: true).HasInk());
+        Assert.Equal(TextRasterizer.ShippedFamily, new TextRasterizer().FamilyName); // the game's own
+    }
+
+    [Fact]
     public void Without_any_font_texts_are_blank_but_sized_and_it_is_said_once()
     {
         var log = new List<string>();

@@ -34,7 +34,13 @@ internal sealed class ProgramRunner : IDisposable
     public ProgramRunner(IReadOnlyDictionary<string, string> environment, params string[] args) : this(null, environment, args) { }
 
     /// <summary>The program started by <paramref name="wrapper"/> (a command that runs its arguments, e.g. a shell that sets a limit first).</summary>
-    public ProgramRunner(string[]? wrapper, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public ProgramRunner(string[]? wrapper, IReadOnlyDictionary<string, string> environment, params string[] args) : this(wrapper, environment, null, args) { }
+
+    /// <summary>The program with these environment variables set, started in <paramref name="workingFolder"/>.</summary>
+    public static ProgramRunner InFolder(string workingFolder, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(null, environment, workingFolder, args);
+
+    private ProgramRunner(string[]? wrapper, IReadOnlyDictionary<string, string> environment, string? workingFolder, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "PetalSalon.dll");
         var psi = new ProcessStartInfo(wrapper?[0] ?? DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -46,6 +52,7 @@ internal sealed class ProgramRunner : IDisposable
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment) psi.Environment[name] = value;
+        if (workingFolder != null) psi.WorkingDirectory = workingFolder;
         _process = Process.Start(psi)!;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };

@@ -79,6 +79,27 @@ public class WindowTests
         run.WaitForExit(TimeSpan.FromSeconds(60));
     }
 
+    [WindowFact]
+    public void F12_writes_the_view_into_the_pictures_folder_and_nothing_into_the_working_folder()
+    {
+        var dir = TempDir();
+        var pictures = Path.Combine(dir, "Pictures");
+        var work = Path.Combine(dir, "work");
+        Directory.CreateDirectory(work);
+        using var run = ProgramRunner.InFolder(work, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
+            "--scene", "90", "--screenshot", Path.Combine(dir, "after.png"), "--after", "6", "--store", Path.Combine(dir, "p.db"), "--ads", "off");
+        var window = WindowOf(run, "key events: hooked");
+        Thread.Sleep(1500);
+        Assert.Equal(0, ProgramRunner.Run("xdotool", "windowfocus", "--sync", window).Code);
+        Assert.Equal(0, ProgramRunner.Run("xdotool", "keydown", "F12", "sleep", "0.3", "keyup", "F12").Code); // held as a finger holds it: the library sees it too
+        Assert.True(run.WaitForLine("Screenshot saved to", TimeSpan.FromSeconds(10)), "no screenshot:\n" + run.Output);
+        run.WaitForExit(TimeSpan.FromSeconds(60));
+        var shot = Assert.Single(Directory.GetFiles(Path.Combine(pictures, "Petal Salon"), "*.png"));
+        Assert.Matches(@"Petal Salon \d{4}-\d{2}-\d{2} \d{2}-\d{2}-\d{2} screenshot\.png$", shot);
+        using (var bmp = SKBitmap.Decode(shot)) Assert.True(bmp is { Width: >= 1280, Height: >= 720 });
+        Assert.Empty(Directory.GetFiles(work)); // the window library's own screenshot file is not written
+    }
+
     /// <summary>The try-out scene in a window for a few seconds, with a throwaway store.</summary>
     private static ProgramRunner DemoRun()
     {

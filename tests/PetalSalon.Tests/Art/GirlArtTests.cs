@@ -6,6 +6,7 @@ using PetalSalon.Content;
 using PetalSalon.Content.Art;
 using PetalSalon.Content.Items;
 using PetalSalon.Hosting;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Tests.Art;
 

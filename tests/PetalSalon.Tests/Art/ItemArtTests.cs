@@ -3,6 +3,7 @@ using System.Xml.Linq;
 using PetalSalon.Content;
 using PetalSalon.Content.Art;
 using PetalSalon.Content.Items;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Tests.Art;
 

@@ -101,28 +101,43 @@ public class SceneArtTests
                 Assert.True(img.GetPixel(x, y).A == 255, $"{name} lets the clear colour through at ({x}, {y})");
     }
 
-    // The scenes lay item buttons on a grid of this pitch, 12 px inside the card (Columns x Pitch + 24 wide).
+    // The scenes lay item buttons on a grid of this pitch, 12 px inside the card (Columns x Pitch + 24 wide),
+    // one slot per item: a card named "_N" has N slots, its last row's centred under the others.
     [Theory]
-    [InlineData("item_panel_3x4", 3, 4, 125, 108)]
-    [InlineData("item_panel_2x4", 2, 4, 125, 108)]
-    [InlineData("item_panel_3x3", 3, 3, 125, 108)]
-    [InlineData("item_panel_4x2", 4, 2, 125, 108)]
-    [InlineData("item_panel_2x3", 2, 3, 125, 108)]
-    [InlineData("item_panel_4x4", 4, 4, 108, 92)]
-    public void Item_panel_slots_sit_on_the_grid_of_the_scenes(string name, int cols, int rows, int pitch, int slot)
+    [InlineData("item_panel_3x4", 3, 4, 12, 125, 108)]
+    [InlineData("item_panel_3x4_10", 3, 4, 10, 125, 108)]
+    [InlineData("item_panel_3x3_8", 3, 3, 8, 125, 108)]
+    [InlineData("item_panel_3x2", 3, 2, 6, 125, 108)]
+    [InlineData("item_panel_2x4", 2, 4, 8, 125, 108)]
+    [InlineData("item_panel_3x3", 3, 3, 9, 125, 108)]
+    [InlineData("item_panel_4x2", 4, 2, 8, 125, 108)]
+    [InlineData("item_panel_2x3", 2, 3, 6, 125, 108)]
+    [InlineData("item_panel_2x3_5", 2, 3, 5, 125, 108)]
+    [InlineData("item_panel_4x4", 4, 4, 16, 108, 92)]
+    public void Item_panel_slots_sit_on_the_grid_of_the_scenes(string name, int cols, int rows, int count, int pitch, int slot)
     {
         var img = Draw(name);
         Assert.Equal((cols * pitch + 24, rows * pitch + 24), (img.Width, img.Height));
         for (int r = 0; r < rows; r++)
+        {
+            int inRow = Math.Min(cols, count - r * cols);
+            // Where a full row's slots would be: the card shows between them, and where this row has no slot.
             for (int c = 0; c < cols; c++)
             {
-                int x = 12 + pitch * c + pitch / 2, y = 12 + pitch * r + pitch / 2;
-                // The slot's middle and near its sides, and the gap beside it where the card shows between the slots.
-                Near(SlotPink, img.GetPixel(x, y), $"{name} slot ({c}, {r})");
-                Near(SlotPink, img.GetPixel(x - slot / 2 + 6, y), $"{name} slot ({c}, {r}) left side");
-                Near(SlotPink, img.GetPixel(x + slot / 2 - 6, y), $"{name} slot ({c}, {r}) right side");
-                Near(CardCream, img.GetPixel(x - pitch / 2 + 2, y), $"{name} gap left of slot ({c}, {r})");
+                float slotX = img.Width / 2f + (c - (inRow - 1) / 2f) * pitch;
+                int x = (int)slotX, y = 12 + pitch * r + pitch / 2;
+                if (c < inRow)
+                {
+                    Near(SlotPink, img.GetPixel(x, y), $"{name} slot ({c}, {r})");
+                    Near(SlotPink, img.GetPixel(x - slot / 2 + 6, y), $"{name} slot ({c}, {r}) left side");
+                    Near(SlotPink, img.GetPixel(x + slot / 2 - 6, y), $"{name} slot ({c}, {r}) right side");
+                    Near(CardCream, img.GetPixel(x - pitch / 2 + 2, y), $"{name} gap left of slot ({c}, {r})");
+                }
+                int fullX = 12 + pitch * c + pitch / 2;
+                bool covered = Enumerable.Range(0, inRow).Any(k => Math.Abs(img.Width / 2f + (k - (inRow - 1) / 2f) * pitch - fullX) < slot / 2f);
+                if (!covered) Near(CardCream, img.GetPixel(fullX, y), $"{name} no slot at ({c}, {r})");
             }
+        }
     }
 
     // The makeup's six categories sit 150 px apart, 12 px inside the card; the girl's five 140 px and the boy's nine 125 px, 10 px inside.

@@ -1,6 +1,7 @@
 using PetalSalon.Content;
 using PetalSalon.Content.Items;
 using PetalSalon.Hosting;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Tests.Content;
 
@@ -44,10 +45,10 @@ public class BoyGalleryTests
         // A window shows its framing as the dress-up does; a tap goes back.
         game.Tap("Window_head");
         var head = game.Find("Boy_head")!;
-        Assert.Equal((BoyFrame.HeadPosition.X, BoyFrame.HeadPosition.Y, BoyFrame.HeadScale), (head.LocalPosition.X, head.LocalPosition.Y, head.LocalScale.X));
+        Assert.Equal((BoyFramings.Head.Position.X, BoyFramings.Head.Position.Y, BoyFramings.Head.Scale), (head.LocalPosition.X, head.LocalPosition.Y, head.LocalScale.X));
         Assert.False(game.Find("Boy_whole")!.ActiveInHierarchy);
         game.Tap("Full_Back");
         Assert.True(game.Find("Boy_whole")!.ActiveInHierarchy);
-        Assert.Equal(BoyFrame.HeadScale * 0.5f, game.Find("Boy_head")!.LocalScale.X, 4);
+        Assert.Equal(BoyFramings.Head.Scale * 0.5f, game.Find("Boy_head")!.LocalScale.X, 4);
     }
 }

@@ -67,8 +67,8 @@ public class FreeDressupTests
         Assert.Equal(ItemCatalog.LongDress.ByPicture(dress)!.Place, MakeupHand.Flat(g.Find("Dress")!.LocalPosition));
 
         Open(g, "Hair_Button");
-        Assert.Equal(new Vector3(1.14f, -14.14f, 0), g.Find("Girl")!.LocalPosition);
-        Assert.Equal(3.5f, g.Find("Girl")!.LocalScale.X, 3);
+        Assert.Equal(new Vector3(GirlFramings.Head.Position, 0), g.Find("Girl")!.LocalPosition);
+        Assert.Equal(GirlFramings.Head.Scale, g.Find("Girl")!.LocalScale.X, 3);
         var hair = Free(ItemCatalog.GirlHair, 1);
         g.TapPicture(hair);
         g.TapPicture(hair); // pressed again it stays on: hair never comes off
@@ -143,7 +143,7 @@ public class FreeDressupTests
                 g.StepFrame();
                 Assert.False(g.Find(locked[0])!.Interactable);
                 Assert.True(g.Find(locked[0])!.Children[1].ActiveSelf);
-                Assert.Equal(0, g.Store.GetInt(locked[0] + "_video"));
+                Assert.Equal(0, g.Store.GetInt(Keys.GirlVideo(locked[0])));
             }
             using (var g = Game(store))
             {
@@ -151,8 +151,11 @@ public class FreeDressupTests
                 g.Tap(locked[0] + "_Lock");
                 g.StepFrame();
                 Assert.True(g.Find(locked[0])!.Interactable);
-                Assert.Equal(1, g.Store.GetInt(locked[0] + "_video"));
-                Assert.False(g.Find("Dress")!.SpriteEnabled); // unlocking does not put it on
+                Assert.Equal(1, g.Store.GetInt(Keys.GirlVideo(locked[0])));
+                // One tap: the unlock also puts the dress on.
+                Assert.True(g.Find("Dress")!.SpriteEnabled);
+                Assert.Equal(locked[0], g.Find("Dress")!.SpriteName);
+                Assert.Equal(locked[0], g.State.girl_dress);
             }
             using (var g = Game(store))
             {

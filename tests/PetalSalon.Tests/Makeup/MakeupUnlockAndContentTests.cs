@@ -50,8 +50,8 @@ public class MakeupUnlockAndContentTests
                 Assert.True(g.Find(picture)!.Interactable);
                 Assert.False(Overlay(g, picture).ActiveSelf);
                 Assert.Equal(1, g.Store.GetInt(picture + suffix));
-                // Unlocking does not choose the item.
-                Assert.DoesNotContain(picture, g.Find(MakeupFace(category))!.SpriteName ?? "");
+                // One tap: the unlock also chooses the item.
+                Assert.Contains(picture, g.Find(MakeupFace(category))!.SpriteName ?? "");
             }
             using (var g = Game(store))
             {

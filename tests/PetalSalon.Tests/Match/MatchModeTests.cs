@@ -40,6 +40,7 @@ public class MatchModeTests
                 Assert.Equal(SceneIds.LevelSelection, g.SceneIndex);
                 g.Advance(0.9);
                 Assert.Equal(new Vector3(10.5f, -0.5f, 0), g.Find("Claim_Coin")!.LocalPosition);
+                Assert.Equal("50", g.Find("Claim_Coin_Amount")!.Text); // beside a coin, for a child to see
                 g.Tap("Claim_Coin_Button");
                 Assert.Equal(50, g.Store.GetInt(Keys.Coins));
                 Assert.Equal(1, g.Store.GetInt(Keys.first_time));
@@ -67,6 +68,7 @@ public class MatchModeTests
                 Assert.InRange(reward, 150, 300);
                 Assert.Equal(1, g.Store.GetInt("Level1stars"));
                 Assert.Equal($"Level Completed you earned {reward} coins.", g.Find("Level_Complete_Text")!.Text);
+                Assert.Equal(reward.ToString(), g.Find("Level_Complete_Amount")!.Text);
                 Assert.Equal("50", g.Find("Coins")!.Text); // the counter waits for the coin flight
                 g.Tap("Level_Complete_OK");
                 g.Advance(0.7);
@@ -110,6 +112,16 @@ public class MatchModeTests
                 Assert.False(g.Find("Level4")!.Interactable);
                 g.Tap(LockOf(g, 4));
                 g.Advance(0.4);
+                if (opens)
+                {
+                    // Asked once, without words: the price in coins, yes or no; nothing spent yet.
+                    Assert.Equal(new Vector3(10.5f, -0.5f, 0), g.Find("Buy_Level_PopUp")!.LocalPosition);
+                    Assert.Equal("250", g.Find("Buy_Level_Price")!.Text);
+                    Assert.Equal(coins, g.Store.GetInt(Keys.Coins));
+                    g.Tap("Buy_Level_PopUp_Button");
+                    g.Tap("Buy_Level_PopUp_Button"); // a second quick tap pays nothing more
+                    g.Advance(0.4);
+                }
                 Assert.Equal(opens ? 0 : coins, g.Store.GetInt(Keys.Coins));
                 Assert.Equal(opens ? 1 : 0, g.Store.GetInt("Level4"));
                 Assert.Equal(opens, g.Find("Level4")!.Interactable);
@@ -128,6 +140,28 @@ public class MatchModeTests
     }
 
     /// <summary>The lock button of a level: presses it as the level selection sees it (the lock's own button).</summary>
+    [Fact]
+    public void No_to_the_price_spends_nothing_and_the_lock_asks_again()
+    {
+        using var g = new HeadlessGame();
+        g.Store.SetInt(Keys.first_time, 1);
+        g.Store.SetInt(Keys.Coins, 1000);
+        g.LoadScene(SceneIds.LevelSelection);
+        g.Advance(0.2);
+        var lockName = LockOf(g, 4);
+        g.Tap(lockName);
+        g.Advance(0.4);
+        g.Tap("Buy_Level_PopUp_No");
+        g.Advance(0.4);
+        Assert.Equal(new Vector3(10.5f, 809.5f, 0), g.Find("Buy_Level_PopUp")!.LocalPosition);
+        Assert.Equal(1000, g.Store.GetInt(Keys.Coins));
+        Assert.Equal(0, g.Store.GetInt("Level4"));
+        Assert.True(g.Find("Level4")!.Children[2].ActiveSelf);
+        g.Tap(lockName);
+        g.Advance(0.4);
+        Assert.Equal(new Vector3(10.5f, -0.5f, 0), g.Find("Buy_Level_PopUp")!.LocalPosition);
+    }
+
     private static string LockOf(HeadlessGame g, int n)
     {
         var lockButton = g.Find("Level" + n)!.GameObject.GetChild(2).GetChild(0);
@@ -153,6 +187,8 @@ public class MatchModeTests
         g.LoadScene(SceneIds.LevelSelection);
         g.Advance(0.2);
         g.Tap(LockOf(g, 20));
+        g.Advance(0.4);
+        g.Tap("Buy_Level_PopUp_Button"); // yes to the price
         Assert.Equal(1, g.Store.GetInt("Level20"));
         g.Tap("Level20");
         g.Advance(6.1);
@@ -324,29 +360,6 @@ public class MatchModeTests
         Assert.Null(g.Find("Lipstick")!.GameObject.GetComponent<Match_Makeup_Drag>());
         Assert.False(g.Find("Lipstick_Panel")!.ActiveSelf);
         Assert.True(g.Find("Blushon_Panel")!.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(SceneIds.LevelMakeup, 1.1f)]
-    [InlineData(SceneIds.LevelDressup, 1.2f)]
-    public void The_card_button_toggles_its_size_and_a_sequence_shrinking_it_leaves_the_next_press_without_visible_change(int scene, float large)
-    {
-        using var g = new HeadlessGame();
-        g.LoadScene(scene);
-        g.Advance(4.3);
-        float Scale() => g.Find("Match_PopUp")!.LocalScale.X;
-        Assert.Equal(0.4f, Scale(), 3);
-        g.Tap("Match_PopUp");
-        g.Advance(0.35);
-        Assert.Equal(large, Scale(), 3);
-        // A completion shrinks the card without touching bg_size: the next press only resets the state.
-        g.Find("Match_PopUp")!.GameObject.LocalScale = new Vector3(0.4f, 0.4f, 0);
-        g.Tap("Match_PopUp");
-        g.Advance(0.35);
-        Assert.Equal(0.4f, Scale(), 3);
-        g.Tap("Match_PopUp");
-        g.Advance(0.35);
-        Assert.Equal(large, Scale(), 3);
     }
 
     [Theory]

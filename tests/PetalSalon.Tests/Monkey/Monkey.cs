@@ -275,6 +275,8 @@ internal sealed class Monkey : IDisposable
             Check(_g.World.Clock.SceneSeconds <= MaxLoadingSeconds, $"{_g.World.Clock.SceneSeconds:0.00} s in the loading scene (routed name '{GameManager.Instance(_g.World).scene_name}')");
     }
 
+    private int _logSeen;
+
     private void CheckStore()
     {
         foreach (var (key, value) in _store.Snapshot())
@@ -290,7 +292,11 @@ internal sealed class Monkey : IDisposable
             };
             Check(sane, $"the store holds {key} = {value}");
         }
-        // Progress only grows: what was once 1 stays 1 (the settings and the coins go back and forth).
+        // Progress only grows: what was once 1 stays 1 (the settings and the coins go back and forth),
+        // unless the parents' corner started afresh, which clears it all.
+        var lines = _g.LogLines;
+        for (; _logSeen < lines.Count; _logSeen++)
+            if (lines[_logSeen].StartsWith("Fresh start: every key cleared", StringComparison.Ordinal)) _reached.Clear();
         foreach (var (key, value) in _store.Snapshot())
             if (value == 1 && !Settings.Contains(key) && !LookKeys.ContainsKey(key)) _reached.Add(key);
         foreach (var key in _reached)

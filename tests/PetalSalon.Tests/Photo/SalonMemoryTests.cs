@@ -102,6 +102,46 @@ public class SalonMemoryTests
     }
 
     [Fact]
+    public void A_fresh_start_from_the_parents_corner_forgets_the_looks_and_the_visitors_and_the_chooser_comes_again()
+    {
+        using var g = new HeadlessGame();
+        g.LoadScene(SceneIds.Visitors);
+        g.StepFrame();
+        g.Tap("Girl_Skins_4");
+        g.LoadScene(SceneIds.FreeDressup);
+        g.Advance(0.2);
+        Pick(g, "Long_Dress_Button", ItemCatalog.LongDress.Items[1].Picture);
+        Assert.NotEqual("", g.State.girl_dress);
+
+        g.LoadScene(SceneIds.ModeSelection);
+        g.Advance(0.2);
+        g.TapButtonFor("setting");
+        g.Advance(0.7);
+        g.Tap("Parents_Button");
+        g.Advance(0.5);
+        g.Tap("Parents_Fresh");
+        g.Advance(0.4);
+        g.Tap("Fresh_Start_Ask1_Yes");
+        g.Advance(0.4);
+        g.Tap("Fresh_Start_Ask2_Yes");
+        g.Advance(0.1);
+
+        Assert.All(SalonMemory.Fields, f => Assert.Equal("", f.Get(g.State)));
+        Assert.Equal(VisitorChoice.None, VisitorChoice.Read(g.Store));
+        Assert.True(VisitorChoice.ComesFirst(g.Store));
+        g.LoadScene(SceneIds.Photo);
+        g.Advance(0.3);
+        Assert.False(g.Find("Dress")!.SpriteEnabled);
+        Assert.Equal(ItemCatalog.GirlBody(0), g.Find("Girl_Body")!.SpriteName);
+        // The first choice after it is kept whole again.
+        g.LoadScene(SceneIds.FreeDressup);
+        g.Advance(0.2);
+        Pick(g, "Shoes_Button", ItemCatalog.GirlShoes.Items[0].Picture);
+        Assert.Equal(StableCode.Of(ItemCatalog.GirlShoes.Items[0].Picture), g.Store.GetInt(Keys.Look("girl_shoes")));
+        Assert.Equal(0, g.Store.GetInt(Keys.Look("girl_dress")));
+    }
+
+    [Fact]
     public void A_stored_look_that_names_no_item_boots_with_the_scenes_own_look_and_one_log_line()
     {
         using var dir = new TempFolder();

@@ -10,8 +10,11 @@ namespace PetalSalon.Tests.Scenes;
 /// </summary>
 public class HomeCornerTests
 {
-    /// <summary>The scenes with no way home: the start-up, the main menu (home itself), the loading scene and the level map (its back leads on).</summary>
-    private static readonly int[] WithoutHome = [SceneIds.TitleSplash, SceneIds.ConsentSplash, SceneIds.MainMenu, SceneIds.Loading, SceneIds.LevelSelection];
+    /// <summary>
+    /// The scenes with no way home: the start-up, the main menu (home itself), the loading scene, the level
+    /// map (its back leads on) and the break picture (only a grown-up ends the break).
+    /// </summary>
+    private static readonly int[] WithoutHome = [SceneIds.TitleSplash, SceneIds.ConsentSplash, SceneIds.MainMenu, SceneIds.Loading, SceneIds.LevelSelection, SceneIds.Break];
 
     /// <summary>The drawn box of every button, world or canvas, that shows the home picture.</summary>
     private static List<(string Name, Bounds Box)> HomeButtons(HeadlessGame g)

@@ -146,8 +146,11 @@ public class SpineTests
                 Assert.True(view.Contains(b.Min) && view.Contains(b.Max), name + " is not wholly on screen");
                 Assert.True(b.Max.Y <= view.Max.Y - 0.56f, name + " reaches under the banner");
             }
+            Assert.True(g.Ads.BannerShown);
             g.LoadScene(SceneIds.MainSelection);
             g.Advance(0.5);
+            Assert.False(g.Ads.BannerShown); // the banner belongs to the main menu: it goes with it
+            Assert.Equal(visit + 1, g.Ads.BannerHides);
         }
         var music = g.FindAll("BackGround_Sound");
         Assert.Single(music);
@@ -280,19 +283,6 @@ public class SpineTests
         }
         Assert.DoesNotContain(g.LogLines, l => l.StartsWith("Missing", StringComparison.Ordinal));
         Assert.Empty(g.World.Errors);
-    }
-
-    [Fact]
-    public void Every_scene_that_is_still_being_made_leads_back_to_the_main_selection()
-    {
-        using var g = NewGame();
-        foreach (var (index, _) in PetalSalon.Content.GameSetup.ComingSoonScenes)
-        {
-            g.LoadScene(index);
-            g.TapButtonFor("back_btn");
-            g.Advance(0.2);
-            Assert.Equal(SceneIds.MainSelection, g.SceneIndex);
-        }
     }
 }
 

@@ -5,6 +5,7 @@ using PetalSalon.Content.Scenes.Kit;
 using PetalSalon.Engine;
 using PetalSalon.Game.DressUp;
 using Op = PetalSalon.Game.DressUp.Free_Boy_Dressup_Script;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Scenes.DressUp;
 
@@ -17,8 +18,9 @@ internal static class BoyDressupScene
         var script = w.CreateObject("Boy_Dressup_Controller").AddComponent<Free_Boy_Dressup_Script>();
 
         var boy = BoyRig.Build(w, BoyLayers.DressUp);
-        boy.LocalPosition = new Vector3(BoyFrame.ChestPosition, 0);
-        boy.LocalScale = new Vector3(BoyFrame.ChestScale, BoyFrame.ChestScale, 1);
+        boy.LocalPosition = new Vector3(BoyFramings.Chest.Position, 0);
+        boy.LocalScale = new Vector3(BoyFramings.Chest.Scale, BoyFramings.Chest.Scale, 1);
+        DressupRoom.Rug(w, boy, "boy_dressup_rug", BoyFrame.Rug, BoyFrame.RugScale);
 
         List<Sprite> Worn(ItemCategory c) => ItemPanels.Sprites(w, c.Items, i => i.Worn);
         script.coat_array = Worn(ItemCatalog.BoyCoat);

@@ -15,8 +15,9 @@ namespace PetalSalon.Content.Scenes.DressUp;
 /// </summary>
 internal static class DressupRoom
 {
-    public static readonly Vector2 PanelAt = new(-470, -40);
-    public static readonly PanelGrid Grid = new(2, 4);
+    /// <summary>The item panels hang from this top edge (canvas px), two slots wide, below home and start again.</summary>
+    public static readonly Vector2 PanelTop = new(-470, 222);
+    public static readonly PanelGrid Grid = new(2);
 
     /// <summary>"Next" sits under this holder, so the shown place (2.53, 2.91) lands at the top right, clear of the character.</summary>
     public static readonly Vector2 NextHolder = new(1.27f, 0);
@@ -31,10 +32,23 @@ internal static class DressupRoom
         return Canvas.Create(w);
     }
 
+    /// <summary>
+    /// The character's rug, under the root behind the body at its place on the rig: it moves and grows
+    /// with every framing, so the feet stand on it whether the view is on the whole character or close up.
+    /// </summary>
+    public static void Rug(World w, GameObject root, string sprite, Vector2 place, float scale = 1f)
+    {
+        var rug = Sprite(w, "Rug", sprite, place.X, place.Y, RugOrder, root);
+        rug.LocalScale = new Vector3(scale, scale, 1);
+    }
+
+    /// <summary>Under the character's body (the rigs start at 10), over the room.</summary>
+    public const int RugOrder = 5;
+
     /// <summary>An item panel of dress-up buttons (the buttons are its own children, locks as child 1), hidden unless <paramref name="open"/>.</summary>
     public static GameObject Panel(World w, GameObject canvas, string name, IReadOnlyList<Item> items, DressupScript script, string operation, bool locks, bool open = false)
     {
-        var panel = ItemPanels.Panel(w, canvas, name, PanelAt, items, ItemLayout.OwnChildren, Grid, script, operation,
+        var panel = ItemPanels.Panel(w, canvas, name, PanelTop, items, ItemLayout.OwnChildren, Grid, script, operation,
             locks ? nameof(DressupScript.ShowRewardedVideo) : null);
         panel.SetActive(open);
         return panel;

@@ -6,6 +6,7 @@ using PetalSalon.Engine;
 using PetalSalon.Game.DressUp;
 using static PetalSalon.Content.Scenes.SceneKit;
 using Op = PetalSalon.Game.DressUp.Free_Dressup_Script;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Scenes.DressUp;
 
@@ -20,7 +21,8 @@ internal static class FreeDressupScene
         SoundObject(w, "Laugh_Sound", "giggle");
 
         var girl = GirlRig.Build(w, GirlLayers.DressUp);
-        girl.LocalPosition = new Vector3(GirlFrame.WholePosition, 0);
+        girl.LocalPosition = new Vector3(GirlFramings.Whole.Position, 0);
+        DressupRoom.Rug(w, girl, "dressup_rug", GirlFrame.Rug);
 
         script.hair_array = ItemPanels.Sprites(w, ItemCatalog.GirlHair.Items, i => i.Worn);
         script.long_dress_array = ItemPanels.Sprites(w, ItemCatalog.Dresses, i => i.Worn);

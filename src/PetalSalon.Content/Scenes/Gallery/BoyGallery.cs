@@ -2,6 +2,7 @@ using System.Numerics;
 using PetalSalon.Content.Characters;
 using PetalSalon.Content.Items;
 using PetalSalon.Engine;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Scenes.Gallery;
 
@@ -43,10 +44,10 @@ public static class BoyGallery
 
     public static IReadOnlyList<Framing> Framings { get; } =
     [
-        new("whole", BoyFrame.WholePosition, 1f),
-        new("head", BoyFrame.HeadPosition, BoyFrame.HeadScale),
-        new("chest", BoyFrame.ChestPosition, BoyFrame.ChestScale),
-        new("trousers", BoyFrame.TrousersPosition, BoyFrame.TrousersScale),
+        new("whole", BoyFramings.Whole.Position, BoyFramings.Whole.Scale),
+        new("head", BoyFramings.Head.Position, BoyFramings.Head.Scale),
+        new("chest", BoyFramings.Chest.Position, BoyFramings.Chest.Scale),
+        new("trousers", BoyFramings.Trousers.Position, BoyFramings.Trousers.Scale),
     ];
 
     /// <summary>The windows show the framings at this share of their size.</summary>

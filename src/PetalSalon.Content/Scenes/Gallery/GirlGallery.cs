@@ -3,6 +3,7 @@ using System.Numerics;
 using PetalSalon.Content.Characters;
 using PetalSalon.Content.Items;
 using PetalSalon.Engine;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Scenes.Gallery;
 
@@ -59,14 +60,14 @@ public static class GirlGallery
         var head = SceneKit.Scenery(w.CreateObject("Head_View"));
         Rect(w, head, "Head_Backdrop", HeadWindow, 90, WindowTint);
         var headGirl = GirlRig.Build(w, GirlLayers.DressUp, head, baseOrder: 100);
-        Place(headGirl, HeadWindow.Centre - GirlFrame.HeadScale * new Vector2(GirlFrame.CentreX, HeadFocusY), GirlFrame.HeadScale);
+        Place(headGirl, HeadWindow.Centre - GirlFramings.Head.Scale * new Vector2(GirlFrame.CentreX, HeadFocusY), GirlFramings.Head.Scale);
         MaskAround(w, head, [HeadWindow], 150);
         Frame(w, head, HeadWindow, 260);
 
         var shoes = SceneKit.Scenery(w.CreateObject("Shoes_View"));
         Rect(w, shoes, "Shoes_Backdrop", ShoesWindow, 190, WindowTint);
         var shoesGirl = GirlRig.Build(w, GirlLayers.DressUp, shoes, baseOrder: 200);
-        Place(shoesGirl, ShoesWindow.Centre - GirlFrame.ShoesScale * GirlFrame.Shoes, GirlFrame.ShoesScale);
+        Place(shoesGirl, ShoesWindow.Centre - GirlFramings.Shoes.Scale * GirlFrame.Shoes, GirlFramings.Shoes.Scale);
         MaskAround(w, shoes, [HeadWindow, ShoesWindow], 250);
         Frame(w, shoes, ShoesWindow, 260);
 

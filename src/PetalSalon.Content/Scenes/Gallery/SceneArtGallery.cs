@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PetalSalon.Content.Items;
+using PetalSalon.Content.Scenes.Kit;
 using PetalSalon.Content.Scenes.Photo;
 using PetalSalon.Engine;
 
@@ -24,7 +25,7 @@ public static class SceneArtGallery
     [
         "makeup", "makeup_items", "dressup", "boy_dressup", "kit_items", "kit_dresses", "kit_categories",
         "photo_garden", "photo_beach", "photo_stage", "photo_castle", "photo_night", "photo_salon", "photo_flash",
-        "levels", "levels_gift", "levels_unlocked", "levels_enough",
+        "levels", "levels_gift", "levels_buy", "levels_unlocked", "levels_enough",
         "match_makeup", "match_card", "match_home", "match_complete", "match_end", "sheet",
     ];
 
@@ -78,7 +79,8 @@ public static class SceneArtGallery
             case "kit_categories": KitCategories(p); break;
             case "photo_flash": Photo(p, "photo_bg_salon", guides, rigs); p.Img("photo_flash", 640, 360); break;
             case "levels": Levels(p); break;
-            case "levels_gift": Levels(p); Popup(p, "gift_popup"); p.Img("ok_button", 640, 510); break;
+            case "levels_gift": Levels(p); p.Coins(p.PopUp("gift_popup"), "50", 0, -58); p.Img("ok_button", 640, 510); break;
+            case "levels_buy": Levels(p); p.Coins(p.PopUp("buy_level_popup"), "250", 0, -50); p.Img("cross_button", 520, 510); p.Img("ok_button", 760, 510); break;
             case "levels_unlocked": Levels(p); Popup(p, "unlocked_popup"); p.Img("ok_button", 640, 510); break;
             case "levels_enough": Levels(p); Popup(p, "enough_coin_popup"); p.Img("cross_button", 910, 200); break;
             case "match_makeup": MatchMakeup(p, guides); break;
@@ -112,7 +114,7 @@ public static class SceneArtGallery
     {
         p.Background("makeup_bg");
         if (guides) p.Guide(570, 90, 400, 400);
-        ItemPanel(p, "item_panel_3x4", 3, 4, 240, 372, ItemCatalog.Lipstick);
+        ItemPanel(p, 3, 240, 372, ItemCatalog.Lipstick);
         p.Img("back_button", 80, 70);
         p.Img("makeup_tray", 1090, 470);
     }
@@ -123,8 +125,8 @@ public static class SceneArtGallery
     {
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505); // the whole girl, centred on x 610, feet near y 545
-        if (rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(-0.04f, -1.1f, 0);
-        ItemPanel(p, "item_panel_3x4", 3, 4, 215, 372, ItemCatalog.LongDress);
+        if (rigs) Characters.GirlRig.Build(p.W, Characters.GirlLayers.DressUp, p.Root).LocalPosition = new Vector3(Game.Core.GirlFramings.Whole.Position, 0);
+        ItemPanel(p, 3, 215, 372, ItemCatalog.LongDress);
         CategoryPanel(p, "category_panel_1x5", 1, 5, 140, 1192, 360, GirlCategories);
         p.Img("next_button", 893, 69);
     }
@@ -134,7 +136,7 @@ public static class SceneArtGallery
         p.Background("boy_dressup_bg");
         if (guides) p.Guide(490, 60, 240, 485);
         CategoryPanel(p, "category_panel_3x3", 3, 3, 125, 215, 380, BoyCategories);
-        ItemPanel(p, "item_panel_2x4", 2, 4, 1140, 372, ItemCatalog.BoyShirt, 0.85f);
+        ItemPanel(p, 2, 1140, 372, ItemCatalog.BoyShirt, 0.85f);
         p.Img("next_button", 893, 69);
     }
 
@@ -143,10 +145,10 @@ public static class SceneArtGallery
     private static void KitItems(Page p)
     {
         p.Background("dressup_bg");
-        ItemPanel(p, "item_panel_2x4", 2, 4, 158, 360, ItemCatalog.Lens);
-        ItemPanel(p, "item_panel_3x3", 3, 3, 515, 360, ItemCatalog.EyeShade);
-        ItemPanel(p, "item_panel_4x2", 4, 2, 997, 160, ItemCatalog.GirlShoes);
-        ItemPanel(p, "item_panel_2x3", 2, 3, 872, 510, ItemCatalog.Blushon);
+        ItemPanel(p, 2, 158, 360, ItemCatalog.Lens);
+        ItemPanel(p, 3, 515, 360, ItemCatalog.EyeShade);
+        ItemPanel(p, 4, 997, 160, ItemCatalog.GirlShoes);
+        ItemPanel(p, 2, 872, 510, ItemCatalog.Blushon);
         p.Img("lock_video", 1160, 510);
     }
 
@@ -154,8 +156,8 @@ public static class SceneArtGallery
     private static void KitDresses(Page p)
     {
         p.Background("dressup_bg");
-        ItemPanel(p, "item_panel_4x4", 4, 4, 240, 372, ItemCatalog.LongDress, 1f, 108);
-        ItemPanel(p, "item_panel_4x4", 4, 4, 1040, 372, ItemCatalog.ShortDress, 1f, 108);
+        ItemPanel(p, 4, 240, 372, ItemCatalog.LongDress, 1f, 108);
+        ItemPanel(p, 4, 1040, 372, ItemCatalog.ShortDress, 1f, 108);
     }
 
     private static void KitCategories(Page p)
@@ -166,17 +168,17 @@ public static class SceneArtGallery
         CategoryPanel(p, "category_panel_2x3", 2, 3, 150, 1000, 360, MakeupCategories);
     }
 
-    /// <summary>The card with its item buttons on the slot centres: cell pitch 125 (108 for the 4 x 4), grid centred in the card.</summary>
-    private static void ItemPanel(Page p, string card, int cols, int rows, float x, float y, ItemCategory items, float scale = 1f, float pitch = 125)
+    /// <summary>The card with its item buttons on the slot centres, as the panel builder lays them out (cols wide, rows as the items need).</summary>
+    private static void ItemPanel(Page p, int cols, float x, float y, ItemCategory items, float scale = 1f, float pitch = 125)
     {
-        p.Img(card, x, y, scale);
-        int n = 0;
-        for (int r = 0; r < rows; r++)
-        for (int c = 0; c < cols; c++, n++)
+        var grid = new PanelGrid(cols, pitch, pitch == 125 ? 104 : 92);
+        int count = items.Items.Count;
+        p.Img(grid.Background(count), x, y, scale);
+        for (int n = 0; n < count; n++)
         {
-            if (n >= items.Items.Count) return;
             var item = items.Items[n];
-            float cx = x + (c - (cols - 1) / 2f) * pitch * scale, cy = y + (r - (rows - 1) / 2f) * pitch * scale;
+            var at = grid.SlotCentre(n, count);
+            float cx = x + at.X * scale, cy = y - at.Y * scale;
             p.Fit(item.Picture, cx, cy, (pitch - 21) * scale);
             if (item.Locked) p.Img("lock_video", cx, cy, scale);
         }
@@ -259,11 +261,7 @@ public static class SceneArtGallery
         p.Label(coins, x + 35, y + 2, 40, Color.FromHex("#8A5A00"), outline: true);
     }
 
-    private static void Popup(Page p, string sprite)
-    {
-        p.Dim();
-        p.Img(sprite, 640, 360);
-    }
+    private static void Popup(Page p, string sprite) => p.PopUp(sprite);
 
     // ------------------------------------------------------------------ match
 
@@ -273,7 +271,7 @@ public static class SceneArtGallery
         if (guides) p.Guide(570, 90, 400, 400);
         p.Img("match_bar", 640, 40);
         p.Img("match_card", 1170, 230, 0.4f);
-        ItemPanel(p, "item_panel_2x4", 2, 4, 240, 390, ItemCatalog.Lens);
+        ItemPanel(p, 2, 240, 390, ItemCatalog.Lens);
         p.Img("home_button", 70, 70, 0.8f);
     }
 
@@ -290,8 +288,7 @@ public static class SceneArtGallery
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505);
         p.Img("match_bar", 640, 40);
-        p.Dim();
-        p.Img("home_popup", 640, 360);
+        p.PopUp("home_popup");
         p.Img("leave_button", 640 - 120, 360 + 120);
         p.Img("stay_button", 640 + 120, 360 + 120);
     }
@@ -301,10 +298,9 @@ public static class SceneArtGallery
         p.Background("dressup_bg");
         if (guides) p.Guide(480, 40, 260, 505);
         CoinBar(p, 640, 45, "1262");
-        p.Dim();
-        p.Img("level_complete_popup", 640, 360);
-        p.Label("Level Completed you earned 212 coins.", 640, 430, 34, Color.FromHex("#9B5DE5"), 560);
-        p.Img("ok_button", 640, 535);
+        p.Coins(p.PopUp("level_complete_popup"), "212", 0, -28);
+        p.Label("Level Completed you earned 212 coins.", 640, 452, 26, Color.FromHex("#9B5DE5"), 600);
+        p.Img("ok_button", 640, 540);
     }
 
     private static void MatchEnd(Page p, bool guides)
@@ -404,14 +400,20 @@ public static class SceneArtGallery
         }
 
         /// <summary>The dim layer the real popups lie on.</summary>
-        public void Dim()
+        public void Dim() => PopUps.DimLayer(_w, Ui, Name + "_Dim_" + _n++).GetComponent<Image>()!.RaycastTarget = false;
+
+        /// <summary>A popup made as the scenes make theirs, shown in the middle of the view over its dim.</summary>
+        public GameObject PopUp(string sprite)
         {
-            var o = _w.CreateObject(Name + "_Dim_" + _n++, Ui);
-            var img = o.AddComponent<Image>();
-            img.Size = new Vector2(1280, 720);
-            img.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
-            img.RaycastTarget = false;
+            var popup = PopUps.Create(_w, Ui, new PopUpSpec(Name + "_" + sprite + "_" + _n++, new Vector2(0, 900), Vector2.Zero) { Sprite = sprite });
+            popup.Flying.LocalPosition = Vector3.Zero;
+            popup.Card.GetComponent<Image>()!.RaycastTarget = false;
+            popup.Dim!.GetComponent<Image>()!.RaycastTarget = false;
+            return popup.Card;
         }
+
+        /// <summary>A coin and its number on a popup's card, as the scenes show an amount.</summary>
+        public void Coins(GameObject card, string number, float x, float y) => PopUps.CoinAmount(_w, Ui, card, Name + "_Coins_" + _n++, number, new Vector2(x, y));
 
         /// <summary>A see-through box where a character will stand (left, top, width, height in view pixels).</summary>
         public void Guide(float left, float top, float width, float height)

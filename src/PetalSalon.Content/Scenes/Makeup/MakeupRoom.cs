@@ -6,6 +6,7 @@ using PetalSalon.Engine;
 using PetalSalon.Game.Behaviours;
 using PetalSalon.Game.Makeup;
 using static PetalSalon.Content.Scenes.SceneKit;
+using PetalSalon.Game.Core;
 
 namespace PetalSalon.Content.Scenes.Makeup;
 
@@ -22,27 +23,26 @@ internal static class MakeupRoom
     /// <summary>Where her eyes are in the view.</summary>
     public static readonly Vector2 EyesAt = new(0.7f, 0.75f);
 
-    /// <summary>The tools' parent: their rest places end up at the right edge, their working places right of her face.</summary>
-    public static readonly Vector2 ToolsAt = new(1.9f, 0f);
+    /// <summary>The tools' parent: their rest places end up in the stand at the right edge (all of it in view), their working places right of her face.</summary>
+    public static readonly Vector2 ToolsAt = new(1.1f, 0f);
 
-    /// <summary>Where the item panels sit on the canvas (px), and their grid.</summary>
+    /// <summary>Where the main panel sits on the canvas (px); the item panels hang from the same top edge, three slots wide.</summary>
     public static readonly Vector2 PanelAt = new(-400, -50);
-    public static readonly PanelGrid Grid = new(3, 4);
+    public static readonly Vector2 PanelTop = new(-400, 212);
+    public static readonly PanelGrid Grid = new(3);
 
     public const int RigOrder = 10;
     public const int MarkOrder = RigOrder + GirlRig.Layers + 1;
     public const int ToolOrder = 40;
 
     // The three area groups over her face, in the rig's local units (the face canvas: x = -0.93 + px/100, y = 4.64 - px/100).
+    // Each covers where a child rubs for it: the whole mouth; each cheek round its blush; each eye with
+    // its lid and lash line (the eye opening is 28 x 24 px at (38, 60) and (82, 60), the lashes reach 44).
     private static Vector2 FacePx(float x, float y) => new(-0.93f + x / 100f, 4.64f - y / 100f);
 
-    public static IEnumerable<Vector2> LipsAreas() => Areas.Ellipse(FacePx(60, 92), new Vector2(0.165f, 0.075f), 0.026f);
-
-    public static IEnumerable<Vector2> CheekAreas() =>
-        Areas.Ellipse(FacePx(24, 80), new Vector2(0.14f, 0.09f), 0.03f).Concat(Areas.Ellipse(FacePx(96, 80), new Vector2(0.14f, 0.09f), 0.03f));
-
-    public static IEnumerable<Vector2> LashAreas() =>
-        Areas.Ellipse(FacePx(38, 50), new Vector2(0.15f, 0.055f), 0.025f).Concat(Areas.Ellipse(FacePx(82, 50), new Vector2(0.15f, 0.055f), 0.025f));
+    public static readonly Areas.Shape Lips = new([(FacePx(60, 92), new Vector2(0.165f, 0.075f))], 0.026f);
+    public static readonly Areas.Shape Cheeks = new([(FacePx(24, 80), new Vector2(0.2f, 0.13f)), (FacePx(96, 80), new Vector2(0.2f, 0.13f))], 0.03f);
+    public static readonly Areas.Shape Eyes = new([(FacePx(38, 58), new Vector2(0.19f, 0.15f)), (FacePx(82, 58), new Vector2(0.19f, 0.15f))], 0.03f);
 
     /// <summary>Builds the shared room for <paramref name="script"/>; the free scene passes its lock operations, the match scene none.</summary>
     public static GameObject Build(World w, MakeupScript script, bool locks, string background = "makeup_bg")
@@ -55,16 +55,22 @@ internal static class MakeupRoom
         girl.LocalScale = new Vector3(RigScale, RigScale, 1);
         girl.LocalPosition = new Vector3(EyesAt - GirlFrame.Face * RigScale, 0);
 
+        // Glints sprinkled over each group show where to rub; over the eyes and cheeks, large groups, a sparser sprinkle.
         var glint = new Areas.Mark("area_glint", MarkOrder, Alpha: 0.42f);
-        script.lips_collider = Areas.Group(w, girl, "Lips_Collider", MakeupTool.Lipstick.Tag, LipsAreas(), 0.026f, glint);
-        script.blushon_collider = Areas.Group(w, girl, "Blushon_Collider", MakeupTool.Blushon.Tag, CheekAreas(), 0.03f, glint);
-        script.eyelash_collider = Areas.Group(w, girl, "EyeLash_Collider", MakeupTool.EyeLash.Tag, LashAreas(), 0.025f, glint);
+        var sprinkle = glint with { Every = 3 };
+        script.lips_collider = Areas.Group(w, girl, "Lips_Collider", MakeupTool.Lipstick.Tag, Lips.Points(), Lips.Step, glint);
+        script.blushon_collider = Areas.Group(w, girl, "Blushon_Collider", MakeupTool.Blushon.Tag, Cheeks.Points(), Cheeks.Step, sprinkle);
+        script.eyelash_collider = Areas.Group(w, girl, "EyeLash_Collider", MakeupTool.EyeLash.Tag, Eyes.Points(), Eyes.Step, sprinkle);
 
         Reveal(w, girl, "Lips_Reveal", script.lips_collider, GirlLayers.Makeup.Lips, MakeupTool.Lipstick, 0.5f);
         Reveal(w, girl, "Blushon_Reveal", script.blushon_collider, GirlLayers.Makeup.Blushon, MakeupTool.Blushon, 0.25f);
         Reveal(w, girl, "EyeLash_Reveal", script.eyelash_collider, GirlLayers.Makeup.EyeLash, MakeupTool.EyeLash, 0.55f);
 
-        Tools(w);
+        var tools = Tools(w);
+        // While a tool is held, the outline of where it works shows over her face.
+        Areas.Guide(w, girl, "Lips_Guide", Lips, script.lips_collider, tools.FindChild(MakeupTool.Lipstick.Name)!, MarkOrder - 1);
+        Areas.Guide(w, girl, "Blushon_Guide", Cheeks, script.blushon_collider, tools.FindChild(MakeupTool.Blushon.Name)!, MarkOrder - 1);
+        Areas.Guide(w, girl, "EyeLash_Guide", Eyes, script.eyelash_collider, tools.FindChild(MakeupTool.EyeLash.Name)!, MarkOrder - 1);
         Effects.Celebrations(w, EyesAt);
 
         script.lipstick = ItemPanels.Sprites(w, ItemCatalog.Lipstick.Items, i => i.Worn);
@@ -78,7 +84,7 @@ internal static class MakeupRoom
         var canvas = Canvas.Create(w);
         GameObject P(string name, ItemCategory c, string operation, string lockOperation)
         {
-            var panel = ItemPanels.Panel(w, canvas, name, PanelAt, c.Items, ItemLayout.UnderFirstChild, Grid, script, operation, locks ? lockOperation : null);
+            var panel = ItemPanels.Panel(w, canvas, name, PanelTop, c.Items, ItemLayout.UnderFirstChild, Grid, script, operation, locks ? lockOperation : null);
             panel.SetActive(false);
             return panel;
         }
@@ -120,7 +126,7 @@ internal static class MakeupRoom
     }
 
     /// <summary>The lipstick (with a soft shadow as its first child), the blush brush and the lash wand, at their rest places.</summary>
-    private static void Tools(World w)
+    private static GameObject Tools(World w)
     {
         var tools = Scenery(w.CreateObject("Tools"));
         tools.LocalPosition = new Vector3(ToolsAt, 0);
@@ -132,6 +138,7 @@ internal static class MakeupRoom
         shadow.GetComponent<SpriteRenderer>()!.Color = new Color(0.35f, 0.15f, 0.3f, 0.25f);
         Tool(w, tools, MakeupTool.Blushon, "blush_brush");
         Tool(w, tools, MakeupTool.EyeLash, "eyelash_brush");
+        return tools;
     }
 
     private static GameObject Tool(World w, GameObject tools, MakeupTool tool, string sprite) =>

@@ -9,20 +9,33 @@ namespace PetalSalon.Content.Scenes.Match;
 /// <summary>What the two match scenes share: the target card in the top right corner, "Home" and its leave-or-stay popup.</summary>
 internal static class MatchCards
 {
-    public static readonly Vector2 CardAt = new(425, 88);
-    public static readonly Vector2 CardSize = new(360, 440);
+    public const float SmallScale = 0.4f;
 
-    /// <summary>The card "Match_PopUp": a button (off until the intro has run) with its picture at scale 0.4.</summary>
-    public static GameObject Card(World w, GameObject canvas, Component script, string operation)
+    /// <summary>
+    /// The card "Match_PopUp": a button (off until the intro has run) at its small size in the top right
+    /// corner at <paramref name="small"/> (canvas px). The scripts only scale it; it grows about a point
+    /// chosen so that at <paramref name="largeScale"/> it stands centred on <paramref name="large"/>, clear
+    /// of the tools and panels at the sides. Returns the card's face, the parent of its pictures.
+    /// </summary>
+    public static GameObject Card(World w, GameObject canvas, Component script, string operation, Vector2 small, Vector2 large, float largeScale,
+        string sprite, Vector2 size)
     {
+        // Seen at scale s the card's middle is pivot + s * d: small at SmallScale, large at largeScale.
+        var d = (large - small) / (largeScale - SmallScale);
         var card = w.CreateObject("Match_PopUp", canvas);
-        card.LocalPosition = new Vector3(CardAt, 0);
-        card.LocalScale = new Vector3(0.4f, 0.4f, 1);
-        var img = card.AddComponent<Image>();
-        img.SpriteName = "match_card";
-        img.Size = CardSize;
-        card.AddComponent<Button>().Calls(script, operation).Interactable = false;
-        return card;
+        card.LocalPosition = new Vector3(small - SmallScale * d, 0);
+        card.LocalScale = new Vector3(SmallScale, SmallScale, 1);
+        var button = card.AddComponent<Button>().Calls(script, operation);
+        button.Interactable = false;
+        button.Size = size;
+        button.Center = d;
+        var face = w.CreateObject("Match_Card", card);
+        face.LocalPosition = new Vector3(d, 0);
+        var img = face.AddComponent<Image>();
+        img.SpriteName = sprite;
+        img.Size = size;
+        img.RaycastTarget = false; // the card's own button takes its presses
+        return face;
     }
 
     /// <summary>A face-layer picture on the card, showing the natural look until the intro puts the target on it.</summary>

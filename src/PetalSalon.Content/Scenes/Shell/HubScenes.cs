@@ -35,15 +35,13 @@ internal sealed class HubScenes
         UiButton(w, canvas, "Home_Button", "home_button", -555, 225, script, nameof(Mode_Selection_Script.home));
         UiButton(w, canvas, "Setting_Button", "settings_button", 555, 225, script, nameof(Mode_Selection_Script.setting));
 
-        // The panel: a dim layer that takes every touch, and the card that slides in from above.
-        var panel = w.CreateObject("Setting_Panel", canvas);
-        var dim = panel.AddComponent<Image>();
-        dim.Size = new Vector2(1280, 720);
-        dim.Color = new Color(0.3f, 0.15f, 0.35f, 0.35f);
-        Scenery(panel);
-        var bg = w.CreateObject("Setting_Bg", panel);
-        bg.LocalPosition = new Vector3(-6.5f, 892.5f, 0);
-        bg.AddComponent<Image>().SpriteName = "settings_panel";
+        // The panel: the card that slides in from above, in a holder the script shows and hides, over the dim of every popup.
+        var popup = PopUps.Create(w, canvas, new PopUpSpec("Setting_Bg", new Vector2(-6.5f, 892.5f), new Vector2(-6.5f, -5.79f))
+        {
+            Sprite = "settings_panel", HolderName = "Setting_Panel", DimName = "Setting_Panel_Dim",
+        });
+        var panel = popup.Holder!;
+        var bg = popup.Card;
         // The music and voice pictures beside their switches toggle them too.
         UiButton(w, bg, "Cross_Button", "cross_button", 360, 225, script, nameof(Mode_Selection_Script.cross_btn));   // child 0
         UiButton(w, bg, "Music_Icon", "music_icon", -200, 110, script, nameof(Mode_Selection_Script.sound_btn));      // child 1
@@ -53,6 +51,7 @@ internal sealed class HubScenes
         UiButton(w, bg, "More_Button", "more_button", -190, -170, script, nameof(Mode_Selection_Script.more_btn));
         UiButton(w, bg, "Rate_Button", "rate_button", 0, -170, script, nameof(Mode_Selection_Script.rate_btn));
         UiButton(w, bg, "Privacy_Button", "privacy_button", 190, -170, script, nameof(Mode_Selection_Script.privacy_btn));
+        ParentsCornerScene.Build(w, bg);
         panel.SetActive(false);
         script.setting_panel = panel;
 

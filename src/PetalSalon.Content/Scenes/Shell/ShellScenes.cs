@@ -154,6 +154,42 @@ internal sealed class ShellScenes
         script.t.AddRange(_settings.Tips);
     }
 
+    /// <summary>
+    /// Index 18: the break picture. The girl waves, a lullaby plays; a small picture for grown-ups in the
+    /// corner asks the grown-ups' question, and only its right answer ends the break.
+    /// </summary>
+    public void Break(World w)
+    {
+        Camera(w, "#E0C3FC");
+        Background(w, "consent_bg");
+        ClickSound(w);
+        SoundObject(w, "Break_Music", "lullaby", loop: true);
+        var script = w.CreateObject("Break").AddComponent<Break_Script>();
+
+        var place = w.CreateObject("Break_Girl_Place");
+        place.LocalPosition = new Vector3(-1.6f, -1.35f, 0);
+        place.LocalScale = new Vector3(0.92f, 0.92f, 1);
+        var girl = Characters.GirlRig.Build(w, Characters.GirlLayers.DressUp, place);
+        girl.LocalPosition = new Vector3(-0.04f, 0, 0);
+        foreach (var layer in girl.Children) // in her first dress and shoes
+            if (layer.Name is "Dress" or "Shoes" && layer.GetComponent<SpriteRenderer>() is { } worn) worn.Enabled = true;
+        // She sways gently from side to side.
+        w.Tweens.RotateLocal(place, new Vector3(0, 0, 2.5f), 1.6).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        // Her hand, raised beside her, waves hello from the wrist.
+        var wrist = w.CreateObject("Break_Wrist");
+        wrist.LocalPosition = new Vector3(-0.55f, 1.55f, 0);
+        wrist.LocalEulerAngles = new Vector3(0, 0, -18);
+        var hand = Sprite(w, "Break_Hand", "break_hand", 0, 0.55f, 40, wrist, 1.25f);
+        Tappable(w, hand, TapStyle.Bounce);
+        w.Tweens.RotateLocal(wrist, new Vector3(0, 0, 18), 0.45).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var canvas = Canvas.Create(w);
+        Label(w, canvas, "Break_Text", "Time for a little break!", 300, 20, 48, Violet, 560);
+        // Small and out of the way: it is for grown-ups.
+        UiButton(w, canvas, "Break_Grown_Up_Button", "parents_button", 560, 280, script, nameof(Break_Script.grown_up_btn));
+    }
+
     /// <summary>Index 16: three big pictures (the salon, the hidden-object game, coloring) and home.</summary>
     public void MainSelection(World w)
     {
@@ -173,19 +209,4 @@ internal sealed class ShellScenes
         Pulse(w, hidden, 1.05f, 0.9);
         Pulse(w, coloring, 1.05f, 1.0);
     }
-
-    /// <summary>A scene that later work fills in: its name, a sign and a way back to the main selection.</summary>
-    public Action<World> ComingSoon(string title) => w =>
-    {
-        Camera(w, "#FFF3B0");
-        Background(w, "placeholder_bg");
-        ClickSound(w);
-        var script = w.CreateObject("Coming_Soon").AddComponent<Coming_Soon_Script>();
-        var sign = Sprite(w, "Coming_Soon_Sign", "coming_soon_sign", 0, 0.3f, 5);
-        Pulse(w, sign, 1.03f, 1.2);
-        Tappable(w, sign); // it pulses by scale, so it wiggles
-        SpriteButton(w, "Back_Button", "back_button", -5.55f, 2.75f, script, nameof(Coming_Soon_Script.back_btn));
-        var canvas = Canvas.Create(w);
-        Label(w, canvas, "Scene_Title", title, 0, -250, 48, Violet, 900);
-    };
 }

@@ -3,6 +3,7 @@ using PetalSalon.Content.Characters;
 using PetalSalon.Content.Items;
 using PetalSalon.Engine;
 using PetalSalon.Game.Behaviours;
+using PetalSalon.Game.Core;
 using PetalSalon.Game.Spa;
 using static PetalSalon.Content.Scenes.SceneKit;
 

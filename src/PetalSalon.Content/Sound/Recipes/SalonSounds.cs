@@ -34,7 +34,7 @@ internal static class SalonSounds
     {
         int n = c.Length;
         double seconds = (double)n / c.Rate;
-        var noise = new double[n];
+        var noise = c.Scratch(n); // done with before the droplets, which use the scratch space themselves
         for (int i = 0; i < n; i++) noise[i] = c.Rng.Bipolar();
 
         var body = Biquad.BandPass(900, 0.5, c.Rate);

@@ -50,8 +50,10 @@ internal sealed class Band
 /// <summary>The three background tracks. Each is a whole number of bars long.</summary>
 internal static class Tracks
 {
-    private const double BouncyBpm = 100, WaltzBpm = 84, UkuleleBpm = 112;
-    private const int BouncyBars = 20, WaltzBars = 24, UkuleleBars = 24;
+    private const double BouncyBpm = 100, WaltzBpm = 84, UkuleleBpm = 112, LullabyBpm = 60;
+    private const int BouncyBars = 20, WaltzBars = 24, UkuleleBars = 24, LullabyBars = 8;
+
+    public const double LullabySeconds = LullabyBars * 3 * 60 / LullabyBpm;
 
     public const double BouncySeconds = BouncyBars * 4 * 60 / BouncyBpm;
     public const double WaltzSeconds = WaltzBars * 3 * 60 / WaltzBpm;
@@ -188,5 +190,28 @@ internal static class Tracks
             band.Drum((cv, t, g) => Instruments.Wood.Play(cv, t, 1650, 0.02, g), b0 + 3.5, 0.06);
         }
         band.Room(0.4, 0.5, 0.18);
+    }
+
+    /// <summary>The break's soft lullaby in C: a slow music box over a held pad and harp, nothing that bounces.</summary>
+    public static void Lullaby(Canvas c)
+    {
+        var band = new Band(c, LullabyBpm, 3);
+        var chords = Band.Bars("C Am F G | C Am Dm G");
+        const string tune = """
+            E5/2 G5 | C5/3 | A4/2 C5 | G4/3 | E5/2 F5 | D5/2 C5 | B4/2 D5 | C5/3
+            """;
+        band.Melody(Instruments.MusicBox, tune, 0.4, legato: 1.0);
+        for (int bar = 0; bar < chords.Length; bar++)
+        {
+            double b0 = bar * 3;
+            var chord = chords[bar];
+            band.Note(Instruments.Bass, b0, Band.Root(chord, 41), 2.8, 0.28);
+            foreach (var m in Band.Voicing(chord, 57))
+            {
+                band.Note(Instruments.Pad, b0, m + 12, 2.95, 0.035);
+                band.Note(Instruments.Harp, b0 + 1.5, m, 1.2, 0.05);
+            }
+        }
+        band.Room(0.9, 0.3, 0.4);
     }
 }

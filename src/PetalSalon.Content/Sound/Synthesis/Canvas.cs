@@ -1,23 +1,29 @@
-using System.Buffers;
-
 namespace PetalSalon.Content.Sound.Synthesis;
 
 /// <summary>
 /// The mixing buffer one recipe draws into. On a looping clip everything that runs past the end
-/// comes back in at the start, so the clip is truly periodic and the seam cannot click.
+/// comes back in at the start, so the clip is truly periodic and the seam cannot click. The buffer
+/// and its scratch space live outside the managed heap (a music track's is tens of megabytes, which
+/// the collector would otherwise keep long after the track is made) and are freed by <see cref="Dispose"/>.
 /// </summary>
-internal sealed class Canvas
+internal sealed unsafe class Canvas : IDisposable
 {
+    private double* _data;
+    private double* _scratch;
+    private int _scratchLength;
+
     public Canvas(int length, int rate, bool wrap, Rng rng)
     {
-        Data = new double[length];
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        _data = (double*)PageMemory.Alloc((nuint)length * sizeof(double));
+        Length = length;
         Rate = rate;
         Wrap = wrap;
         Rng = rng;
     }
 
-    public double[] Data { get; }
-    public int Length => Data.Length;
+    public Span<double> Data => _data == null ? throw new ObjectDisposedException(nameof(Canvas)) : new Span<double>(_data, Length);
+    public int Length { get; }
     public int Rate { get; }
     public bool Wrap { get; }
     public Rng Rng { get; }
@@ -26,15 +32,16 @@ internal sealed class Canvas
 
     public void Add(int index, double value)
     {
+        var data = Data;
         if (Wrap)
         {
             index %= Length;
             if (index < 0) index += Length;
-            Data[index] += value;
+            data[index] += value;
         }
         else if ((uint)index < (uint)Length)
         {
-            Data[index] += value;
+            data[index] += value;
         }
     }
 
@@ -42,6 +49,7 @@ internal sealed class Canvas
     public void Mix(int start, ReadOnlySpan<double> source, double gain)
     {
         if (Length == 0) return;
+        var data = Data;
         if (Wrap)
         {
             start %= Length;
@@ -51,7 +59,7 @@ internal sealed class Canvas
             {
                 int pos = (start + done) % Length;
                 int n = Math.Min(source.Length - done, Length - pos);
-                var dst = Data.AsSpan(pos, n);
+                var dst = data.Slice(pos, n);
                 var src = source.Slice(done, n);
                 for (int i = 0; i < n; i++) dst[i] += gain * src[i];
                 done += n;
@@ -60,18 +68,46 @@ internal sealed class Canvas
         }
         int from = Math.Max(0, -start);
         int to = Math.Min(source.Length, Length - start);
-        for (int i = from; i < to; i++) Data[start + i] += gain * source[i];
+        for (int i = from; i < to; i++) data[start + i] += gain * source[i];
     }
 
-    /// <summary>A zeroed scratch buffer; give it back with <see cref="Return"/>.</summary>
-    public static double[] Rent(int length)
+    /// <summary>
+    /// A zeroed scratch buffer of <paramref name="length"/> samples, for one sound at a time: it is the
+    /// same memory at every call, so it holds until the next call (no gesture holds two at once).
+    /// </summary>
+    public Span<double> Scratch(int length)
     {
-        var buf = ArrayPool<double>.Shared.Rent(Math.Max(1, length));
-        Array.Clear(buf, 0, length);
-        return buf;
+        ObjectDisposedException.ThrowIf(_data == null, this);
+        length = Math.Max(1, length);
+        if (length > _scratchLength)
+        {
+            PageMemory.Free(_scratch, (nuint)_scratchLength * sizeof(double));
+            _scratch = null;
+            int grown = Math.Max(length, Math.Min(2 * _scratchLength, int.MaxValue / 2));
+            _scratch = (double*)PageMemory.Alloc((nuint)grown * sizeof(double));
+            _scratchLength = grown;
+        }
+        var span = new Span<double>(_scratch, length);
+        span.Clear();
+        return span;
     }
 
-    public static void Return(double[] buffer) => ArrayPool<double>.Shared.Return(buffer);
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    ~Canvas() => Release();
+
+    private void Release()
+    {
+        PageMemory.Free(_data, (nuint)Length * sizeof(double));
+        PageMemory.Free(_scratch, (nuint)_scratchLength * sizeof(double));
+        _data = null;
+        _scratch = null;
+        _scratchLength = 0;
+    }
 }
 
 /// <summary>Pitch helpers: MIDI note numbers and names such as "C#5" or "Bb4".</summary>

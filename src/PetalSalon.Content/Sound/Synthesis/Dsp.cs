@@ -178,14 +178,18 @@ internal sealed class Reverb
     }
 
     /// <summary>Adds the room's answer to <paramref name="data"/> at level <paramref name="wet"/>.</summary>
-    public void Apply(double[] data, double wet, bool wrap, int rate)
+    public void Apply(Span<double> data, double wet, bool wrap, int rate)
     {
         if (wrap)
         {
             int warm = Math.Min(data.Length, rate * 4);
             for (int i = data.Length - warm; i < data.Length; i++) Step(data[i]);
         }
-        var dry = (double[])data.Clone();
-        for (int i = 0; i < data.Length; i++) data[i] += wet * Step(dry[i]);
+        // Each sample is read (dry) before it is written, so the clip needs no dry copy.
+        for (int i = 0; i < data.Length; i++)
+        {
+            double dry = data[i];
+            data[i] = dry + wet * Step(dry);
+        }
     }
 }

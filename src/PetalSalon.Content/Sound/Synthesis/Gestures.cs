@@ -20,7 +20,7 @@ internal static class Gestures
         int n = Math.Max(1, c.ToSample(dur));
         int att = Math.Max(1, (int)(attack * c.Rate));
         int fade = Math.Max(1, Math.Min(n / 3, (int)(0.012 * c.Rate)));
-        var buf = Canvas.Rent(n);
+        var buf = c.Scratch(n);
         double phase = 0;
         double ratio = f1 / f0;
         for (int i = 0; i < n; i++)
@@ -41,8 +41,7 @@ internal static class Gestures
             if (i >= n - fade) env *= Smooth((double)(n - 1 - i) / fade);
             buf[i] = s * env;
         }
-        c.Mix(start, buf.AsSpan(0, n), gain);
-        Canvas.Return(buf);
+        c.Mix(start, buf, gain);
     }
 
     /// <summary>
@@ -54,7 +53,7 @@ internal static class Gestures
     {
         int start = c.ToSample(time);
         int n = Math.Max(1, c.ToSample(dur));
-        var buf = Canvas.Rent(n);
+        var buf = c.Scratch(n);
         var bp = Biquad.BandPass(fc0, q, c.Rate);
         var lp = lowPass > 0 ? Biquad.LowPass(lowPass, 0.7, c.Rate) : default;
         double ratio = fc1 / fc0;
@@ -66,8 +65,7 @@ internal static class Gestures
             if (lowPass > 0) x = lp.Process(x);
             buf[i] = x * env(u);
         }
-        c.Mix(start, buf.AsSpan(0, n), gain);
-        Canvas.Return(buf);
+        c.Mix(start, buf, gain);
     }
 
     /// <summary>Random glassy tinks on a pentatonic scale, thinning out over <paramref name="dur"/> seconds.</summary>

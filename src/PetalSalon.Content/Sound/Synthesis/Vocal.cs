@@ -33,7 +33,7 @@ internal static class Vocal
         int start = c.ToSample(time);
         int h = c.ToSample(aspirate);
         int n = Math.Max(1, c.ToSample(dur));
-        var buf = Canvas.Rent(h + n);
+        var buf = c.Scratch(h + n);
         var rate = c.Rate;
 
         // Breath: noise shaped by the first vowel's formants, swelling then handing over to the voice.
@@ -72,8 +72,7 @@ internal static class Vocal
             }
             buf[h + i] += s * env(u);
         }
-        c.Mix(start - h, buf.AsSpan(0, h + n), gain);
-        Canvas.Return(buf);
+        c.Mix(start - h, buf, gain);
     }
 
     private static double Resonance(double f, double centre, int i)

@@ -36,35 +36,28 @@ internal sealed record Voice(Partial[] Partials, double Attack, double Release, 
         length = Math.Min(length, c.Wrap ? c.Length : c.Length - start);
         if (length <= 0) return;
 
-        var buf = Canvas.Rent(length);
-        try
+        var buf = c.Scratch(length);
+        foreach (var p in Partials)
         {
-            foreach (var p in Partials)
+            double f = freq * p.Ratio;
+            if (f >= rate * 0.45) continue;
+            if (DetuneCents == 0)
             {
-                double f = freq * p.Ratio;
-                if (f >= rate * 0.45) continue;
-                if (DetuneCents == 0)
-                {
-                    AddSine(buf, length, f, p.Amp, p.Tau * tauScale, rate, 0);
-                }
-                else
-                {
-                    double k = Math.Pow(2, DetuneCents / 1200.0);
-                    AddSine(buf, length, f * k, p.Amp * 0.5, p.Tau * tauScale, rate, 0);
-                    AddSine(buf, length, f / k, p.Amp * 0.5, p.Tau * tauScale, rate, 1.3);
-                }
+                AddSine(buf, length, f, p.Amp, p.Tau * tauScale, rate, 0);
             }
-            Shape(buf, length, attack, off, release);
-            c.Mix(start, buf.AsSpan(0, length), gain);
+            else
+            {
+                double k = Math.Pow(2, DetuneCents / 1200.0);
+                AddSine(buf, length, f * k, p.Amp * 0.5, p.Tau * tauScale, rate, 0);
+                AddSine(buf, length, f / k, p.Amp * 0.5, p.Tau * tauScale, rate, 1.3);
+            }
         }
-        finally
-        {
-            Canvas.Return(buf);
-        }
+        Shape(buf, length, attack, off, release);
+        c.Mix(start, buf, gain);
     }
 
     /// <summary>Adds a decaying sine to <paramref name="buf"/>.</summary>
-    private static void AddSine(double[] buf, int length, double freq, double amp, double tau, int rate, double phase)
+    private static void AddSine(Span<double> buf, int length, double freq, double amp, double tau, int rate, double phase)
     {
         // A rotating phasor instead of a Math.Sin call per sample. Each vector lane carries its own
         // sample of a block, and every lane turns by the same block-sized step, so the lanes are
@@ -91,7 +84,7 @@ internal sealed record Voice(Partial[] Partials, double Attack, double Release, 
         var d = new Vector<double>(Math.Pow(decay, lanes));
 
         int blocks = n / lanes;
-        var dst = MemoryMarshal.Cast<double, Vector<double>>(buf.AsSpan(0, blocks * lanes));
+        var dst = MemoryMarshal.Cast<double, Vector<double>>(buf[..(blocks * lanes)]);
         // Two halves run side by side as well, to keep two independent chains in flight.
         int half = dst.Length / 2;
         double hw = half * lanes * w;
@@ -125,7 +118,7 @@ internal sealed record Voice(Partial[] Partials, double Attack, double Release, 
         for (int i = blocks * lanes, k = 0; i < n; i++, k++) buf[i] += a[k] * im[k];
     }
 
-    private static void Shape(double[] buf, int length, int attack, int off, int release)
+    private static void Shape(Span<double> buf, int length, int attack, int off, int release)
     {
         // Smoothstep ramps: as gentle as a raised cosine, without a trig call per sample.
         int a = Math.Min(attack, length);
