@@ -31,7 +31,7 @@ public class PhotoWallMemoryBenchmarks
 
         var root = Programs.FreshFolder("photo-wall-" + Photos);
         var pictures = Path.Combine(root, "pictures");
-        _store = Path.Combine(root, "p.db");
+        _store = Path.Combine(root, "stores");
         var folder = Directory.CreateDirectory(Path.Combine(pictures, "Petal Salon")).FullName;
         var start = new DateTime(2026, 5, 1, 9, 0, 0, DateTimeKind.Utc);
         for (int i = 0; i < Photos; i++)
@@ -67,10 +67,11 @@ public class PhotoWallMemoryBenchmarks
     public void Resident()
     {
         var setting = new Programs.Setting(Sound: false);
-        string[] args = ["--scene", "13", "--ads", "off", "--store", _store];
+        // Each build keeps its store and its start-up cache beside it in a folder of its own.
+        string[] Args(string program) => ["--scene", "13", "--ads", "off", "--store", Path.Combine(_store, Programs.Tag(program), "p.db")];
         Paired.Measure(Paired.KeyOf(nameof(Resident), Photos), "MB", ["settled", MemoryPerSceneBenchmarks.Peak],
-            () => MemoryPerSceneBenchmarks.Measure(Programs.Game, setting, args),
-            () => MemoryPerSceneBenchmarks.Measure(_before, setting, args));
+            () => MemoryPerSceneBenchmarks.Measure(Programs.Game, setting, Args(Programs.Game)),
+            () => MemoryPerSceneBenchmarks.Measure(_before, setting, Args(_before)));
     }
 
     private sealed class Config() : Paired.Config(iterations: 7, warmups: 1, MemoryPerSceneBenchmarks.Peak);

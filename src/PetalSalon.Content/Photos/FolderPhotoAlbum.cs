@@ -116,20 +116,37 @@ public sealed class FolderPhotoAlbum : IPhotoAlbum, IDisposable
                 SayOnce("big:" + path, $"Photo album: {PathDisplay.Tidy(path)} is too big a file to show.");
                 return null;
             }
+            // The usual photo is read a row at a time and never held whole; another kind is decoded whole.
+            try
+            {
+                var rows = PngRows.Open(file.OpenRead(), out var size);
+                if (size is { } sz && TooBig(path, sz.Width, sz.Height))
+                {
+                    rows?.Dispose();
+                    return null;
+                }
+                if (rows != null)
+                    using (rows)
+                        return Shrink(rows, width, height, Path.GetFileName(path));
+            }
+            catch (InvalidDataException) when (!LooksLikePng(file))
+            {
+                // Not a PNG inside, whatever its name: the whole-picture decoder may know it.
+            }
+            catch (InvalidDataException)
+            {
+                return NotAPicture(path);
+            }
+
             using var stream = file.OpenRead();
             using var codec = SKCodec.Create(stream);
             if (codec == null) return NotAPicture(path);
             var info = codec.Info;
-            if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide || (long)info.Width * info.Height > MaxPixels)
-            {
-                SayOnce("big:" + path, $"Photo album: {PathDisplay.Tidy(path)} is too big a picture to show ({info.Width} x {info.Height}).");
-                return null;
-            }
+            if (TooBig(path, info.Width, info.Height)) return null;
+            var (w, h) = MemoryPhotoAlbum.Fit(info.Width, info.Height, width, height);
             using var full = new SKBitmap(new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
             var result = codec.GetPixels(full.Info, full.GetPixels());
             if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return NotAPicture(path);
-
-            var (w, h) = MemoryPhotoAlbum.Fit(info.Width, info.Height, width, height);
             using var small = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
             using (var image = SKImage.FromBitmap(full))
             using (var canvas = new SKCanvas(small))
@@ -144,6 +161,71 @@ public sealed class FolderPhotoAlbum : IPhotoAlbum, IDisposable
             SayOnce("read:" + path, $"Photo album: {PathDisplay.Tidy(path)} cannot be read ({e.GetType().Name}).");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The picture read one row at a time and averaged into the largest size that fits in the box as it comes
+    /// (each small pixel the mean of the photo's pixels under it), so the photo itself is never held whole: a
+    /// thumbnail costs its own size and two rows of the photo. Rows the file lacks stay transparent.
+    /// </summary>
+    private static PaintTexture Shrink(PngRows rows, int boxWidth, int boxHeight, string name)
+    {
+        int width = rows.Width, height = rows.Height;
+        var (w, h) = MemoryPhotoAlbum.Fit(width, height, boxWidth, boxHeight);
+        var data = new byte[w * h * 4];
+        var sums = new long[w * 4];
+        var counts = new int[w];
+        var boxOf = new int[width];
+        for (int x = 0; x < width; x++) boxOf[x] = (int)((long)x * w / width);
+        var row = new byte[width * 4];
+        int current = 0;
+        void Flush(int oy)
+        {
+            int at = (h - 1 - oy) * w * 4; // rows from the bottom up
+            for (int ox = 0; ox < w; ox++)
+            {
+                int n = counts[ox];
+                if (n == 0) continue;
+                for (int c = 0; c < 4; c++) data[at + ox * 4 + c] = (byte)((sums[ox * 4 + c] + n / 2) / n);
+            }
+            Array.Clear(sums);
+            Array.Clear(counts);
+        }
+        for (int y = 0; y < height; y++)
+        {
+            int oy = (int)((long)y * h / height);
+            if (oy != current)
+            {
+                Flush(current);
+                current = oy;
+            }
+            if (!rows.Next(row)) break; // the file ends early
+            for (int x = 0; x < width; x++)
+            {
+                int o = boxOf[x] * 4, i = x * 4;
+                sums[o] += row[i];
+                sums[o + 1] += row[i + 1];
+                sums[o + 2] += row[i + 2];
+                sums[o + 3] += row[i + 3];
+                counts[boxOf[x]]++;
+            }
+        }
+        Flush(current);
+        return new PaintTexture(w, h, PixelLayout.Rgba32, data, name);
+    }
+
+    private bool TooBig(string path, int width, int height)
+    {
+        if (width > 0 && height > 0 && width <= MaxSide && height <= MaxSide && (long)width * height <= MaxPixels) return false;
+        SayOnce("big:" + path, $"Photo album: {PathDisplay.Tidy(path)} is too big a picture to show ({width} x {height}).");
+        return true;
+    }
+
+    private static bool LooksLikePng(FileInfo file)
+    {
+        Span<byte> head = stackalloc byte[8];
+        using var s = file.OpenRead();
+        return s.ReadAtLeast(head, 8, throwOnEndOfStream: false) == 8 && head.SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
     }
 
     private PaintTexture? NotAPicture(string path)

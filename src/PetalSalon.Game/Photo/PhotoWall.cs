@@ -41,12 +41,21 @@ public sealed class PhotoWall : Component
         World.Find(Big)?.SetActive(false);
         World.Find(Dim)?.SetActive(false);
         foreach (var frame in Frames()) frame.SetActive(false);
+        StartSequence(FirstLook());
+    }
+
+    /// <summary>The wall is read once the scene stands: its pictures then never add to what the scene's start needs.</summary>
+    private IEnumerator FirstLook()
+    {
+        yield return new Wait(FirstLookSeconds);
         ReadAlbum();
     }
 
+    public const double FirstLookSeconds = 1.0;
+
     protected override void Update()
     {
-        if (World.Album.Version != _seenVersion) ReadAlbum();
+        if (_seenVersion >= 0 && World.Album.Version != _seenVersion) ReadAlbum();
     }
 
     private IReadOnlyList<GameObject> Frames() => World.Find(Wall)?.Children ?? [];

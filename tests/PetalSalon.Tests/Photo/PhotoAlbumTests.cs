@@ -20,6 +20,8 @@ public class PhotoAlbumTests
         g.Album.Unreadable = unreadable;
         g.LoadScene(SceneIds.Photo);
         g.Advance(0.2);
+        Assert.Empty(g.Album.Loads); // the wall is read once the scene stands
+        g.Advance(PetalSalon.Game.Photo.PhotoWall.FirstLookSeconds);
         return g;
     }
 
@@ -208,6 +210,57 @@ public class PhotoAlbumTests
         Assert.Null(pictures[3]);
         Assert.Single(log.Lines, l => l.Contains("broken.png") && l.Contains("not a picture"));
         Assert.True(log.Lines.Count(l => l.Contains("huge.png") && l.Contains("too big")) == 1, string.Join("\n", log.Lines));
+    }
+
+    /// <summary>A picture of noise (every row filter gets used), with see-through pixels when it has alpha.</summary>
+    private static SKBitmap Noise(int width, int height, bool alpha, int seed)
+    {
+        var random = new Random(seed);
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, alpha ? SKAlphaType.Unpremul : SKAlphaType.Opaque));
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                // Smooth parts and noisy parts, so the encoder picks different filters row by row.
+                byte n = (byte)random.Next(256);
+                bitmap.SetPixel(x, y, y % 3 == 0 ? new SKColor(n, (byte)(x * 2), (byte)(y * 3), alpha ? (byte)(x * 7 % 256) : (byte)255)
+                                                 : new SKColor((byte)(x + y), n, (byte)random.Next(256), alpha ? (byte)random.Next(256) : (byte)255));
+            }
+        return bitmap;
+    }
+
+    [Theory]
+    [InlineData(150, 90, false)]
+    [InlineData(97, 61, true)]
+    public void A_photo_read_row_by_row_has_the_pixels_a_whole_picture_decoder_gives(int width, int height, bool alpha)
+    {
+        using var dir = new TempFolder();
+        var posted = new Posted();
+        using var album = new FolderPhotoAlbum(() => dir.Root, posted.Post, new RecordingLog());
+        var path = dir.Sub("noise.png");
+        using (var bitmap = Noise(width, height, alpha, width))
+        using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(path, data.ToArray());
+        using var reference = SKBitmap.Decode(path, new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+
+        PaintTexture? picture = null;
+        album.Load(new AlbumPhoto(path, Day), 4000, 4000, p => picture = p); // a box larger than the photo: nothing is shrunk
+        posted.RunNext();
+        Assert.Equal((width, height), (picture!.Width, picture.Height));
+        var expected = reference.GetPixelSpan();
+        int worst = 0;
+        for (int y = 0; y < height; y++)
+            for (int i = 0; i < width * 4; i++)
+                worst = Math.Max(worst, Math.Abs(picture.Data[(height - 1 - y) * width * 4 + i] - expected[y * reference.RowBytes + i]));
+        Assert.True(worst <= 1, $"a pixel differs by {worst}");
+
+        // Cut short: the rows that are there, the rest see-through, and no failure.
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..(bytes.Length * 2 / 3)]);
+        album.Load(new AlbumPhoto(path, Day), 4000, 4000, p => picture = p);
+        posted.RunNext();
+        Assert.NotNull(picture);
+        Assert.Equal(expected[0], picture!.Data[(height - 1) * width * 4]);
+        Assert.All(picture.Data[..(width * 4)], b => Assert.Equal(0, b)); // the bottom row never came
     }
 
     [Fact]
