@@ -26,7 +26,8 @@ public static class GameSetup
 
     /// <summary>
     /// The scene table. <paramref name="girlLook"/> tells the scenes that build the girl how she looks
-    /// (asked at each build, so a choice made in one scene shows in the next); by default her own look.
+    /// (asked at each build, so a choice made in one scene shows in the next); by default the look chosen
+    /// in the visitor chooser, as every rig takes it.
     /// </summary>
     public static SceneTable CreateSceneTable(GameSettings? settings = null, Func<World, Characters.GirlLook>? girlLook = null)
     {
@@ -43,7 +44,7 @@ public static class GameSetup
         Add(SceneIds.MainSelection, "", shell.MainSelection);
         Add(SceneIds.ModeSelection, "mode_selection", hub.ModeSelection);
         Add(SceneIds.ActivityHub, "", hub.ActivityHub);
-        Add(SceneIds.Spa, "", w => Scenes.Spa.SpaScene.Build(w, girlLook?.Invoke(w) ?? Characters.GirlLook.Default));
+        Add(SceneIds.Spa, "", w => Scenes.Spa.SpaScene.Build(w, girlLook?.Invoke(w) ?? Characters.CharacterLooks.Girl(w)));
         Add(SceneIds.FreeMakeup, "", Scenes.Makeup.FreeMakeupScene.Build);
         Add(SceneIds.FreeDressup, "", Scenes.DressUp.FreeDressupScene.Build);
         Add(SceneIds.BoyDressup, "", Scenes.DressUp.BoyDressupScene.Build);
@@ -54,6 +55,7 @@ public static class GameSetup
         Add(SceneIds.Coloring, "", ColoringScene.Build);
         Add(SceneIds.Hidden, "", w => Scenes.Hidden.HiddenScene.Build(w, settings));
         Add(SceneIds.Break, "break", shell.Break);
+        Add(SceneIds.Visitors, "", Scenes.Shell.VisitorsScene.Build);
         Add(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
         Add(GirlGallerySceneIndex, Scenes.Gallery.GirlGallery.Name, Scenes.Gallery.GirlGallery.Build);
         Add(BoyGallerySceneIndex, Scenes.Gallery.BoyGallery.Name, Scenes.Gallery.BoyGallery.Build);
@@ -102,6 +104,10 @@ public static class GameSetup
         world.Mixer.VoicesOff = () => store.GetInt(Keys.voiceover_info) == 1;
         PetalSalon.Game.Shell.BreakReminder.Install(world);
         PaintPictures.Of(world).Source ??= new PicturePixels(ContentAssets.Catalog, world.Log.Line, RecordedPicture.DefaultFolder);
+        // The salon remembers what the child made: put it back into the game state.
+        var memory = SalonMemory.Of(world);
+        memory.Codes ??= Items.ItemCatalog.LookCodes();
+        memory.Restore(world);
     }
 
     /// <summary>

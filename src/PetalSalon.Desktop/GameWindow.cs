@@ -101,6 +101,7 @@ internal static class GameWindow
         finally
         {
             run.Photos.Dispose(); // the photos still on their way are written first
+            run.Photos.Album?.Dispose();
             run.View.Dispose();
             target.Dispose();
             audio?.Dispose();
@@ -123,8 +124,17 @@ internal static class GameWindow
         World? world = null;
         var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
         var check = new GrownUpCheck(new SystemBrowser(log, a => world!.Post(a)), log, settings.GrownUpCheck, new Random(o.Seed));
-        world = GameSetup.CreateWorld(new WorldOptions { Seed = o.Seed, Store = store, Ads = ads, Browser = check, GrownUps = check, Photos = photos, Log = log },
-            settings, shortLoadingByDefault: true);
+        world = GameSetup.CreateWorld(new WorldOptions
+        {
+            Seed = o.Seed,
+            Store = store,
+            Ads = ads,
+            Browser = check,
+            GrownUps = check,
+            Photos = photos,
+            Album = post => photos.Album = new PetalSalon.Content.Photos.FolderPhotoAlbum(PhotoWriter.CameraFolder, post, log, () => photos.Density),
+            Log = log,
+        }, settings, shortLoadingByDefault: true);
         if (o.Route != null) PetalSalon.Game.Core.GameManager.Instance(world).scene_name = o.Route;
         ads.Attach(world);
         check.Attach(world);
@@ -263,6 +273,7 @@ internal static class GameWindow
         {
             if (SingleCopy.Current?.Knocked() == true) SingleCopy.BringToFront(log);
             target.Fit();
+            photos.Density = target.Density;
             if (activity.Update())
             {
                 if (activity.Redraw) target.Present(drawn: false);

@@ -40,6 +40,19 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
 
     public PhotoOverlay Overlay { get; } = new();
 
+    /// <summary>The album that shows the folder: told of every photo written.</summary>
+    public PetalSalon.Content.Photos.FolderPhotoAlbum? Album { get; set; }
+
+    /// <summary>Window pixels per view pixel now (set by the window; the album makes its pictures at this density).</summary>
+    public float Density { get; set; } = 1f;
+
+    /// <summary>The folder the photos go into ("Petal Salon" in the pictures folder), or null when there is no pictures folder.</summary>
+    public static string? CameraFolder()
+    {
+        var (folder, _) = PhotoFolder.Pictures(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ReadSmallFile);
+        return folder == null ? null : Path.Combine(folder, PhotoFolder.SubFolder);
+    }
+
     /// <summary>Called by the game (on its thread) during a frame.</summary>
     public void TakePhoto(string label)
     {
@@ -184,6 +197,7 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
             PhotoFolder.Ensure(dir);
             var file = PhotoFolder.WriteNew(dir, PhotoFolder.FileStem(job.Taken, job.Label), png);
             _log.Line($"{what} saved to {PathDisplay.Tidy(file)}");
+            Album?.Changed();
         }
         // (A write past the file-size limit comes as "file length too large".)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentOutOfRangeException)

@@ -44,7 +44,7 @@ public sealed class HeadlessGame : IDisposable
 {
     private readonly RecordingLog _log;
     private readonly RecordingUrlOpener _browser;
-    private readonly RecordingPhotoSaver _photos = new();
+    private readonly RecordingPhotoSaver _photos;
     private readonly List<string> _openedFolders = new();
     private readonly long _frameBase;
     private long _frames;
@@ -58,6 +58,8 @@ public sealed class HeadlessGame : IDisposable
         Store = Options.StorePath == null ? new MemoryProgressStore() : ProgressStoreFactory.Open(Options.StorePath, _log);
         World? world = null;
         Ads = new RecordingAdService(a => world!.Post(a), Options.RewardedVideoCompletes);
+        MemoryPhotoAlbum? album = null;
+        _photos = new RecordingPhotoSaver((label, area) => KeepInAlbum(album!, label, area));
         GrownUps = Options.GrownUps ?? new OpenGate();
         // With a progress file, what the parents' corner sets is kept beside it, as the window keeps it.
         var settings = Options.Settings ?? PetalSalon.Content.Settings.GameSettings.Defaults;
@@ -72,10 +74,12 @@ public sealed class HeadlessGame : IDisposable
             Browser = Options.Browser ?? _browser,
             GrownUps = GrownUps,
             Photos = _photos,
+            Album = post => album = new MemoryPhotoAlbum(post),
             Log = _log,
             ThrowOnScriptError = Options.ThrowOnScriptError,
         }, settings);
         World = world;
+        Album = album!;
         var parents = PetalSalon.Game.Core.ParentSettings.Of(World);
         parents.OpenFolder = folder => { _openedFolders.Add(folder); return true; };
         parents.DataFolder = userSettings != null ? Path.GetDirectoryName(userSettings)! : "(in memory)";
@@ -95,6 +99,9 @@ public sealed class HeadlessGame : IDisposable
     public World World { get; }
     public IProgressStore Store { get; }
     public RecordingAdService Ads { get; }
+
+    /// <summary>The stand-in for the pictures folder: the photos the camera kept (each photo asked for lands here as a small picture of one colour) and any a test puts in.</summary>
+    public MemoryPhotoAlbum Album { get; }
 
     /// <summary>The grown-ups' gate: the one of the options, or one that lets grown-ups through at once.</summary>
     public IGrownUpGate GrownUps { get; }
@@ -231,6 +238,19 @@ public sealed class HeadlessGame : IDisposable
         if (o.GetComponent<BoxCollider>() is { } box) return box.Bounds.Center;
         var w = o.WorldPosition;
         return new Vector2(w.X, w.Y);
+    }
+
+    private static readonly DateTime AlbumStart = new(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>
+    /// The headless camera keeps each photo in the album, as the window's writer puts it in the folder: the
+    /// newest of the album, a small picture of one colour in the photo's shape, so a long run that keeps
+    /// pressing the camera stays small.
+    /// </summary>
+    private static void KeepInAlbum(MemoryPhotoAlbum album, string label, Bounds? area)
+    {
+        var (w, h) = area is { } a ? (Math.Clamp((int)(a.Size.X * 10), 1, 128), Math.Clamp((int)(a.Size.Y * 10), 1, 128)) : (64, 36);
+        album.Add($"{label} {album.Count + 1}", album.Newest?.AddSeconds(1) ?? AlbumStart, new Color(0.8f, 0.9f, 1f, 1f), w, h);
     }
 
     public void Dispose()

@@ -34,6 +34,14 @@ public sealed record BoyLook
     /// <summary>His hair when a scene starts: a hair item's picture name (the first hair item when null).</summary>
     public string? Hair { get; init; }
 
+    /// <summary>His own hair colour, one of <see cref="ItemCatalog.HairColours"/>; null = the hair item's own.</summary>
+    public int? HairColour { get; init; }
+
+    public Item HairItem => (Hair is { } h ? ItemCatalog.BoyHair.ByPicture(h) : null) ?? ItemCatalog.BoyHair.Items[0];
+
+    /// <summary>The sprite of his hair when a scene starts.</summary>
+    public string HairSprite => ItemCatalog.OwnHair(HairItem, HairColour);
+
     public static BoyLook Default { get; } = new();
 }
 
@@ -59,8 +67,7 @@ public static class BoyRig
         // His brows are drawn over the glasses' rims (the larger rims reach up to the brows), under his hair.
         GirlRig.Layer(w, root, names.Glasses, ItemCatalog.BoyGlasses.Items[0].Worn, BoyFrame.Glasses, baseOrder + 6, false);
         GirlRig.Layer(w, root, names.EyeBrow, ItemCatalog.BoyEyeBrow.Items[0].Worn, BoyFrame.Face, baseOrder + 7, true);
-        var hair = (look.Hair is { } h ? ItemCatalog.BoyHair.ByPicture(h) : null) ?? ItemCatalog.BoyHair.Items[0];
-        GirlRig.Layer(w, root, names.Hair, hair.Worn, hair.Place, baseOrder + 8, true);
+        GirlRig.Layer(w, root, names.Hair, look.HairSprite, look.HairItem.Place, baseOrder + 8, true);
         return root;
     }
 

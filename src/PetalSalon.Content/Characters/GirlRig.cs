@@ -53,6 +53,14 @@ public sealed record GirlLook
     /// <summary>Her hair when a scene starts: a hair item's picture name (the first hair item when null).</summary>
     public string? Hair { get; init; }
 
+    /// <summary>Her own hair colour, one of <see cref="ItemCatalog.HairColours"/>; null = the hair item's own.</summary>
+    public int? HairColour { get; init; }
+
+    /// <summary>The sprite of her hair when a scene starts.</summary>
+    public string HairSprite => ItemCatalog.OwnHair(HairItem, HairColour);
+
+    public Item HairItem => (Hair is { } h ? ItemCatalog.GirlHair.ByPicture(h) : null) ?? ItemCatalog.GirlHair.Items[0];
+
     public static GirlLook Default { get; } = new();
 }
 
@@ -82,8 +90,7 @@ public static class GirlRig
         Layer(w, root, names.Lips, ItemCatalog.Lipstick.Items[0].Worn, GirlFrame.Face, baseOrder + 7, true);
         Layer(w, root, names.Blushon, ItemCatalog.FaceClear, GirlFrame.Face, baseOrder + 8, true);
         Layer(w, root, names.Glasses, ItemCatalog.GirlGlasses.Items[0].Worn, GirlFrame.Glasses, baseOrder + 9, false);
-        var hair = (look.Hair is { } h ? ItemCatalog.GirlHair.ByPicture(h) : null) ?? ItemCatalog.GirlHair.Items[0];
-        Layer(w, root, names.Hair, hair.Worn, hair.Place, baseOrder + 10, true);
+        Layer(w, root, names.Hair, look.HairSprite, look.HairItem.Place, baseOrder + 10, true);
         return root;
     }
 

@@ -20,8 +20,43 @@ public static class ItemCatalog
         ["shine"] = "lighter(fill, 55)",
     };
 
-    /// <summary>The four skin tones of the palette, lightest first.</summary>
-    public static readonly IReadOnlyList<string> SkinTones = ["#F9D5BB", "#E8B48F", "#C68863", "#8D5A3B"];
+    /// <summary>The skin tones, lightest first: the palette's four and two more between and beyond its deeper ones.</summary>
+    public static readonly IReadOnlyList<string> SkinTones = ["#F9D5BB", "#E8B48F", "#C68863", "#A8714B", "#8D5A3B", "#5E3A27"];
+
+    /// <summary>
+    /// The hair colours a child can give the girl's and the boy's own hair: black, dark brown, brown, ginger,
+    /// blonde and pink. Where a colour is a hair item's own, its own hair in that style is that item.
+    /// </summary>
+    public static readonly IReadOnlyList<string> HairColours = ["#3A2A2E", "#6B4226", "#8B5A3C", "#D9733A", "#E8C170", "#F49AC1"];
+
+    /// <summary>The girl's own hairstyles (the hair items that start unlocked), each wearable in every hair colour.</summary>
+    public static IReadOnlyList<Item> GirlOwnStyles => GirlHair.Items.Where(i => !i.Locked).ToList();
+
+    /// <summary>The boy's own hairstyle: his first hair item, wearable in every hair colour.</summary>
+    public static IReadOnlyList<Item> BoyOwnStyles => [BoyHair.Items[0]];
+
+    /// <summary>
+    /// The sprite of a hairstyle in one of <see cref="HairColours"/>: the item itself when no colour is given,
+    /// when the colour is the item's own or when the item is not an own style; otherwise the recoloured one.
+    /// </summary>
+    public static string OwnHair(Item style, int? colour)
+    {
+        if (colour is not { } c || c < 0 || c >= HairColours.Count) return style.Worn;
+        var own = style.Category == GirlHair ? GirlOwnStyles : style.Category == BoyHair ? BoyOwnStyles : [];
+        if (!own.Any(i => i.Picture == style.Picture)) return style.Worn;
+        if (string.Equals(style.Colours["fill"], HairColours[c], StringComparison.OrdinalIgnoreCase)) return style.Worn;
+        string who = style.Category == GirlHair ? "girl" : "boy";
+        return $"{who}_own_hair_{style.Variants[0]}_{HairColours[c].TrimStart('#').ToLowerInvariant()}";
+    }
+
+    /// <summary>The chooser's button for skin tone <paramref name="tone"/>: a little face in it.</summary>
+    public static string SkinSwatch(int tone) => "skin_swatch_" + (tone + 1);
+
+    /// <summary>The chooser's button for hair colour <paramref name="colour"/>: a lock of hair in it.</summary>
+    public static string HairSwatch(int colour) => "hair_swatch_" + (colour + 1);
+
+    /// <summary>A colour "#RRGGBB" as the number 0xRRGGBB (how a chosen colour is stored).</summary>
+    public static int ColourCode(string hex) => Convert.ToInt32(hex.TrimStart('#'), 16);
 
     /// <summary>A transparent face-sized sprite: the look of a makeup layer before anything is chosen.</summary>
     public const string FaceClear = "face_clear";
@@ -147,6 +182,18 @@ public static class ItemCatalog
 
     public static ItemCategory ById(string id) => All.First(c => c.Id == id);
 
+    /// <summary>
+    /// The code of every item under the game-state field it is kept in: the stable code of its picture, the
+    /// item's one name, so a reordered list or a new item leaves what the store holds meaning the same.
+    /// </summary>
+    public static Game.Core.LookCodes LookCodes()
+    {
+        var codes = new Game.Core.LookCodes();
+        foreach (var c in All)
+            foreach (var i in c.Items) codes.Add(c.StateField, i.Worn, Game.Core.StableCode.Of(i.Picture));
+        return codes;
+    }
+
     // ------------------------------------------------------------------ art
 
     /// <summary>The art families the rows make: button pictures, worn sprites, tool looks, and the characters' bodies.</summary>
@@ -160,10 +207,33 @@ public static class ItemCatalog
             if (c.ToolSuffix != null)
                 yield return Family(c.Id + ".tool", c.Id, "tool.svg", c.Defaults, c.Items.Select(i => Member(i.Tool!, i)));
         }
+        yield return OwnHairFamily(GirlHair, GirlOwnStyles);
+        yield return OwnHairFamily(BoyHair, BoyOwnStyles);
+        yield return Swatches("skin", SkinTones, SkinSwatch);
+        yield return Swatches("hair", HairColours, HairSwatch);
         yield return Body("girl_body", GirlBody);
         yield return Body("girl_body", GirlFace) with { Name = "girl_face", Crop = GirlFrame.FaceInBody };
         yield return Body("boy_body", BoyBody);
     }
+
+    /// <summary>Every own hairstyle in every hair colour that is not already an item of its own.</summary>
+    private static CodeFamily OwnHairFamily(ItemCategory hair, IReadOnlyList<Item> styles)
+    {
+        var members = new List<CodeFamilyMember>();
+        foreach (var style in styles)
+            for (int c = 0; c < HairColours.Count; c++)
+            {
+                var name = OwnHair(style, c);
+                if (name == style.Worn) continue;
+                var tokens = new Dictionary<string, string>(style.Colours, StringComparer.Ordinal) { ["fill"] = HairColours[c] };
+                members.Add(new CodeFamilyMember(name, tokens, style.Variants));
+            }
+        return Family(hair.Id + ".own", hair.Id, "worn.svg", hair.Defaults, members);
+    }
+
+    private static CodeFamily Swatches(string kind, IReadOnlyList<string> colours, Func<int, string> name) =>
+        Family("visitor_swatch." + kind, "visitor_swatch", kind + ".svg", StandardShades,
+            colours.Select((c, i) => new CodeFamilyMember(name(i), new Dictionary<string, string>(StringComparer.Ordinal) { ["fill"] = c }, [])));
 
     private static CodeFamily Body(string folder, Func<int, string> name)
     {

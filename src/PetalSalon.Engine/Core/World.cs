@@ -11,6 +11,9 @@ public sealed record WorldOptions
     /// <summary>The grown-ups' question; null: a gate that lets grown-ups through at once.</summary>
     public IGrownUpGate? GrownUps { get; init; }
     public IPhotoSaver? Photos { get; init; }
+
+    /// <summary>The photos kept so far (the photo scene's wall); made with the world's own way to post answers back.</summary>
+    public Func<Action<Action>, IPhotoAlbum>? Album { get; init; }
     public ILog? Log { get; init; }
     public SceneTable? Scenes { get; init; }
     public SpriteLibrary? Sprites { get; init; }
@@ -68,6 +71,7 @@ public sealed class World
         Store = options.Store ?? new MemoryProgressStore();
         Browser = options.Browser ?? new RecordingUrlOpener(Log);
         Photos = options.Photos ?? new RecordingPhotoSaver();
+        Album = options.Album?.Invoke(Post) ?? new EmptyPhotoAlbum(Post);
         Ads = new GuardedAds(options.Ads ?? new RecordingAdService(Post), Guard);
         GrownUps = new GuardedGate(options.GrownUps ?? new OpenGate(), Guard);
         Scenes = options.Scenes ?? new SceneTable();
@@ -94,6 +98,7 @@ public sealed class World
     /// <summary>The question a grown-up answers before the parents' corner opens or a break ends.</summary>
     public IGrownUpGate GrownUps { get; }
     public IPhotoSaver Photos { get; }
+    public IPhotoAlbum Album { get; }
     public ILog Log { get; }
     public GameRandom Random { get; }
     public SceneTable Scenes { get; }

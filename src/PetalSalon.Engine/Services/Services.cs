@@ -34,6 +34,15 @@ public interface IProgressStore
         SetInt(unlockKey, 1);
         return true;
     }
+
+    /// <summary>
+    /// Writes several values as one change: a later read sees all of them or, after a failure part way,
+    /// none. Stores of our own do it in one transaction; this body is for simple stand-ins.
+    /// </summary>
+    void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        foreach (var (key, value) in values) SetInt(key, value);
+    }
 }
 
 /// <summary>The arithmetic of stored values.</summary>
@@ -57,6 +66,12 @@ public sealed class MemoryProgressStore : IProgressStore, IFreshStart
     public void SetInt(string key, int value)
     {
         lock (_gate) _values[key] = value;
+    }
+
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        lock (_gate)
+            foreach (var (key, value) in values) _values[key] = value;
     }
 
     public int AddInt(string key, int delta)

@@ -184,6 +184,34 @@ public sealed class SqliteProgressStore : IProgressStore, IFreshStart, IDisposab
         }
     }
 
+    /// <summary>Writes the values in one transaction (or keeps them all, as one change, when the file can't take it).</summary>
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        foreach (var (key, _) in values) ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_pending == null)
+            {
+                try
+                {
+                    _writer!.SetAll(values);
+                    foreach (var (key, value) in values) _seen[key] = value;
+                    return;
+                }
+                catch (SqliteException e)
+                {
+                    Failed(e);
+                    foreach (var (key, value) in values) Keep(key, new Change(true, value, 0));
+                    return;
+                }
+            }
+            foreach (var (key, value) in values) Keep(key, new Change(true, value, 0));
+            Flush();
+        }
+    }
+
     public string? BackUp(DateTime now, int keep)
     {
         lock (_gate)
@@ -723,6 +751,16 @@ public sealed class SqliteProgressStore : IProgressStore, IFreshStart, IDisposab
                 Set(unlockKey, 1);
                 return (true, rest);
             }, out left);
+        }
+
+        /// <summary>Writes the values in one transaction.</summary>
+        public void SetAll(IReadOnlyList<KeyValuePair<string, int>> values)
+        {
+            InTransaction(() =>
+            {
+                foreach (var (key, value) in values) Set(key, value);
+                return (true, 0);
+            }, out _);
         }
 
         /// <summary>Writes the session's kept changes in one transaction.</summary>

@@ -48,6 +48,18 @@ public static class Keys
     public static string GirlVideo(string picture) => picture + GirlSuffix;
     public static string BoyVideo(string picture) => picture + BoySuffix;
 
+    // Who visits the salon: the look chosen for each character. Colours are kept as their 0xRRGGBB value and
+    // the hairstyle by the stable code of its item's picture, so the lists can grow or change order.
+    public const string visitor_shown = "visitor_shown";
+    public const string visitor_girl_skin = "visitor_girl_skin";
+    public const string visitor_girl_hair = "visitor_girl_hair";
+    public const string visitor_girl_style = "visitor_girl_style";
+    public const string visitor_boy_skin = "visitor_boy_skin";
+    public const string visitor_boy_hair = "visitor_boy_hair";
+
+    /// <summary>"look_" + a free-play field of the game state: what the girl or the boy wears, by the stable code of the item's picture (0 = nothing).</summary>
+    public static string Look(string field) => "look_" + field;
+
     /// <summary>"hidden_" + N + "_done": picture N of the hidden-object game was finished.</summary>
     public static string HiddenDone(int picture) => "hidden_" + picture.ToString(CultureInfo.InvariantCulture) + "_done";
 }

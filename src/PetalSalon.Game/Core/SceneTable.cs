@@ -24,6 +24,9 @@ public static class SceneIds
     /// <summary>The break picture the break reminder shows at a scene change (loaded by index only).</summary>
     public const int Break = 18;
 
+    /// <summary>The visitor chooser: who the girl and the boy are (their skin, their hair).</summary>
+    public const int Visitors = 19;
+
     /// <summary>The routed names, in the order the loading scene compares them, with their destinations.</summary>
     public static readonly IReadOnlyList<(string Name, int Index)> Routes = new (string, int)[]
     {
@@ -40,6 +43,7 @@ public static class SceneIds
         ("main_selection", MainSelection),
         ("hidden", Hidden),
         ("coloring", Coloring),
+        ("visitors", Visitors),
     };
 
     /// <summary>The destination of a routed name (exact comparison), or null for any other text.</summary>

@@ -113,6 +113,7 @@ public sealed class Free_Boy_Dressup_Script : DressupScript
         }, takenOff: () => { if (!keepOnTakeOff) field(""); });
         save = kind.Save;
         worn = kind.Worn;
+        this.KeepLooks();
     }
 
     public void coat_panel_work() => Toggle("Coat", coat_array, null, ref coat_save, ref coat_bool, v => this.Game().boy_coat = v,

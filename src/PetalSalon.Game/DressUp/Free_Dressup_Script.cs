@@ -106,6 +106,7 @@ public sealed class Free_Dressup_Script : DressupScript
             hair_bool = true;
             Cheer();
         }, showRenderer: false);
+        this.KeepLooks();
     }
 
     public void long_dress_panel_work() => Toggle("Dress", long_dress_array, dress_pos, ref dress_save, ref dress_bool, v => this.Game().girl_dress = v);
@@ -123,6 +124,7 @@ public sealed class Free_Dressup_Script : DressupScript
         }, takenOff: () => field(""));
         save = kind.Save;
         worn = kind.Worn;
+        this.KeepLooks();
     }
 
     public IEnumerator next() => Leave(Keys.girl_dressup_done);

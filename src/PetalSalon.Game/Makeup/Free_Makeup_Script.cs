@@ -121,6 +121,7 @@ public sealed class Free_Makeup_Script : MakeupScript
             DressLipstickTool(i);
         });
         Arm(MakeupTool.Lipstick);
+        this.KeepLooks();
     }
 
     public void lens_panel_work()
@@ -132,6 +133,7 @@ public sealed class Free_Makeup_Script : MakeupScript
             main_lens_helper = true;
             Cheer();
         });
+        this.KeepLooks();
     }
 
     public void eyeshade_panel_work()
@@ -143,6 +145,7 @@ public sealed class Free_Makeup_Script : MakeupScript
             main_eyeshade_helper = true;
             Cheer();
         });
+        this.KeepLooks();
     }
 
     public void eyelash_panel_work()
@@ -150,6 +153,7 @@ public sealed class Free_Makeup_Script : MakeupScript
         button_sound();
         PutOnFace(eyelash, EyeLashPrefix, PressedPicture(), EyeLashFace, show: true, _ => this.Game().girl_eyelash = FaceSprite(EyeLashFace));
         Arm(MakeupTool.EyeLash);
+        this.KeepLooks();
     }
 
     public void eyebrow_panel_work()
@@ -162,6 +166,7 @@ public sealed class Free_Makeup_Script : MakeupScript
             main_eyebrow_helper = true;
             Cheer();
         });
+        this.KeepLooks();
     }
 
     public void blushon_panel_work()
@@ -169,6 +174,7 @@ public sealed class Free_Makeup_Script : MakeupScript
         button_sound();
         PutOnFace(blushon, BlushonPrefix, PressedPicture(), BlushonFace, show: true, _ => this.Game().girl_blushon = FaceSprite(BlushonFace));
         Arm(MakeupTool.Blushon);
+        this.KeepLooks();
     }
 
     private void Cheer()

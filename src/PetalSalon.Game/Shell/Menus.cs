@@ -186,6 +186,13 @@ public sealed class Selection_Script : Component
     public IEnumerator _boy_dressup() => Go("boy_dressup");
     public IEnumerator camera() => Go("screenshot");
 
+    /// <summary>The mirror: the visitor chooser, which comes back to the hub.</summary>
+    public IEnumerator visitors()
+    {
+        if (!_leaving) VisitorTrip.Of(World).ReturnTo = SceneIds.ActivityHub;
+        return Go("visitors");
+    }
+
     public IEnumerator back()
     {
         if (_leaving) yield break;

@@ -213,6 +213,7 @@ public sealed class Parents_Corner_Script : Component
             return;
         }
         fresh.ClearAll();
+        SalonMemory.Of(World).Forget(World); // what the characters wore was progress too
         World.Log.Line(backup != null ? $"Fresh start: every key cleared; the progress before is kept in {PathDisplay.Tidy(backup)}" : "Fresh start: every key cleared.");
         _open = false;
         World.LoadScene(SceneIds.TitleSplash);

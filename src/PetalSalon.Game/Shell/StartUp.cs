@@ -148,10 +148,25 @@ public sealed class MainSelection_Script : Component
 {
     public override IEnumerable<string> LookedUpNames => SceneNames.Of("Click_Sound");
 
+    /// <summary>The salon: the mode selection; on a fresh store the visitor chooser comes first, once.</summary>
     public void dress()
     {
         Navigation.PlaySound(World, "Click_Sound");
+        if (VisitorChoice.ComesFirst(World.Store))
+        {
+            VisitorTrip.Of(World).ReturnTo = SceneIds.ModeSelection;
+            Navigation.Route(this, "visitors");
+            return;
+        }
         Navigation.Direct(this, SceneIds.ModeSelection);
+    }
+
+    /// <summary>The mirror: the visitor chooser, which comes back here.</summary>
+    public void visitors()
+    {
+        Navigation.PlaySound(World, "Click_Sound");
+        VisitorTrip.Of(World).ReturnTo = SceneIds.MainSelection;
+        Navigation.Route(this, "visitors");
     }
 
     public void hidden()

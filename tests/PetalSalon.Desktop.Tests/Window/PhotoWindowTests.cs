@@ -34,6 +34,21 @@ public class PhotoWindowTests
             .ToList();
     }
 
+    /// <summary>Where the wall of kept photos puts its frames (left out of a photo, like every button), as rectangles from the top-left in reference pixels.</summary>
+    private static List<(Vector2 Min, Vector2 Max)> WallFrames()
+    {
+        using var game = new HeadlessGame();
+        game.LoadScene(PhotoScene);
+        game.StepFrame();
+        var wall = game.Find("Photo_Wall")!.GameObject;
+        return wall.Children.Select(f =>
+        {
+            var size = f.GetComponent<Image>()!.EffectiveSize;
+            var centre = new Vector2(640 + wall.LocalPosition.X + f.LocalPosition.X, 360 - (wall.LocalPosition.Y + f.LocalPosition.Y));
+            return (centre - size / 2 - new Vector2(12), centre + size / 2 + new Vector2(12));
+        }).ToList();
+    }
+
     [WindowFact]
     public void The_camera_writes_the_view_without_its_buttons_and_two_quick_presses_give_two_more_files()
     {
@@ -46,6 +61,7 @@ public class PhotoWindowTests
         Assert.True(run.WaitForLine($"Scene {PhotoScene} shown", TimeSpan.FromSeconds(30)), run.Output);
         var buttons = ButtonSpots();
         var camera = buttons.Single(b => b.Name == "Camera_Button");
+        var wallFrames = WallFrames(); // the photos just taken join the wall there
 
         Click(window, camera.Centre, times: 1);
         Assert.True(WaitForCount(run, "Photo saved to ", 1), "no photo was written:\n" + run.Output);
@@ -90,6 +106,7 @@ public class PhotoWindowTests
                     {
                         var p = new Vector2(x, y);
                         if (x is > 420 and < 860 || buttons.Any(b => Vector2.Distance(p, b.Centre) < b.Radius * 1.3f + 12)) continue;
+                        if (wallFrames.Any(f => p.X >= f.Min.X && p.X <= f.Max.X && p.Y >= f.Min.Y && p.Y <= f.Max.Y)) continue;
                         compared++;
                         if (Distance(view.GetPixel(x, y), photo.GetPixel(x, y)) <= 24) same++;
                     }

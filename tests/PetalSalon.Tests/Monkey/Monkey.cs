@@ -42,6 +42,28 @@ internal sealed class Monkey : IDisposable
 
     private static readonly string[] Settings = { Keys.sound_info, Keys.voiceover_info, Keys.sound_play, Keys.Coins };
 
+    /// <summary>The keys of looks (what the characters wear, who they are), which change back and forth, with every value each may hold besides 0.</summary>
+    private static readonly Dictionary<string, HashSet<int>> LookKeys = MakeLookKeys();
+
+    private static Dictionary<string, HashSet<int>> MakeLookKeys()
+    {
+        var keys = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal);
+        foreach (var c in PetalSalon.Content.Items.ItemCatalog.All)
+        {
+            var key = Keys.Look(c.StateField);
+            if (!keys.TryGetValue(key, out var set)) keys[key] = set = new();
+            foreach (var i in c.Items) set.Add(StableCode.Of(i.Picture));
+        }
+        var skins = PetalSalon.Content.Items.ItemCatalog.SkinTones.Select(PetalSalon.Content.Items.ItemCatalog.ColourCode).ToHashSet();
+        var hair = PetalSalon.Content.Items.ItemCatalog.HairColours.Select(PetalSalon.Content.Items.ItemCatalog.ColourCode).ToHashSet();
+        keys[Keys.visitor_girl_skin] = skins;
+        keys[Keys.visitor_boy_skin] = skins;
+        keys[Keys.visitor_girl_hair] = hair;
+        keys[Keys.visitor_boy_hair] = hair;
+        keys[Keys.visitor_girl_style] = PetalSalon.Content.Items.ItemCatalog.GirlOwnStyles.Select(s => StableCode.Of(s.Picture)).ToHashSet();
+        return keys;
+    }
+
     private readonly MonkeyOptions _o;
     private readonly HeadlessGame _g;
     private readonly MemoryProgressStore _store;
@@ -259,12 +281,13 @@ internal sealed class Monkey : IDisposable
     {
         foreach (var (key, value) in _store.Snapshot())
         {
-            bool known = FixedKeys.Contains(key) || ComposedKey.IsMatch(key);
+            bool known = FixedKeys.Contains(key) || ComposedKey.IsMatch(key) || LookKeys.ContainsKey(key);
             Check(known, $"the store holds the key '{key}', which the game never writes");
             bool sane = key switch
             {
                 Keys.Coins => value >= 0,
                 Keys.sound_play => value is >= 0 and <= 2,
+                _ when LookKeys.TryGetValue(key, out var codes) => value == 0 || codes.Contains(value),
                 _ => value is 0 or 1,
             };
             Check(sane, $"the store holds {key} = {value}");
@@ -275,7 +298,7 @@ internal sealed class Monkey : IDisposable
         for (; _logSeen < lines.Count; _logSeen++)
             if (lines[_logSeen].StartsWith("Fresh start: every key cleared", StringComparison.Ordinal)) _reached.Clear();
         foreach (var (key, value) in _store.Snapshot())
-            if (value == 1 && !Settings.Contains(key)) _reached.Add(key);
+            if (value == 1 && !Settings.Contains(key) && !LookKeys.ContainsKey(key)) _reached.Add(key);
         foreach (var key in _reached)
         {
             int v = _store.GetInt(key);

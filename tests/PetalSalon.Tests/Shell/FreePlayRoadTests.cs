@@ -62,7 +62,17 @@ public class FreePlayRoadTests
         g.Tap("Play_Button");
         g.Advance(0.3);
         Assert.Equal(SceneIds.MainSelection, g.SceneIndex);
+        bool firstTime = g.Store.GetInt(Keys.visitor_shown) == 0;
         g.Tap("Dress_Button");
+        if (firstTime)
+        {
+            // A fresh store: the visitor chooser comes once, on the way to the modes.
+            Assert.Equal(SceneIds.Loading, g.SceneIndex);
+            g.Advance(6);
+            Assert.Equal(SceneIds.Visitors, g.SceneIndex);
+            g.Tap("Done_Button");
+            g.Advance(0.3);
+        }
         Assert.Equal(SceneIds.ModeSelection, g.SceneIndex);
         g.Tap("FreeStyle");
         g.Advance(0.3);

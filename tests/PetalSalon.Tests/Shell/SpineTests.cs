@@ -234,6 +234,7 @@ public class SpineTests
     public void The_main_selection_opens_dress_up_at_once_and_the_others_through_the_loading_scene()
     {
         using var g = NewGame();
+        g.Store.SetInt(Keys.visitor_shown, 1); // the visitor chooser, which comes first once on a fresh store, was seen
         g.LoadScene(SceneIds.MainSelection);
         g.TapButtonFor("dress");
         Assert.Equal(SceneIds.ModeSelection, g.SceneIndex);

@@ -81,6 +81,40 @@ internal static class PhotoScene
         Pulse(w, w.Find("Camera_Button")!, 1.06f, 0.8);
 
         Flash(w);
+        Album(w);
+    }
+
+    /// <summary>The wall of kept photos: two columns of three frames at the left, newest at the top left.</summary>
+    public static readonly Vector2[] WallFrames = [new(-535, 140), new(-385, 140), new(-535, 30), new(-385, 30), new(-535, -80), new(-385, -80)];
+
+    /// <summary>Where the picture sits in its frame (canvas px), small and big.</summary>
+    private static readonly Vector2 ThumbInFrame = new(0, 6), BigInFrame = new(0, 10);
+
+    /// <summary>The photo wall, and the big photo over a dim that takes every touch while it is up.</summary>
+    public static void Album(World w)
+    {
+        PopUpSounds(w);
+        var wall = w.CreateObject("Album").AddComponent<PhotoWall>();
+        var canvas = Canvas.Create(w, "Album_Canvas", 5);
+        var holder = w.CreateObject(PhotoWall.Wall, canvas);
+        for (int i = 0; i < WallFrames.Length; i++)
+        {
+            var frame = UiButton(w, holder, "Album_Photo_" + (i + 1), "album_frame", WallFrames[i].X, WallFrames[i].Y, wall, nameof(PhotoWall.show_photo)).GameObject;
+            var picture = w.CreateObject("Album_Picture", frame);
+            picture.LocalPosition = new Vector3(ThumbInFrame, 0);
+            picture.AddComponent<RawImage>().Size = wall.thumb_size;
+        }
+
+        var layer = Canvas.Create(w, "Album_Layer", 200);
+        var dim = w.CreateObject(PhotoWall.Dim, layer);
+        var shade = dim.AddComponent<Image>();
+        shade.Size = new Vector2(1400, 760);
+        shade.Color = new Color(0.3f, 0.15f, 0.35f, 0.45f);
+        dim.AddComponent<Button>().Calls(wall, nameof(PhotoWall.put_back));
+        var big = UiButton(w, layer, PhotoWall.Big, "album_frame_big", 0, 0, wall, nameof(PhotoWall.put_back)).GameObject;
+        var bigPicture = w.CreateObject(PhotoWall.BigPicture, big);
+        bigPicture.LocalPosition = new Vector3(BigInFrame, 0);
+        bigPicture.AddComponent<RawImage>().Size = wall.big_size;
     }
 
     private static GameObject Place(World w, string name, Vector2 at, float scale)

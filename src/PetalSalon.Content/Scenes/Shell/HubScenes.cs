@@ -104,6 +104,7 @@ internal sealed class HubScenes
         SpriteButton(w, "Back_Button", "back_button", -4.8f, 2.95f, script, nameof(Selection_Script.back), scale: 0.8f);
         var home = w.CreateObject("Home").AddComponent<HomeScript>();
         SpriteButton(w, "Home_Button", "home_button", -5.85f, 2.95f, home, nameof(HomeScript.home), scale: 0.8f);
+        SpriteButton(w, "Visitors_Button", "mirror_faces", 5.75f, 2.9f, script, nameof(Selection_Script.visitors), scale: 0.8f);
 
         RatePrompt(w, Canvas.Create(w), _settings.StorePage);
     }

@@ -201,6 +201,8 @@ internal sealed class ShellScenes
         var hidden = SpriteButton(w, "Hidden_Button", "choice_hidden", 0, -0.35f, script, nameof(MainSelection_Script.hidden));
         var coloring = SpriteButton(w, "Coloring_Button", "choice_coloring", 3.7f, -0.35f, script, nameof(MainSelection_Script.coloring));
         SpriteButton(w, "Home_Button", "home_button", -5.55f, 2.75f, script, nameof(MainSelection_Script.home));
+        var mirror = SpriteButton(w, "Visitors_Button", "mirror_faces", 5.45f, 2.6f, script, nameof(MainSelection_Script.visitors));
+        Pulse(w, mirror, 1.05f, 1.1);
         Decoration(w, "Ball", "selection_ball", -5.44f, -2.9f, -90, TapStyle.Bounce);
         Decoration(w, "Blocks", "selection_blocks", 5.17f, -2.73f, -90);
         Pulse(w, dress, 1.05f, 0.8);
