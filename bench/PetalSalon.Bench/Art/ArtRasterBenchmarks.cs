@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using PetalSalon.Content.Art;
+using PetalSalon.Content.Items;
 using PetalSalon.Desktop.Art;
 
 namespace PetalSalon.Bench.Art;
@@ -26,7 +27,9 @@ public class ArtRasterBenchmarks
         _catalog = ArtCatalog.Load(ArtCatalog.DefaultAssetsRoot);
         _background = Svg("demo_bg");
         _soap = Svg("demo_soap");
-        _lipstick = _catalog.TryGet("demo_lipstick_coral", out var e) ? e : throw new InvalidOperationException("no demo lipstick");
+        // a lipstick as the makeup room shows it: one member of a family recoloured from its template
+        _lipstick = ArtCatalog.Load(ArtCatalog.DefaultAssetsRoot, null, ItemCatalog.ArtFamilies())
+            .Entries.First(e => e.Family == "lipstick");
         _text = new TextRasterizer();
     }
 

@@ -2,7 +2,7 @@ namespace PetalSalon.Content.Art;
 
 /// <summary>
 /// Every named picture the game can draw. Sprites are SVG files under Sprites/ (any depth), named by their
-/// file name; families are folders under Families/ holding a family.json table and its template
+/// file name; families are templates under Families/ whose members the item catalogue gives
 /// (see <see cref="FamilyTable"/>). Loading reads each sprite's root element for its size and nothing
 /// more, so it is cheap enough for the headless game, which needs the sizes but never rasterises.
 /// The catalog does not change after loading and may be read from any thread.
@@ -78,38 +78,6 @@ public sealed class ArtCatalog
                     continue;
                 }
                 catalog.Add(new ArtEntry(Path.GetFileNameWithoutExtension(file), w, h, source, file), Problem);
-            }
-        }
-
-        var familiesRoot = Path.Combine(assetsRoot, FamiliesFolder);
-        if (Directory.Exists(familiesRoot))
-        {
-            foreach (var table in Directory.EnumerateFiles(familiesRoot, FamilyTable.TableFileName, Recursive).Order(StringComparer.Ordinal))
-            {
-                var source = Relative(assetsRoot, table);
-                var familyName = Path.GetFileName(Path.GetDirectoryName(table)!);
-                FamilyTable family;
-                try
-                {
-                    family = FamilyTable.Load(table, familyName, source, Problem);
-                }
-                catch (ArtContentException e)
-                {
-                    Problem(e);
-                    continue;
-                }
-                if (catalog._families.ContainsKey(familyName))
-                {
-                    Problem(new ArtContentException($"{source}: family name \"{familyName}\" is used by another folder too"));
-                    continue;
-                }
-                var members = new List<ArtEntry>();
-                foreach (var member in family.Members)
-                {
-                    var entry = new ArtEntry(family, member);
-                    if (catalog.Add(entry, Problem)) members.Add(entry);
-                }
-                catalog._families[familyName] = members;
             }
         }
 

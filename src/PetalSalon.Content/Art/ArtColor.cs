@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace PetalSalon.Content.Art;
 
-/// <summary>An opaque sRGB colour as the art uses it: written #RRGGBB in SVG and family tables.</summary>
+/// <summary>An opaque sRGB colour as the art uses it: written #RRGGBB in SVG and in the item catalogue.</summary>
 public readonly record struct Rgb(byte R, byte G, byte B)
 {
     public string ToHex() => $"#{R:X2}{G:X2}{B:X2}";
@@ -12,7 +12,7 @@ public readonly record struct Rgb(byte R, byte G, byte B)
 
 /// <summary>
 /// Colour helpers for the art: parsing #RGB / #RRGGBB, and deriving outline, shade and shine
-/// colours from a fill so that a family table only has to name one colour per member.
+/// colours from a fill so that a family member only has to name one colour.
 /// </summary>
 public static class ArtColor
 {

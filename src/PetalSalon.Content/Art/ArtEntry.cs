@@ -33,7 +33,7 @@ public sealed class ArtEntry
         Colours = member.Colours;
     }
 
-    /// <summary>The sprite name: the file name without ".svg", or the member name in its family table.</summary>
+    /// <summary>The sprite name: the file name without ".svg", or the member name in its family.</summary>
     public string Name { get; }
 
     /// <summary>Width in SVG px (100 px = one world unit).</summary>

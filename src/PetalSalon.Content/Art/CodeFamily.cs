@@ -4,9 +4,8 @@ namespace PetalSalon.Content.Art;
 public sealed record CodeFamilyMember(string Name, IReadOnlyDictionary<string, string> Tokens, IReadOnlyList<string> Variants);
 
 /// <summary>
-/// A family of sprites whose members come from code (the item catalogue) rather than a family.json:
-/// the template is an SVG under the assets folder, written like a family template (colour tokens,
-/// data-variant parts), and each member names its sprite, its colours and its variants.
+/// A family of sprites whose members come from code (the item catalogue): the template is an SVG
+/// under the assets folder (colour tokens, data-variant parts), and each member names its sprite, its colours and its variants.
 /// </summary>
 public sealed record CodeFamily(string Name, string TemplatePath, IReadOnlyDictionary<string, string> Defaults, IReadOnlyList<CodeFamilyMember> Members)
 {

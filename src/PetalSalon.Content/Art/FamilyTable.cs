@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 
@@ -21,31 +20,20 @@ internal sealed class FamilyMember
 }
 
 /// <summary>
-/// A family of sprites drawn from one template SVG and a table of members (Families/NAME/family.json).
+/// A family of sprites drawn from one template SVG, its members given by the item catalogue
+/// (<see cref="CodeFamily"/>).
 ///
 /// The template holds colour tokens such as <c>{{fill}}</c> and may mark elements with
-/// <c>data-variant="NAME"</c>; such an element is drawn only for members that list NAME under "variants".
-/// The table gives each member its token values; "defaults" apply to every member unless it says otherwise.
+/// <c>data-variant="NAME"</c>; such an element is drawn only for members that list NAME among their
+/// variants. Each member gives its token values; the family's defaults apply unless it says otherwise.
 /// A value is a colour (#RRGGBB or #RGB), another token's name, or darker(TOKEN[, PERCENT]) /
 /// lighter(TOKEN[, PERCENT]) (35 % when no percent is given), so a member can name one colour and get its
-/// outline and shading from it:
-/// <code>
-/// {
-///   "template": "template.svg",
-///   "defaults": { "outline": "darker(fill)", "shade": "darker(fill, 15)" },
-///   "members": {
-///     "lipstick_coral": { "fill": "#FF7AA2" },
-///     "lipstick_gold":  { "fill": "#FEE440", "outline": "#B08A00", "variants": ["sparkle"] }
-///   }
-/// }
-/// </code>
-/// A token the template uses but a member cannot resolve, a value the template never uses (a typo),
-/// a bad colour, an unknown variant and a member name given twice are all errors.
+/// outline and shading from it (defaults such as outline = "darker(fill)").
+/// A token the template uses but a member cannot resolve, a bad colour and a member name given twice
+/// are errors.
 /// </summary>
 internal sealed class FamilyTable
 {
-    public const string TableFileName = "family.json";
-    private const string DefaultTemplate = "template.svg";
     private const string VariantsKey = "variants";
     private const string VariantAttribute = "data-variant";
 
@@ -54,12 +42,6 @@ internal sealed class FamilyTable
     private static readonly Regex DerivePattern = new(
         @"^(darker|lighter)\s*\(\s*([A-Za-z][A-Za-z0-9_]*)\s*(?:,\s*([0-9]+(?:\.[0-9]+)?)\s*%?\s*)?\)$",
         RegexOptions.CultureInvariant);
-
-    private static readonly JsonDocumentOptions JsonOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     private readonly string _template;
     private readonly ulong _templateHash;
@@ -80,7 +62,7 @@ internal sealed class FamilyTable
 
     public string Name { get; }
 
-    /// <summary>The table's path relative to the assets folder.</summary>
+    /// <summary>The template's path relative to the assets folder.</summary>
     public string Source { get; }
 
     public float WidthPx { get; private set; }
@@ -91,90 +73,8 @@ internal sealed class FamilyTable
     public List<FamilyMember> Members { get; } = new();
 
     /// <summary>
-    /// Reads a table and its template. A problem with the table or template as a whole throws;
-    /// a problem with one member goes to <paramref name="memberProblem"/> and that member is left out.
-    /// </summary>
-    public static FamilyTable Load(string tablePath, string familyName, string source, Action<ArtContentException> memberProblem)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(tablePath), JsonOptions);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            throw new ArtContentException($"{source}: cannot read the family table ({e.Message})", e);
-        }
-
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new ArtContentException($"{source}: the table must be a JSON object");
-
-            string templateName = DefaultTemplate;
-            JsonElement? defaults = null, members = null;
-            foreach (var prop in root.EnumerateObject())
-            {
-                switch (prop.Name)
-                {
-                    case "template":
-                        templateName = prop.Value.ValueKind == JsonValueKind.String ? prop.Value.GetString()! : throw new ArtContentException($"{source}: \"template\" must be a file name");
-                        break;
-                    case "defaults":
-                        defaults = prop.Value.ValueKind == JsonValueKind.Object ? prop.Value : throw new ArtContentException($"{source}: \"defaults\" must be an object of token values");
-                        break;
-                    case "members":
-                        members = prop.Value.ValueKind == JsonValueKind.Object ? prop.Value : throw new ArtContentException($"{source}: \"members\" must be an object: member name -> token values");
-                        break;
-                    default:
-                        throw new ArtContentException($"{source}: unknown key \"{prop.Name}\" (expected template, defaults, members)");
-                }
-            }
-
-            var table = LoadTemplate(Path.Combine(Path.GetDirectoryName(tablePath)!, templateName), familyName, source, templateName);
-
-            var defaultValues = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (defaults is { } d)
-            {
-                foreach (var prop in d.EnumerateObject())
-                {
-                    if (prop.Name == VariantsKey) throw new ArtContentException($"{source}: \"variants\" belong to members, not to defaults");
-                    if (prop.Value.ValueKind != JsonValueKind.String) throw new ArtContentException($"{source}: default \"{prop.Name}\" must be a string");
-                    if (!defaultValues.TryAdd(prop.Name, prop.Value.GetString()!)) throw new ArtContentException($"{source}: default \"{prop.Name}\" is given twice");
-                }
-            }
-
-            if (members is not { } m || !m.EnumerateObject().Any()) throw new ArtContentException($"{source}: the family has no members");
-
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            var usedDefaults = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var prop in m.EnumerateObject())
-            {
-                if (!seen.Add(prop.Name))
-                {
-                    memberProblem(new ArtContentException($"{source}: member \"{prop.Name}\" is listed twice"));
-                    continue;
-                }
-                try
-                {
-                    table.Members.Add(table.ParseMember(prop.Name, prop.Value, defaultValues, usedDefaults));
-                }
-                catch (ArtContentException e)
-                {
-                    memberProblem(e);
-                }
-            }
-
-            var unusedDefaults = defaultValues.Keys.Where(k => !usedDefaults.Contains(k)).ToList();
-            if (unusedDefaults.Count > 0 && table.Members.Count > 0)
-                throw new ArtContentException($"{source}: default \"{unusedDefaults[0]}\" is not used by the template ({table.TokenList()})");
-            return table;
-        }
-    }
-
-    /// <summary>
     /// A family whose members are given in code (the item catalogue) and whose template is a file under
-    /// the assets folder. Members follow the same rules as a table's; a broken member goes to
+    /// the assets folder. A broken member goes to
     /// <paramref name="memberProblem"/> and is left out, a broken template throws.
     /// </summary>
     public static FamilyTable FromCode(string familyName, string templatePath, string source,
@@ -225,7 +125,7 @@ internal sealed class FamilyTable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var why = e is FileNotFoundException or DirectoryNotFoundException ? "no such file next to the table" : e.Message;
+            var why = e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message;
             throw new ArtContentException($"{source}: cannot read the template \"{templateName}\" ({why})", e);
         }
 
@@ -265,35 +165,6 @@ internal sealed class FamilyTable
         }
 
         return new FamilyTable(familyName, source, text, tokens, variantNames, w, h);
-    }
-
-    private FamilyMember ParseMember(string name, JsonElement value, Dictionary<string, string> defaults, HashSet<string> usedDefaults)
-    {
-        string where = $"{Source}: member \"{name}\"";
-        if (name.Length == 0 || name.Trim() != name) throw new ArtContentException($"{where}: not a usable sprite name");
-        if (value.ValueKind != JsonValueKind.Object) throw new ArtContentException($"{where} must be an object of token values");
-
-        var own = new Dictionary<string, string>(StringComparer.Ordinal);
-        var variants = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var prop in value.EnumerateObject())
-        {
-            if (prop.Name == VariantsKey)
-            {
-                if (prop.Value.ValueKind != JsonValueKind.Array) throw new ArtContentException($"{where}: \"variants\" must be a list of names");
-                foreach (var v in prop.Value.EnumerateArray())
-                {
-                    var vn = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ArtContentException($"{where}: \"variants\" must be a list of names");
-                    if (!_variantNames.Contains(vn))
-                        throw new ArtContentException($"{where}: variant \"{vn}\" is not in the template ({(_variantNames.Count == 0 ? "it has none" : string.Join(", ", _variantNames.Order()))})");
-                    variants.Add(vn);
-                }
-                continue;
-            }
-            if (prop.Value.ValueKind != JsonValueKind.String) throw new ArtContentException($"{where}: \"{prop.Name}\" must be a string such as \"#FF7AA2\"");
-            if (!own.TryAdd(prop.Name, prop.Value.GetString()!)) throw new ArtContentException($"{where}: \"{prop.Name}\" is given twice");
-        }
-
-        return BuildMember(name, own, variants, defaults, usedDefaults);
     }
 
     private FamilyMember BuildMember(string name, IReadOnlyDictionary<string, string> own, IEnumerable<string> variantList,

@@ -83,12 +83,10 @@ public sealed class RecordedPictureTests : IDisposable
         File.WriteAllText(Path.Combine(sprites, "dot.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><circle cx=\"5\" cy=\"5\" r=\"4\" fill=\"#FF0000\"/></svg>");
         const string Template = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><rect width=\"10\" height=\"10\" fill=\"{{fill}}\"/><circle data-variant=\"star\" cx=\"5\" cy=\"5\" r=\"2\" fill=\"#FFFFFF\"/></svg>";
         File.WriteAllText(Path.Combine(family, "template.svg"), Template);
-        File.WriteAllText(Path.Combine(family, "family.json"), """
-            { "template": "template.svg", "members": {
-                "tint_red": { "fill": "#FF0000" }, "tint_red_too": { "fill": "#FF0000" },
-                "tint_blue": { "fill": "#0000FF" }, "tint_red_star": { "fill": "#FF0000", "variants": ["star"] } } }
-            """);
-        Dictionary<string, ulong> Fingerprints() => ArtCatalog.Load(_root).Entries.ToDictionary(e => e.Name, e => e.SourceHash());
+        CodeFamilyMember Tint(string name, string fill, params string[] variants) => new(name, new Dictionary<string, string> { ["fill"] = fill }, variants);
+        var tints = new CodeFamily("tints", "Families/tints/template.svg", new Dictionary<string, string>(),
+            [Tint("tint_red", "#FF0000"), Tint("tint_red_too", "#FF0000"), Tint("tint_blue", "#0000FF"), Tint("tint_red_star", "#FF0000", "star")]);
+        Dictionary<string, ulong> Fingerprints() => ArtCatalog.Load(_root, null, [tints]).Entries.ToDictionary(e => e.Name, e => e.SourceHash());
 
         var first = Fingerprints();
         Assert.Equal(first, Fingerprints()); // the same sources give the same fingerprints, load after load

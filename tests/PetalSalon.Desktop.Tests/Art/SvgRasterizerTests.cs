@@ -44,7 +44,6 @@ public class SvgRasterizerTests
     [InlineData("demo_soap", 1f, 136, 82)]
     [InlineData("demo_soap", 1.5f, 204, 123)]
     [InlineData("demo_bg", 1f, 1280, 720)]
-    [InlineData("demo_lipstick_teal", 1f, 72, 168)]
     public void Shipped_art_rasterises_at_its_size_times_the_scale(string name, float scale, int w, int h)
     {
         var img = SvgRasterizer.Rasterize(Shipped(name).LoadSvg(), scale);

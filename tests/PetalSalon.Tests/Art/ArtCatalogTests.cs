@@ -11,7 +11,6 @@ public class ArtCatalogTests
     [InlineData("demo_soap", 136f, 82f)]
     [InlineData("demo_button_play", 160f, 160f)]
     [InlineData("demo_bg", 1280f, 720f)]
-    [InlineData("demo_lipstick_coral", 72f, 168f)]
     public void Shipped_demo_art_has_its_authored_size(string name, float w, float h)
     {
         Assert.True(Shipped.Value.TryGet(name, out var entry), $"{name} is not in the catalog");

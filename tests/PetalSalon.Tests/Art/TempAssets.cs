@@ -22,8 +22,8 @@ public sealed class TempAssets : IDisposable
     public TempAssets Sprite(string relativePath, int width, int height) =>
         File("Sprites/" + relativePath, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{width}\" height=\"{height}\"><rect width=\"{width}\" height=\"{height}\" fill=\"#FFC8DD\"/></svg>");
 
-    public TempAssets Family(string name, string tableJson, string templateSvg) =>
-        File($"Families/{name}/family.json", tableJson).File($"Families/{name}/template.svg", templateSvg);
+    /// <summary>Writes a family's template as Families/NAME/template.svg; its members come from code.</summary>
+    public TempAssets Template(string family, string templateSvg) => File($"Families/{family}/template.svg", templateSvg);
 
     public void Dispose()
     {
