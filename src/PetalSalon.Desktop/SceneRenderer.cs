@@ -26,6 +26,10 @@ internal sealed class SceneRenderer
     /// <summary>Pictures of the last drawn frame that had no texture of their own (drawn as the picture before, or not at all).</summary>
     public int LastMissing { get; private set; }
 
+    /// <summary>The names of <see cref="LastMissing"/>'s pictures, in drawing order.</summary>
+    public IReadOnlyList<string> LastMissingNames => _missingNames;
+    private readonly List<string> _missingNames = new();
+
     /// <summary>Pictures of the last drawn frame shown as the missing-art placeholder.</summary>
     public int LastPlaceholders { get; private set; }
 
@@ -94,6 +98,7 @@ internal sealed class SceneRenderer
         _batcher.Batch(_world, frame, insert?.Before);
         _batcher.Batch(_ui, frame, insert?.Before);
         int drawn = 0, missing = 0, placeholders = 0;
+        _missingNames.Clear();
         for (int pass = 0; pass < 2; pass++)
         {
             var list = pass == 0 ? _world : _ui;
@@ -105,7 +110,11 @@ internal sealed class SceneRenderer
                 if (it.Drawer.Picture(it.Component) is not { } picture) continue;
                 var state = textures.Sprites.StateOf(picture);
                 if (state == SpriteTextures.State.Placeholder) placeholders++;
-                else if (state == SpriteTextures.State.None && it.Drawer.Shows(it.Component, frame, out _, out _)) missing++;
+                else if (state == SpriteTextures.State.None && it.Drawer.Shows(it.Component, frame, out _, out _))
+                {
+                    missing++;
+                    _missingNames.Add(picture);
+                }
             }
             if (list == _world) { insert?.Draw(); insert = null; } // not drawn this frame: above the world, under the UI
         }

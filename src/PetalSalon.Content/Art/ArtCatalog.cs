@@ -130,8 +130,6 @@ public sealed class ArtCatalog
 
     public bool Contains(string name) => _entries.ContainsKey(name);
 
-    public IEnumerable<string> FamilyNames => _families.Keys.Order(StringComparer.Ordinal);
-
     /// <summary>A family's members in the order of its table (e.g. for a shelf of lipsticks); empty if unknown.</summary>
     public IReadOnlyList<ArtEntry> MembersOf(string family) =>
         _families.TryGetValue(family, out var members) ? members : [];

@@ -70,7 +70,6 @@ public sealed class ItemCategory
         NumberedWorn ? picture + "-" + (index + 1).ToString(CultureInfo.InvariantCulture) : WornPrefix + picture;
 
     public IEnumerable<string> Pictures => _items.Select(i => i.Picture);
-    public IEnumerable<string> WornNames => _items.Select(i => i.Worn);
 
     /// <summary>The item whose button shows this picture, or null.</summary>
     public Item? ByPicture(string picture) => _items.FirstOrDefault(i => i.Picture == picture);

@@ -3,15 +3,9 @@ using System.Text;
 
 using PetalSalon.Content.Art;
 using SkiaSharp;
+using TextAlign = PetalSalon.Engine.TextAlign;
 
 namespace PetalSalon.Desktop.Art;
-
-public enum TextAlign
-{
-    Left,
-    Centre,
-    Right,
-}
 
 /// <summary>The pixel size of a rasterised text and how many lines it wrapped to.</summary>
 public readonly record struct TextSize(int Width, int Height, int Lines);
@@ -128,7 +122,7 @@ public sealed class TextRasterizer
     /// cut after its last whole line, which ends in an ellipsis; only as much of the text as the box could
     /// ever show is looked at, so a text of any length takes the time of a boxful.
     /// </summary>
-    public RgbaImage Rasterize(string text, float sizePx, uint rgba, float maxWidthPx = 0, bool bold = false, TextAlign align = TextAlign.Centre, float maxHeightPx = 0)
+    public RgbaImage Rasterize(string text, float sizePx, uint rgba, float maxWidthPx = 0, bool bold = false, TextAlign align = TextAlign.Center, float maxHeightPx = 0)
     {
         var layout = Layout(text, sizePx, maxWidthPx, maxHeightPx, bold);
         if (_regular is null) return new RgbaImage(layout.Size.Width, layout.Size.Height);

@@ -34,22 +34,21 @@ internal sealed unsafe class TextTextures(Action<string> log) : IDisposable
     /// <paramref name="maxWidthPx"/> x <paramref name="maxHeightPx"/> (0: unbounded), made now if it is
     /// new; null for an empty text. A text longer than its box shows is cut, with an ellipsis.
     /// </summary>
-    public Texture2D? Get(string value, float sizePx, bool bold, float maxWidthPx, PetalSalon.Engine.TextAlign align, float maxHeightPx = 0)
+    public Texture2D? Get(string value, float sizePx, bool bold, float maxWidthPx, TextAlign align, float maxHeightPx = 0)
     {
         if (string.IsNullOrEmpty(value) || sizePx < 1) return null;
-        var a = align switch { PetalSalon.Engine.TextAlign.Left => TextAlign.Left, PetalSalon.Engine.TextAlign.Right => TextAlign.Right, _ => TextAlign.Centre };
         int size = (int)MathF.Round(sizePx), width = (int)MathF.Round(maxWidthPx), height = (int)MathF.Round(maxHeightPx);
         // What the box can never show is not kept, nor hashed every frame (one more character tells the
         // rasteriser the text goes on, so it ends in an ellipsis).
         int most = TextRasterizer.MostShown(size, width, height) + 1;
         if (value.Length > most) value = value[..(char.IsHighSurrogate(value[most - 1]) ? most - 1 : most)];
-        var key = new Key(value, size, bold, width, height, a);
+        var key = new Key(value, size, bold, width, height, align);
         if (_texts.TryGetValue(key, out var e))
         {
             _texts[key] = (e.Tex, _frame);
             return e.Tex;
         }
-        var img = Raster.Rasterize(value, key.SizePx, 0xFFFFFFFF, key.MaxWidth, bold, a, key.MaxHeight);
+        var img = Raster.Rasterize(value, key.SizePx, 0xFFFFFFFF, key.MaxWidth, bold, align, key.MaxHeight);
         if (img.Width <= 0 || img.Height <= 0) return null;
         Texture2D tex;
         fixed (byte* p = img.Pixels)

@@ -1,6 +1,7 @@
 using PetalSalon.Desktop.Art;
 using PetalSalon.Content.Art;
 using SkiaSharp;
+using TextAlign = PetalSalon.Engine.TextAlign;
 
 namespace PetalSalon.Desktop.Tests.Art;
 
@@ -132,7 +133,7 @@ public class TextRasterizerTests
             return -1;
         }
 
-        int left = FirstLineInkLeft(TextAlign.Left), centre = FirstLineInkLeft(TextAlign.Centre), right = FirstLineInkLeft(TextAlign.Right);
+        int left = FirstLineInkLeft(TextAlign.Left), centre = FirstLineInkLeft(TextAlign.Center), right = FirstLineInkLeft(TextAlign.Right);
         Assert.InRange(left, 0, 8);
         Assert.True(centre > left + 40, $"left {left}, centre {centre}");
         Assert.True(right > centre + 40, $"centre {centre}, right {right}");

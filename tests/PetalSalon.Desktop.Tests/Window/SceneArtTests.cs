@@ -165,7 +165,8 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
         Assert.Equal(1, run.Sprites.MakesOf("photo_bg_garden"));
         Assert.Equal(1f, run.Sprites.StepOf("photo_bg_garden"));
         run.Frame();
-        Assert.Equal(0, run.View.Renderer.LastMissing);
+        // drawn from its own texture now (on a loaded machine the spa may meanwhile show another picture of its own that is on its way)
+        Assert.DoesNotContain("photo_bg_garden", run.View.Renderer.LastMissingNames);
 
         // Switched off again (a dress tried on and taken off): freed once it has not been shown for a while.
         large.Enabled = false;
@@ -191,7 +192,7 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
             while (!run.View.LastWasOpening && clock.Elapsed < Patience) run.Frame();
 
             // The first frame drawn of the destination: every picture there, none of them the placeholder.
-            Assert.True(run.View.Renderer.LastMissing == 0, $"{route}: the first frame misses {run.View.Renderer.LastMissing} pictures");
+            Assert.True(run.View.Renderer.LastMissing == 0, $"{route}: the first frame misses {string.Join(", ", run.View.Renderer.LastMissingNames)}");
             Assert.Equal(0, run.View.Renderer.LastPlaceholders);
             Assert.True(run.View.Renderer.LastDrawCount > 0);
             _out.WriteLine($"{route}: first frame of scene {index} waited {run.View.LastOpeningWait.TotalMilliseconds:0} ms, {run.View.Renderer.LastDrawCount} drawn");

@@ -1,0 +1,7 @@
+namespace PetalSalon.Engine;
+
+/// <summary>Anything with a colour a tween can fade.</summary>
+public interface IColored
+{
+    Color Color { get; set; }
+}
