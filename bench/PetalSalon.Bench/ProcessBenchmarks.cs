@@ -132,7 +132,7 @@ public class MemoryPerSceneBenchmarks
 {
     /// <summary>
     /// Every scene a child reaches: title, main menu, mode selection, hub, level map, spa, free makeup, both
-    /// dress-ups, both match scenes, photo, hidden objects, main selection, coloring. PETAL_BENCH_SCENES
+    /// dress-ups, both match scenes, photo, hidden objects, main selection, coloring, visitor chooser. PETAL_BENCH_SCENES
     /// ("2,7") measures only those.
     /// </summary>
     [ParamsSource(nameof(Scenes))]
@@ -141,7 +141,7 @@ public class MemoryPerSceneBenchmarks
     public static IEnumerable<int> Scenes =>
         Environment.GetEnvironmentVariable("PETAL_BENCH_SCENES") is { Length: > 0 } only
             ? only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(s => int.Parse(s, CultureInfo.InvariantCulture))
-            : [0, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 15, 16, 17];
+            : [0, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 15, 16, 17, 19];
 
     [Params(true, false)]
     public bool Sound { get; set; }

@@ -119,8 +119,9 @@ internal static class GameWindow
     private static Prepared Prepare(DesktopOptions o, ILog log, int firstScene)
     {
         var photos = new PhotoWriter(log);
+        // The store opens beside the settings and the world, which waits for it where it first reads progress.
+        var store = new OpeningStore(Task.Run(() => ProgressStoreFactory.Open(o.StorePath, log)));
         var settings = GameSettings.Load(GameSettings.DefaultsPath, UserSettingsPath(o), log);
-        var store = ProgressStoreFactory.Open(o.StorePath, log);
         World? world = null;
         var ads = new AdOverlay(o.Ads ?? settings.Adverts, a => world!.Post(a));
         var check = new GrownUpCheck(new SystemBrowser(log, a => world!.Post(a)), log, settings.GrownUpCheck, new Random(o.Seed));
@@ -142,8 +143,9 @@ internal static class GameWindow
         var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, RecordedPicture.DefaultFolder), GameSetup.UpcomingScene);
         // The loading screen's short wait lasts while the next scene's art is being made.
         PetalSalon.Game.Core.ParentSettings.Of(world).ArtReady = () => view.Textures.Sprites.Pending == 0;
-        // The first scene's pictures are made while the window opens.
+        // The first scene's pictures are made while the window opens, on every core (nothing else wants them yet).
         view.MakeAhead(world, firstScene);
+        view.Textures.Sprites.HurryAhead();
         ForgetOldArtCache(UserFolder(o));
         return new Prepared(world, store, photos, view);
     }

@@ -81,7 +81,7 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
             _asked.Clear();
         }
 
-        var picture = Raylib.LoadRenderTexture((int)(1280 * density), (int)(720 * density));
+        var picture = ColourTarget.Load((int)(1280 * density), (int)(720 * density));
         if (picture.Id == 0)
         {
             _log.Line("Photo not saved: no picture could be made for it.");

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.KeepLean();
         WriteFailure.KeepGoingPastTheFileSizeLimit();
         var (options, error) = CommandLine.Parse(args);
         if (error != null)

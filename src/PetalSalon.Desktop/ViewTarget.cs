@@ -34,7 +34,7 @@ internal sealed class ViewTarget : IDisposable
         if (d == Density) return;
         if (Texture.Id != 0) Raylib.UnloadRenderTexture(Texture);
         Density = d;
-        Texture = Raylib.LoadRenderTexture((int)(1280 * d), (int)(720 * d));
+        Texture = ColourTarget.Load((int)(1280 * d), (int)(720 * d));
         Raylib.SetTextureFilter(Texture.Texture, TextureFilter.Bilinear);
     }
 
