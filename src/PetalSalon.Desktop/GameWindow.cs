@@ -68,17 +68,22 @@ internal static class GameWindow
         // No multisampling: the view is drawn into a texture and the window only shows it, so samples of the
         // window's own pixels would hold memory and time for nothing.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // The sound device and the icon's pictures, which need no window, are opened and read while it opens.
+        var audioOpening = Task.Run(() => RaylibAudio.TryOpen(log));
+        var icons = Task.Run(() => ReadIcons(log));
         Raylib.InitWindow(1280, 720, "Petal Salon");
         var run = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver).");
+            audioOpening.GetAwaiter().GetResult()?.Dispose();
+            foreach (var image in icons.GetAwaiter().GetResult()) Raylib.UnloadImage(image);
             run.Photos.Dispose();
             run.View.Dispose();
             (run.Store as IDisposable)?.Dispose();
             return 3;
         }
-        GiveTheWindowItsIcon(log);
+        GiveTheWindowItsIcon(icons.GetAwaiter().GetResult());
         FitToScreen();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc must not quit: small children press it
@@ -88,7 +93,7 @@ internal static class GameWindow
         log.Line(KeyEvents.Install());
         log.Line(WindowActivity.InstallRefreshHook());
 
-        var audio = RaylibAudio.TryOpen(log);
+        var audio = audioOpening.GetAwaiter().GetResult();
         run.World.Audio = audio;
         if (audio != null) audio.Mix = run.World.Mixer;
         var target = new ViewTarget();
@@ -213,34 +218,40 @@ internal static class GameWindow
     }
 
     /// <summary>
-    /// The game's icon on the title bar and the task bar, from the small PNGs the build drew (a macOS window
-    /// has none of its own: there the app bundle's icon shows). Without them the window keeps the desktop's
-    /// default icon and the log says why.
+    /// The game's icon's pictures, from the small PNGs the build drew (a macOS window has none of its own:
+    /// there the app bundle's icon shows). Without them the window keeps the desktop's default icon and the
+    /// log says why. Needs no window: read while it opens.
     /// </summary>
-    private static unsafe void GiveTheWindowItsIcon(ILog log)
+    private static Raylib_cs.Image[] ReadIcons(ILog log)
     {
         var files = IconSet.WindowSizes.Select(s => Path.Combine(IconSet.DefaultFolder, IconSet.PngName(s))).Where(File.Exists).ToArray();
         if (files.Length == 0)
         {
             log.Line($"No window icon: none drawn into {PathDisplay.Tidy(IconSet.DefaultFolder)}");
-            return;
+            return [];
         }
-        var images = new Raylib_cs.Image[files.Length];
-        int loaded = 0;
+        var images = new List<Raylib_cs.Image>(files.Length);
+        foreach (var f in files)
+        {
+            var image = Raylib.LoadImage(f);
+            if (image.Width > 0 && image.Format == PixelFormat.UncompressedR8G8B8A8) images.Add(image);
+            else Raylib.UnloadImage(image);
+        }
+        if (images.Count == 0) log.Line("No window icon: its pictures could not be read");
+        return [.. images];
+    }
+
+    /// <summary>The game's icon on the title bar and the task bar; the pictures are freed.</summary>
+    private static unsafe void GiveTheWindowItsIcon(Raylib_cs.Image[] images)
+    {
         try
         {
-            foreach (var f in files)
-            {
-                var image = Raylib.LoadImage(f);
-                if (image.Width > 0 && image.Format == PixelFormat.UncompressedR8G8B8A8) images[loaded++] = image;
-                else Raylib.UnloadImage(image);
-            }
-            if (loaded == 0) log.Line("No window icon: its pictures could not be read");
-            else fixed (Raylib_cs.Image* first = images) Raylib.SetWindowIcons(first, loaded);
+            if (images.Length > 0)
+                fixed (Raylib_cs.Image* first = images) Raylib.SetWindowIcons(first, images.Length);
         }
         finally
         {
-            for (int i = 0; i < loaded; i++) Raylib.UnloadImage(images[i]);
+            foreach (var image in images) Raylib.UnloadImage(image);
         }
     }
 
