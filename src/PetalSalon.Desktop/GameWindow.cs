@@ -148,9 +148,8 @@ internal static class GameWindow
         var view = new SceneView(new TextureStore(ContentAssets.Catalog, log.Line, RecordedPicture.DefaultFolder), GameSetup.UpcomingScene);
         // The loading screen's short wait lasts while the next scene's art is being made.
         PetalSalon.Game.Core.ParentSettings.Of(world).ArtReady = () => view.Textures.Sprites.Pending == 0;
-        // The first scene's pictures are made while the window opens, on every core (nothing else wants them yet).
+        // The first scene's pictures are made while the window opens.
         view.MakeAhead(world, firstScene);
-        view.Textures.Sprites.HurryAhead();
         ForgetOldArtCache(UserFolder(o));
         return new Prepared(world, store, photos, view);
     }

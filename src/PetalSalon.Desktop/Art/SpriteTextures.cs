@@ -177,17 +177,6 @@ internal sealed unsafe class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// Has the pictures asked ahead that the background thread has not started made now on the thread
-    /// pool, all at once, not one after the other (at start, while the window opens and no frame is
-    /// drawn). Returns at once; the scene's first frame waits for them as for any.
-    /// </summary>
-    public void HurryAhead()
-    {
-        var jobs = _making.Select(e => e.Job).OfType<Job>().ToArray();
-        if (jobs.Length > 0) Task.Run(() => Parallel.ForEach(jobs, job => { if (job.TryTake()) job.Run(_maker); }));
-    }
-
-    /// <summary>
     /// Before the frame is drawn, after every <see cref="Want"/> of it: has what it shows made. A scene's
     /// first frame (<paramref name="opening"/>) waits for all of it and frees what it does not show.
     /// </summary>
