@@ -29,6 +29,23 @@ internal static unsafe class PageMemory
         else munmap(p, Math.Max(bytes, 1));
     }
 
+    /// <summary>
+    /// Gives the whole pages within these bytes of a mapped buffer back to the system (reading them
+    /// again gives zeros): for what a render has already turned into its result.
+    /// </summary>
+    public static void GiveBack(void* start, nuint bytes)
+    {
+        if (!Mapped || bytes == 0) return;
+        const nuint Page = 4096;
+        nuint from = ((nuint)start + Page - 1) & ~(Page - 1), to = ((nuint)start + bytes) & ~(Page - 1);
+        if (to > from) madvise((void*)from, to - from, DontNeed);
+    }
+
+    private const int DontNeed = 4; // MADV_DONTNEED
+
+    [DllImport("libc")]
+    private static extern int madvise(void* addr, nuint length, int advice);
+
     [DllImport("libc")]
     private static extern void* mmap(void* addr, nuint length, int prot, int flags, int fd, nint offset);
 

@@ -55,7 +55,7 @@ public sealed class SoundRecipe
     public float[] Render(int sampleRate)
     {
         var result = new float[SampleCount(sampleRate)];
-        Render(sampleRate, (data, gain) =>
+        Render(sampleRate, (data, gain, _) =>
         {
             for (int i = 0; i < data.Length; i++) result[i] = Level(data[i], gain);
         });
@@ -71,10 +71,17 @@ public sealed class SoundRecipe
         var wav = new NativeWav(SampleCount(sampleRate), sampleRate);
         try
         {
-            Render(sampleRate, (data, gain) =>
+            Render(sampleRate, (data, gain, doneBefore) =>
             {
+                // The mixing buffer goes back piece by piece as the 16-bit samples are written, so a
+                // music track never holds both whole.
                 var pcm = wav.Pcm;
-                for (int i = 0; i < data.Length; i++) pcm[i] = WavWriter.ToPcm16(Level(data[i], gain));
+                for (int start = 0; start < data.Length; start += GiveBackSamples)
+                {
+                    int end = Math.Min(data.Length, start + GiveBackSamples);
+                    for (int i = start; i < end; i++) pcm[i] = WavWriter.ToPcm16(Level(data[i], gain));
+                    doneBefore(end);
+                }
             });
             return wav;
         }
@@ -87,7 +94,11 @@ public sealed class SoundRecipe
 
     private static float Level(double x, double gain) => (float)Math.Clamp(x * gain, -Ceiling, Ceiling);
 
-    private delegate void Finish(ReadOnlySpan<double> data, double gain);
+    /// <summary>Samples handed back to the system at a time while a clip is turned into 16 bits (64 pages).</summary>
+    private const int GiveBackSamples = 32 * 1024;
+
+    /// <summary>Turns the samples into the result; may say which are done with (<c>doneBefore</c>), which then read as zeros.</summary>
+    private delegate void Finish(ReadOnlySpan<double> data, double gain, Action<int> doneBefore);
 
     /// <summary>Composes the clip, evens it out and hands the samples with their gain to <paramref name="finish"/>.</summary>
     private void Render(int sampleRate, Finish finish)
@@ -116,7 +127,7 @@ public sealed class SoundRecipe
             if (!double.IsFinite(x)) throw new InvalidOperationException($"Sound '{Name}' rendered a non-finite sample.");
             peak = Math.Max(peak, Math.Abs(x));
         }
-        finish(data, peak > 1e-12 ? Peak / peak : 0);
+        finish(data, peak > 1e-12 ? Peak / peak : 0, canvas.GiveBackBefore);
     }
 
     public override string ToString() => $"{Name} ({Seconds:0.###} s{(Loop ? ", loop" : "")})";

@@ -92,6 +92,13 @@ internal sealed unsafe class Canvas : IDisposable
         return span;
     }
 
+    /// <summary>The samples before <paramref name="index"/> are done with: their pages go back to the system (they read as zeros after).</summary>
+    public void GiveBackBefore(int index)
+    {
+        if (_data == null) return;
+        PageMemory.GiveBack(_data, (nuint)Math.Clamp(index, 0, Length) * sizeof(double));
+    }
+
     public void Dispose()
     {
         Release();
