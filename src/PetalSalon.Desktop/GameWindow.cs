@@ -136,6 +136,7 @@ internal static class GameWindow
             Log = log,
         }, settings, shortLoadingByDefault: true);
         if (o.Route != null) PetalSalon.Game.Core.GameManager.Instance(world).scene_name = o.Route;
+        world.Input.SweepStrokes = true; // the mouse is read once a frame: a quick stroke crosses what lies between
         ads.Attach(world);
         check.Attach(world);
         ParentsCorner(world, o, settings, ads, log);
