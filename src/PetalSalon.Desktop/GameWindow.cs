@@ -132,7 +132,7 @@ internal static class GameWindow
             Browser = check,
             GrownUps = check,
             Photos = photos,
-            Album = post => photos.Album = new PetalSalon.Content.Photos.FolderPhotoAlbum(PhotoWriter.CameraFolder, post, log, () => photos.Density),
+            Album = post => photos.Album = new PetalSalon.Content.Photos.FolderPhotoAlbum(PhotoWriter.CameraFolder, post, log, () => photos.Density, PhotoWriter.HangsOnTheWall),
             Log = log,
         }, settings, shortLoadingByDefault: true);
         if (o.Route != null) PetalSalon.Game.Core.GameManager.Instance(world).scene_name = o.Route;
