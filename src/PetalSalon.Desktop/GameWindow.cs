@@ -138,10 +138,11 @@ internal static class GameWindow
             Browser = check,
             GrownUps = check,
             Photos = photos,
-            Album = post => photos.Album = new PetalSalon.Content.Photos.FolderPhotoAlbum(PhotoWriter.CameraFolder, post, log, () => photos.Density),
+            Album = post => photos.Album = new PetalSalon.Content.Photos.FolderPhotoAlbum(PhotoWriter.CameraFolder, post, log, () => photos.Density, PhotoWriter.HangsOnTheWall),
             Log = log,
         }, settings, shortLoadingByDefault: true);
         if (o.Route != null) PetalSalon.Game.Core.GameManager.Instance(world).scene_name = o.Route;
+        world.Input.SweepStrokes = true; // the mouse is read once a frame: a quick stroke crosses what lies between
         ads.Attach(world);
         check.Attach(world);
         ParentsCorner(world, o, settings, ads, log);

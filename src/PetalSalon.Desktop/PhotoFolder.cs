@@ -127,6 +127,17 @@ internal static class PhotoFolder
         return s.Length > 0 ? s : "photo";
     }
 
+    /// <summary>Whether a file name is one this folder gives a picture of that label (<see cref="FileName"/>: "... LABEL.png" or "... LABEL (N).png").</summary>
+    public static bool IsOfLabel(string fileName, string label)
+    {
+        if (!fileName.StartsWith("Petal Salon ", StringComparison.Ordinal) || !fileName.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return false;
+        var stem = fileName[..^4];
+        if (stem.EndsWith(')') && stem.LastIndexOf(" (", StringComparison.Ordinal) is int open and > 0
+            && int.TryParse(stem.AsSpan(open + 2, stem.Length - open - 3), NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            stem = stem[..open];
+        return stem.EndsWith(" " + Label(label), StringComparison.Ordinal);
+    }
+
     public static string FileName(string stem, int n) =>
         n <= 1 ? stem + ".png" : string.Create(CultureInfo.InvariantCulture, $"{stem} ({n}).png");
 

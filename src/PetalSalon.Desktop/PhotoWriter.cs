@@ -24,6 +24,12 @@ internal sealed class PhotoWriter : IPhotoSaver, IDisposable
     /// <summary>What a screenshot of the view (F12) is named as.</summary>
     public const string ScreenshotLabel = "screenshot";
 
+    /// <summary>
+    /// Whether a file of the pictures folder belongs on the photo scene's wall: every picture but the
+    /// views saved with F12 (their buttons and all are a grown-up's, not the child's photos).
+    /// </summary>
+    public static bool HangsOnTheWall(string fileName) => !PhotoFolder.IsOfLabel(fileName, ScreenshotLabel);
+
     private readonly ILog _log;
     private readonly List<(string Label, DateTime Taken, Bounds? Area)> _asked = new();
     private readonly BlockingCollection<Job> _jobs = new();

@@ -67,6 +67,9 @@ public static class ItemCatalog
     public static string GirlFace(int tone) => "girl_face_" + (Math.Clamp(tone, 0, SkinTones.Count - 1) + 1);
     public static string BoyBody(int tone) => "boy_body_" + (Math.Clamp(tone, 0, SkinTones.Count - 1) + 1);
 
+    /// <summary>The break picture's waving hand in the girl's skin tone.</summary>
+    public static string BreakHand(int tone) => "break_hand_" + (Math.Clamp(tone, 0, SkinTones.Count - 1) + 1);
+
     // ------------------------------------------------------------------ the girl's makeup
 
     public static ItemCategory Lipstick { get; } = new()
@@ -214,6 +217,7 @@ public static class ItemCatalog
         yield return Body("girl_body", GirlBody);
         yield return Body("girl_body", GirlFace) with { Name = "girl_face", Crop = GirlFrame.FaceInBody };
         yield return Body("boy_body", BoyBody);
+        yield return Body("break_hand", BreakHand);
     }
 
     /// <summary>Every own hairstyle in every hair colour that is not already an item of its own.</summary>

@@ -24,6 +24,7 @@ public sealed class FolderPhotoAlbum : IPhotoAlbum, IDisposable
     private readonly Action<Action> _post;
     private readonly ILog _log;
     private readonly Func<float> _density;
+    private readonly Func<string, bool> _hangs;
     private readonly BlockingCollection<Action> _jobs = new();
     private readonly ConcurrentDictionary<string, byte> _said = new(StringComparer.Ordinal);
     private readonly object _start = new();
@@ -33,8 +34,10 @@ public sealed class FolderPhotoAlbum : IPhotoAlbum, IDisposable
     /// <param name="folder">The folder the camera writes into, or null when there is none; asked at each listing.</param>
     /// <param name="post">Runs an answer on the game thread.</param>
     /// <param name="density">Window pixels per view pixel now (a picture is made at most its shown size in window pixels).</param>
-    public FolderPhotoAlbum(Func<string?> folder, Action<Action> post, ILog log, Func<float>? density = null)
+    /// <param name="hangs">Which PNGs of the folder (by file name) belong on the wall; every one when null.</param>
+    public FolderPhotoAlbum(Func<string?> folder, Action<Action> post, ILog log, Func<float>? density = null, Func<string, bool>? hangs = null)
     {
+        _hangs = hangs ?? (_ => true);
         _folder = folder;
         _post = post;
         _log = log;
@@ -92,7 +95,7 @@ public sealed class FolderPhotoAlbum : IPhotoAlbum, IDisposable
         try
         {
             return new DirectoryInfo(folder).EnumerateFiles("*.png", SearchOption.TopDirectoryOnly)
-                .Where(f => f.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                .Where(f => f.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && _hangs(f.Name))
                 .Select(f => new AlbumPhoto(f.FullName, f.LastWriteTimeUtc))
                 .OrderByDescending(p => p.Taken).ThenByDescending(p => p.Id, StringComparer.Ordinal)
                 .Take(max).ToArray();

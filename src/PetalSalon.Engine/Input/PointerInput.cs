@@ -47,6 +47,14 @@ public sealed class PointerInput
     /// <summary>Off: only one finger at a time is reported; the others are ignored until it is lifted.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>
+    /// On: a finger read once a frame is taken to have moved along the straight way from the last
+    /// reading, so a dragged tool touches what it crossed on a quick stroke (the window: its mouse is
+    /// read once a frame). Off: a finger is exactly where each reading puts it (a host that places
+    /// the finger frame by frame, as the tests do).
+    /// </summary>
+    public bool SweepStrokes { get; set; }
+
     /// <summary>Whether the system pointer is shown; a no-op where there is none.</summary>
     public bool CursorVisible { get; set; } = true;
 

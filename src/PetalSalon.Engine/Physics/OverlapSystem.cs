@@ -119,47 +119,8 @@ public sealed class OverlapSystem
     internal void Step()
     {
         long frame = _world.FrameCount;
-
-        if (_dirty.Count > 0)
-        {
-            _scratchDirty.Clear();
-            _scratchDirty.AddRange(_dirty);
-            _dirty.Clear();
-            foreach (var c in _scratchDirty)
-            {
-                c.OverlapDirty = false;
-                if (c.IsDestroyed) { Unfile(c); continue; }
-                File(c);
-            }
-            _scratchDirty.Clear();
-        }
-
-        for (int l = 0; l < _listeners.Count; l++)
-        {
-            var a = _listeners[l];
-            if (!Live(a)) continue;
-            var ab = a.Bounds;
-            _stamp++;
-            int x0 = (int)MathF.Floor(ab.Min.X / CellSize), x1 = (int)MathF.Floor(ab.Max.X / CellSize);
-            int y0 = (int)MathF.Floor(ab.Min.Y / CellSize), y1 = (int)MathF.Floor(ab.Max.Y / CellSize);
-            bool stop = false;
-            for (int x = x0; x <= x1 && !stop; x++)
-            for (int y = y0; y <= y1 && !stop; y++)
-            {
-                if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-                for (int i = 0; i < list.Count && !stop; i++)
-                    stop = Test(a, list[i], frame, ref ab);
-            }
-            for (int i = 0; i < _huge.Count && !stop; i++) stop = Test(a, _huge[i], frame, ref ab);
-            // Tools against tools: each pair once, from the earlier one.
-            for (int m = 0; m < _listeners.Count && !stop; m++)
-            {
-                var b = _listeners[m];
-                if (b == a || b.GameObject == a.GameObject || b.GameObject.Serial < a.GameObject.Serial || !Live(b)) continue;
-                if (!ab.Overlaps(b.Bounds)) continue;
-                stop = Begin(a, b, frame, ref ab);
-            }
-        }
+        FileDirty();
+        for (int l = 0; l < _listeners.Count; l++) TestListener(_listeners[l], frame);
 
         // Forget overlaps that ended, so a later overlap of the same pair counts again.
         for (int l = 0; l < _listeners.Count; l++)
@@ -170,6 +131,60 @@ public sealed class OverlapSystem
             foreach (var (other, seen) in c.Touching)
                 if (seen != frame) _scratchEnded.Add(other);
             foreach (var other in _scratchEnded) { c.Touching.Remove(other); other.Touching.Remove(c); }
+        }
+    }
+
+    private void FileDirty()
+    {
+        if (_dirty.Count == 0) return;
+        _scratchDirty.Clear();
+        _scratchDirty.AddRange(_dirty);
+        _dirty.Clear();
+        foreach (var c in _scratchDirty)
+        {
+            c.OverlapDirty = false;
+            if (c.IsDestroyed) { Unfile(c); continue; }
+            File(c);
+        }
+        _scratchDirty.Clear();
+    }
+
+    /// <summary>
+    /// Tests a tool where it is now, at once, within the running frame: a tool dragged along a path
+    /// is tested at points of it between two frames, so a quick stroke touches every area it crosses
+    /// (each overlap still starts once). False when the box is not a live tool, or went out of play.
+    /// </summary>
+    public bool TestNow(BoxCollider tool)
+    {
+        FileDirty();
+        if (!tool.IsListener || !Live(tool)) return false;
+        TestListener(tool, _world.FrameCount);
+        return Live(tool);
+    }
+
+    private void TestListener(BoxCollider a, long frame)
+    {
+        if (!Live(a)) return;
+        var ab = a.Bounds;
+        _stamp++;
+        int x0 = (int)MathF.Floor(ab.Min.X / CellSize), x1 = (int)MathF.Floor(ab.Max.X / CellSize);
+        int y0 = (int)MathF.Floor(ab.Min.Y / CellSize), y1 = (int)MathF.Floor(ab.Max.Y / CellSize);
+        bool stop = false;
+        for (int x = x0; x <= x1 && !stop; x++)
+        for (int y = y0; y <= y1 && !stop; y++)
+        {
+            if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
+            for (int i = 0; i < list.Count && !stop; i++)
+                stop = Test(a, list[i], frame, ref ab);
+        }
+        for (int i = 0; i < _huge.Count && !stop; i++) stop = Test(a, _huge[i], frame, ref ab);
+        // Tools against tools: each pair once, from the earlier one.
+        for (int m = 0; m < _listeners.Count && !stop; m++)
+        {
+            var b = _listeners[m];
+            if (b == a || b.GameObject == a.GameObject || b.GameObject.Serial < a.GameObject.Serial || !Live(b)) continue;
+            if (!ab.Overlaps(b.Bounds)) continue;
+            stop = Begin(a, b, frame, ref ab);
         }
     }
 

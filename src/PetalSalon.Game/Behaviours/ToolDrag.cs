@@ -127,9 +127,42 @@ public abstract class ToolDrag : Component
     protected sealed override void OnPointerDrag(Pointer p)
     {
         if (!Moves) return;
-        GameObject.WorldPosition = FingerInWorld(p) + offset;
+        var to = FingerInWorld(p) + offset;
+        SweepTo(to);
+        GameObject.WorldPosition = to;
         ActionMoveEvent.Raise();
         OnDragStep();
+    }
+
+    /// <summary>The most points a stroke of one frame is tested at on its way.</summary>
+    private const int MaxSweepPoints = 48;
+
+    /// <summary>
+    /// The longest jump of one frame that is swept (world units, 150 reference px: far beyond a
+    /// child's quickest stroke); a longer one is a jump of the finger or of the frame, not a stroke.
+    /// </summary>
+    private const float MaxSweepJump = 1.5f;
+
+    /// <summary>
+    /// The window reads the finger once a frame, so a quick stroke jumps further than the tool's
+    /// working tip is wide: the tool is tested at points along the jump (half a tip apart) before it
+    /// lands, so every area it crossed is touched, as on a slow stroke. A jump longer than any stroke
+    /// is not swept.
+    /// </summary>
+    private void SweepTo(Vector3 to)
+    {
+        if (!World.Input.SweepStrokes || Rules.Count == 0 || GetComponent<BoxCollider>() is not { } box || !box.Enabled) return;
+        var from = GameObject.WorldPosition;
+        var size = box.Bounds.Size;
+        float step = MathF.Min(size.X, size.Y) * 0.5f;
+        float distance = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
+        if (step <= 0 || distance <= step || distance > MaxSweepJump) return;
+        int points = (int)MathF.Min(MaxSweepPoints, MathF.Ceiling(distance / step));
+        for (int i = 1; i < points; i++)
+        {
+            GameObject.WorldPosition = Vector3.Lerp(from, to, i / (float)points);
+            if (!World.Overlaps.TestNow(box)) break;
+        }
     }
 
     protected sealed override void OnPointerUp(Pointer p)

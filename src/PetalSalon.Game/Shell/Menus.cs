@@ -147,7 +147,7 @@ public sealed class Selection_Script : Component
 
     public override IEnumerable<string> LookedUpNames => SceneNames.Of(
         "Makeup", "Makeup_Lock", "Makeup_Text", "Girl_Dressup", "Girl_Dressup_Lock", "Girl_Dressup_Text",
-        "Boy_Dressup", "Boy_Dressup_Lock", "Boy_Dressup_Text", "Camera", "Click_Sound");
+        "Boy_Dressup", "Boy_Dressup_Lock", "Boy_Dressup_Text", "Camera", "Camera_Text", "Click_Sound");
 
     protected override void Start()
     {
@@ -155,7 +155,7 @@ public sealed class Selection_Script : Component
         if (store.GetInt(Keys.spa_done) == 1) Unlock("Makeup", "Makeup_Lock", "Makeup_Text");
         if (store.GetInt(Keys.girl_makeup_done) == 1) Unlock("Girl_Dressup", "Girl_Dressup_Lock", "Girl_Dressup_Text");
         if (store.GetInt(Keys.girl_dressup_done) == 1) Unlock("Boy_Dressup", "Boy_Dressup_Lock", "Boy_Dressup_Text");
-        if (store.GetInt(Keys.boy_dressup_done) == 1) Unlock("Camera", null, null);
+        if (store.GetInt(Keys.boy_dressup_done) == 1) Unlock("Camera", null, "Camera_Text");
     }
 
     private void Unlock(string button, string? lockName, string? label)

@@ -82,6 +82,18 @@ public class PhotoRulesTests
         Assert.Equal(stem + " (3).png", PhotoFolder.FileName(stem, 3));
     }
 
+    /// <summary>The photo wall hangs the child's pictures, not the views a grown-up saved with F12.</summary>
+    [Theory]
+    [InlineData("Petal Salon 2026-12-24 15-04-05 photo.png", true)]
+    [InlineData("Petal Salon 2026-12-24 15-04-05 photo (2).png", true)]
+    [InlineData("Petal Salon 2026-12-24 15-04-05 painting.png", true)]
+    [InlineData("Petal Salon 2026-12-24 15-04-05 screenshot.png", false)]
+    [InlineData("Petal Salon 2026-12-24 15-04-05 screenshot (3).png", false)]
+    [InlineData("my screenshot.png", true)] // not one of ours: a picture the family put there
+    [InlineData("Petal Salon 2026-12-24 15-04-05 screenshot (x).png", true)]
+    public void The_wall_passes_over_the_F12_views(string file, bool hangs) =>
+        Assert.Equal(hangs, PhotoWriter.HangsOnTheWall(file));
+
     [Fact]
     public void A_photo_never_overwrites_anything_and_a_missing_folder_is_made_for_the_user_alone()
     {

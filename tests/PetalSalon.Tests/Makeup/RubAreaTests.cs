@@ -33,14 +33,14 @@ public class RubAreaTests
         new MakeupHand(g).Choose(picture);
     }
 
-    /// <summary>Strokes back and forth across each of <paramref name="centres"/> (face px) at the given heights, a few px a frame.</summary>
-    private static void Strokes(HeadlessGame g, MakeupTool tool, (float X, float Y)[] centres, float halfWidth, float[] rows)
+    /// <summary>Strokes across each of <paramref name="centres"/> (face px) at the given heights, <paramref name="pxPerFrame"/> face px a frame.</summary>
+    private static void Strokes(HeadlessGame g, MakeupTool tool, (float X, float Y)[] centres, float halfWidth, float[] rows, float pxPerFrame = 2f)
     {
         var hand = new MakeupHand(g);
         hand.Grab(tool.Name);
         foreach (var (cx, cy) in centres)
             foreach (var dy in rows)
-                for (float x = cx - halfWidth; x <= cx + halfWidth; x += 2f)
+                for (float x = cx - halfWidth; x <= cx + halfWidth; x += pxPerFrame)
                     hand.TipTo(tool, FacePoint(g, x, cy + dy));
     }
 
@@ -61,9 +61,25 @@ public class RubAreaTests
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_few_strokes_over_the_part_itself_finish_the_tools_work(int scene, string toolName, string panel, string button, string picture,
-        float leftX, float rightX, float y, float halfWidth, float rowStep)
+        float leftX, float rightX, float y, float halfWidth, float rowStep) =>
+        StrokesFinish(scene, toolName, panel, button, picture, leftX, rightX, y, halfWidth, rowStep, 2f);
+
+    /// <summary>
+    /// A quick stroke: the window reads the finger once a frame, so a child's swipe reaches the tool in
+    /// jumps of half the part's width; the areas between two readings count as on a slow stroke
+    /// (as in the window, which sweeps strokes).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Quick_strokes_that_jump_half_the_part_a_frame_finish_the_work_too(int scene, string toolName, string panel, string button, string picture,
+        float leftX, float rightX, float y, float halfWidth, float rowStep) =>
+        StrokesFinish(scene, toolName, panel, button, picture, leftX, rightX, y, halfWidth, rowStep, halfWidth);
+
+    private static void StrokesFinish(int scene, string toolName, string panel, string button, string picture,
+        float leftX, float rightX, float y, float halfWidth, float rowStep, float pxPerFrame)
     {
         using var g = new HeadlessGame();
+        g.World.Input.SweepStrokes = pxPerFrame > 2f;
         g.LoadScene(scene);
         var tool = MakeupTool.Named(toolName)!;
         Arm(g, scene, panel, button, picture);
@@ -71,7 +87,7 @@ public class RubAreaTests
         bool Finished() => tool == MakeupTool.EyeLash ? script.eyelash_helper : tool == MakeupTool.Blushon ? script.blushon_helper : script.lips_helper;
 
         var centres = leftX == rightX ? new[] { (leftX, y) } : new[] { (leftX, y), (rightX, y) };
-        Strokes(g, tool, centres, halfWidth, [-rowStep, 0, rowStep]);
+        Strokes(g, tool, centres, halfWidth, [-rowStep, 0, rowStep], pxPerFrame);
         g.StepFrame();
         Assert.True(Finished(), $"{toolName}: three strokes over the part took {(tool == MakeupTool.EyeLash ? script.eyelash_count : tool == MakeupTool.Blushon ? script.blushon_count : script.lips_count)} of {tool.Threshold} areas");
     }

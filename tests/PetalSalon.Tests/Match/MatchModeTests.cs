@@ -23,6 +23,39 @@ public class MatchModeTests
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
+    /// <summary>The makeup's "Next" comes in inside the view, clear of her hair (and its bow) and of the tool case.</summary>
+    [Fact]
+    public void The_makeups_Next_comes_in_clear_of_her_hair_and_the_tools()
+    {
+        using var g = new HeadlessGame();
+        var level = Levels.All[0];
+        g.LoadScene(SceneIds.LevelSelection);
+        g.Advance(0.9);
+        g.Tap("Claim_Coin_Button");
+        g.Advance(0.4);
+        g.Tap(level.Name);
+        g.Advance(6.1);
+        new MatchPlayer(g).Makeup(level);
+        g.Advance(0.5);
+        Bounds Of(string name) => g.Find(name)!.GameObject.GetComponent<SpriteRenderer>()!.Bounds;
+        var next = Of("Next");
+        Assert.True(next.Min.X >= -6.4f && next.Max.X <= 6.4f && next.Min.Y >= -3.6f && next.Max.Y <= 3.6f, $"Next at {next} is not all in view");
+        // Her hair as drawn (its picture's canvas reaches further than the hair): no drawn pixel under Next.
+        var hair = g.Find("Hair")!.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.True(PetalSalon.Content.ContentAssets.Catalog.TryGet(hair.Sprite!.Name, out var entry));
+        var pixels = PetalSalon.Content.Art.SvgRasterizer.Rasterize(entry.LoadSvg(), 1f);
+        var at = hair.Bounds;
+        for (float x = next.Min.X; x <= next.Max.X; x += 0.05f)
+            for (float y = next.Min.Y; y <= next.Max.Y; y += 0.05f)
+            {
+                int px = (int)((x - at.Min.X) / at.Size.X * pixels.Width), py = (int)((at.Max.Y - y) / at.Size.Y * pixels.Height);
+                if (px >= 0 && py >= 0 && px < pixels.Width && py < pixels.Height)
+                    Assert.True(pixels.GetPixel(px, py).A < 40, $"Next at {next} lies over her hair at ({x}, {y})");
+            }
+        foreach (var tool in new[] { "Lipstick", "EyeLash" })
+            Assert.False(next.Overlaps(Of(tool)), $"Next at {next} lies over the {tool} at {Of(tool)}");
+    }
+
     [Fact]
     public void The_whole_match_road_gift_level_one_reward_star_and_a_restart_that_keeps_them()
     {

@@ -190,6 +190,8 @@ public class ActivityHubTests
         g.StepFrame();
         Assert.True(Open(g, opened));
         Assert.Equal(new PetalSalon.Engine.Color(1, 1, 1, 1), g.Find(opened)!.GameObject.GetComponent<SpriteRenderer>()!.Color);
+        // Its label under the card is lit with it.
+        Assert.Equal(new PetalSalon.Engine.Color(1, 1, 1, 1), g.Find(opened + "_Text")!.GameObject.GetComponent<SpriteRenderer>()!.Color);
         if (lockName != null) Assert.False(g.Find(lockName)!.SpriteEnabled);
         Assert.False(Open(g, stillLocked));
     }

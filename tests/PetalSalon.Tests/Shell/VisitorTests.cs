@@ -127,6 +127,7 @@ public class VisitorTests
         { SceneIds.LevelDressup, "Girl_Body", "Hair", null, null, "Match_Face" },
         { SceneIds.LevelSelection, null, null, null, null, "Face" },
         { SceneIds.Visitors, "Girl_Body", "Hair", "Boy_Body", "Boy_Hair", null },
+        { SceneIds.Break, "Girl_Body", "Hair", null, null, null },
     };
 
     [Theory]
@@ -147,6 +148,8 @@ public class VisitorTests
             Assert.NotEmpty(faces);
             Assert.All(faces, f => Assert.Equal(ItemCatalog.GirlFace(DarkTone), f.SpriteName));
         }
+        // The break picture's waving hand is hers too.
+        if (scene == SceneIds.Break) Assert.Equal(ItemCatalog.BreakHand(DarkTone), g.Find("Break_Hand")!.SpriteName);
         Assert.Empty(g.LogLines.Where(l => l.StartsWith("Visitors:", StringComparison.Ordinal)));
     }
 

@@ -47,6 +47,7 @@ public class SpaGirlTests
         var turban = new Drawn(Renderer(s, "Turban"));
         var lips = new Drawn(Renderer(s, "Lips"));
         var brows = new Drawn(Renderer(s, "Eye_Brow"));
+        var hair = new Drawn(Renderer(s, "Hair"));
         var skin = Color.FromHex(ItemCatalog.SkinTones[0]);
         var problems = new List<string>();
 
@@ -72,6 +73,7 @@ public class SpaGirlTests
         {
             var p = Pos(s, "Pimple" + k + "_Rect");
             if (!IsSkin(body.At(p), skin) || turban.At(p).A > 40) problems.Add($"pimple {k} at {p} is not on her bare skin");
+            else if (hair.At(p).A > 40) problems.Add($"pimple {k} at {p} is under her hair");
             Assert.Equal(p, Pos(s, "Pimple" + k));
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(40)));

@@ -63,7 +63,8 @@ internal static class MatchMakeupScene
 
         MatchCards.Home(w, canvas, script, nameof(Op.home), nameof(Op.leave_btn), nameof(Op.stay_btn), new Vector2(-1.4f, 0.4f));
         var nextHolder = w.CreateObject("Next_Holder");
-        nextHolder.LocalPosition = new Vector3(-0.49f, 0.44f, 0); // shown at the top, between her hair and the card
+        // Shown at the right, under the card and above the tool case, clear of her hair and its bow.
+        nextHolder.LocalPosition = new Vector3(2.76f, -1.71f, 0);
         SpriteButton(w, Op.NextButton, "next_button", 2.49f, 6.6f, script, nameof(Op.next), 50, nextHolder);
     }
 }

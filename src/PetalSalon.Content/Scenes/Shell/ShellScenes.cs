@@ -176,11 +176,11 @@ internal sealed class ShellScenes
         // She sways gently from side to side.
         w.Tweens.RotateLocal(place, new Vector3(0, 0, 2.5f), 1.6).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        // Her hand, raised beside her, waves hello from the wrist.
+        // Her hand (in her own skin tone), raised beside her, waves hello from the wrist.
         var wrist = w.CreateObject("Break_Wrist");
         wrist.LocalPosition = new Vector3(-0.55f, 1.55f, 0);
         wrist.LocalEulerAngles = new Vector3(0, 0, -18);
-        var hand = Sprite(w, "Break_Hand", "break_hand", 0, 0.55f, 40, wrist, 1.25f);
+        var hand = Sprite(w, "Break_Hand", Items.ItemCatalog.BreakHand(Characters.CharacterLooks.Girl(w).SkinTone), 0, 0.55f, 40, wrist, 1.25f);
         Tappable(w, hand, TapStyle.Bounce);
         w.Tweens.RotateLocal(wrist, new Vector3(0, 0, 18), 0.45).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 

@@ -207,8 +207,8 @@ internal static class SpaScene
             Fx(w, "Eye_Brow" + k + "_Particle", brow.X, brow.Y, Hair, girl);
         }
 
-        // Four pimples: on the forehead under the turban, on both cheeks and by the chin.
-        var pimples = new[] { new Vector2(-1.0f, -0.5f), new Vector2(1.02f, -0.38f), new Vector2(0.32f, 0.88f), new Vector2(-0.55f, -1.1f) };
+        // Four pimples: between her brows (her fringe hides the forehead above them), on both cheeks and by the chin.
+        var pimples = new[] { new Vector2(-1.0f, -0.5f), new Vector2(1.02f, -0.38f), new Vector2(0f, 0.36f), new Vector2(-0.55f, -1.1f) };
         for (int k = 1; k <= 4; k++)
         {
             var p = pimples[k - 1];
