@@ -19,7 +19,8 @@ namespace PetalSalon.Desktop.Art;
 /// <item>a picture not shown for <see cref="ForgetAfter"/> frames is freed (a dress tried on and taken off).</item>
 /// </list>
 /// A picture is made at the step of the largest scale it is shown at (<see cref="Steps"/> times the
-/// window's pixel density), so a zoom tween draws it again at most once a step. Within a scene a
+/// window's pixel density; past 2, the half step at or above the scale), so a zoom tween draws it again
+/// at most once a step. Within a scene a
 /// picture's step only grows, and one first shown after the scene opened starts at its own size at
 /// least (a popup growing in from nothing is drawn sharp from its first frame).
 /// </summary>
@@ -155,7 +156,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
                 && (double)entry.WidthPx * s * entry.HeightPx * s <= MaxTexturePixels)
                 break;
         }
-        return step;
+        // Past twice its size a close-up holds still at its framing (three times in the spa, three and a
+        // half in the match dress-up): made at the half step it is shown at rather than at 4, it is as
+        // sharp and holds half to three quarters of the pixels.
+        return step > 2f ? MathF.Min(step, MathF.Ceiling(scale * 2f) / 2f) : step;
     }
 
     /// <summary>Says that a drawable of this frame shows <paramref name="name"/> at <paramref name="scale"/> times its own size.</summary>

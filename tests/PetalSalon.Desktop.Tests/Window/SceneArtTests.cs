@@ -225,14 +225,14 @@ public class SceneArtTests : IClassFixture<HiddenWindow>
             Assert.True(run.Sprites.Has("play_button"), "the old texture must stay drawn during the zoom");
         }
         run.Settle();
-        Assert.Equal(4f, run.Sprites.StepOf("play_button"));
-        Assert.InRange(run.Sprites.MakesOf("play_button"), 2, 3); // the 2 step, if it came in time, then the 4
+        Assert.Equal(3.5f, run.Sprites.StepOf("play_button"));
+        Assert.InRange(run.Sprites.MakesOf("play_button"), 2, 4); // the 2 and the 3 steps, if they came in time, then the 3.5 it stops at
 
         // Back to its own size: the scene keeps what it made.
         int makes = run.Sprites.MakesOf("play_button");
         w.Tweens.ScaleLocal(logo, new Vector3(1f, 1f, 1), 0.5);
         for (int i = 0; i < 60; i++) run.Frame();
-        Assert.Equal(4f, run.Sprites.StepOf("play_button"));
+        Assert.Equal(3.5f, run.Sprites.StepOf("play_button"));
         Assert.Equal(makes, run.Sprites.MakesOf("play_button"));
 
         // The next scene's first frame makes it at the step it shows there.
