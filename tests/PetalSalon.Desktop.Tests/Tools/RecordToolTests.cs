@@ -1,10 +1,12 @@
 using PetalSalon.Content.Art;
 using PetalSalon.Engine;
 using PetalSalon.Tools;
+using PetalSalon.Desktop.Tests.Window;
 
 namespace PetalSalon.Desktop.Tests.Tools;
 
 /// <summary>The build's record tool: it writes only into a folder it owns, deletes only its own files, and says when a write fails.</summary>
+[Collection(ConsoleWriters.Name)]
 public sealed class RecordToolTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "petal-tool-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using PetalSalon.Engine;
 
 namespace PetalSalon.Desktop.Tests.Window;
 
+[Collection(ConsoleWriters.Name)]
 public class DesktopPartsTests
 {
     [Theory]

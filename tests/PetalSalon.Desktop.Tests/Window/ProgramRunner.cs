@@ -22,6 +22,16 @@ public sealed class RealWindows
     public const string Name = "Real windows";
 }
 
+/// <summary>
+/// The tests that swap the process's console writers to read what a program's entry says: the writers are
+/// the whole process's, so they take turns (else one test's restore hands another's words to nobody).
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class ConsoleWriters
+{
+    public const string Name = "Console writers";
+}
+
 /// <summary>Starts the built program as a child process and collects what it prints.</summary>
 internal sealed class ProgramRunner : IDisposable
 {
