@@ -113,8 +113,8 @@ internal sealed class AdOverlay : IAdService
     {
         var banner = w.CreateObject("Ad_Banner", layer);
         banner.LocalPosition = new Vector3(0, Camera.ReferenceHeight / 2 - BannerHeight / 2, 0);
-        Solid(w, banner, "Ad_Banner_Strip", new Vector2(Camera.ReferenceWidth, BannerHeight), Vector2.Zero, new Color(1f, 0.953f, 0.69f, 0.92f));
-        Solid(w, banner, "Ad_Banner_Edge", new Vector2(Camera.ReferenceWidth, 4), new Vector2(0, -BannerHeight / 2 + 2), Color.FromHex("#FEE440"));
+        PopUps.Solid(w, banner, "Ad_Banner_Strip", new Vector2(Camera.ReferenceWidth, BannerHeight), Vector2.Zero, new Color(1f, 0.953f, 0.69f, 0.92f));
+        PopUps.Solid(w, banner, "Ad_Banner_Edge", new Vector2(Camera.ReferenceWidth, 4), new Vector2(0, -BannerHeight / 2 + 2), Color.FromHex("#FEE440"));
         for (int i = 0; i < 7; i++)
         {
             var flower = Picture(w, banner, "Ad_Banner_Flower" + i, "loading_flower", new Vector2(-550 + i * 183, 0), 36f / 220f);
@@ -132,8 +132,8 @@ internal sealed class AdOverlay : IAdService
         for (int i = 0; i < StandInAdCard.Petals; i++) Picture(w, card, "Ad_Flower" + i, "loading_flower", Vector2.Zero, 68f / 220f);
         Picture(w, card, "Ad_Flower_Big", "loading_flower", new Vector2(0, 40), 120f / 220f);
         script.label = Words(w, card, "Ad_Text", "", new Vector2(0, -140), 40, Violet);
-        script.barFrame = Solid(w, card, "Ad_Bar", new Vector2(600, 22), new Vector2(0, -196), Color.FromHex("#E0C3FC")).GameObject;
-        script.barFill = Solid(w, card, "Ad_Bar_Fill", new Vector2(0, 22), new Vector2(-300, -196), Color.FromHex("#00BBF9"));
+        script.barFrame = PopUps.Solid(w, card, "Ad_Bar", new Vector2(600, 22), new Vector2(0, -196), Color.FromHex("#E0C3FC")).GameObject;
+        script.barFill = PopUps.Solid(w, card, "Ad_Bar_Fill", new Vector2(0, 22), new Vector2(-300, -196), Color.FromHex("#00BBF9"));
         var cross = w.CreateObject("Ad_Close", card);
         cross.LocalPosition = new Vector3(364, 194, 0);
         cross.LocalScale = new Vector3(0.64f, 0.64f, 1);
@@ -150,17 +150,6 @@ internal sealed class AdOverlay : IAdService
         o.LocalScale = new Vector3(scale, scale, 1);
         var image = o.AddComponent<Image>();
         image.SpriteName = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    internal static Image Solid(World w, GameObject parent, string name, Vector2 size, Vector2 at, Color colour)
-    {
-        var o = w.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(at, 0);
-        var image = o.AddComponent<Image>();
-        image.Size = size;
-        image.Color = colour;
         image.RaycastTarget = false;
         return image;
     }

@@ -99,6 +99,18 @@ public static class PopUps
         return text;
     }
 
+    /// <summary>A plain coloured rectangle on a card (a bar, a strip, a slider's track) that takes no touch of its own.</summary>
+    public static Image Solid(World w, GameObject parent, string name, Vector2 size, Vector2 at, Color colour)
+    {
+        var o = w.CreateObject(name, parent);
+        o.LocalPosition = new Vector3(at, 0);
+        var image = o.AddComponent<Image>();
+        image.Size = size;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A dim layer the size of the view (on and taking touches as it is made).</summary>
     public static GameObject DimLayer(World w, GameObject parent, string name)
     {

@@ -92,8 +92,8 @@ internal static class ParentsCornerScene
         var slider = o.AddComponent<Slider>();
         slider.Min = 0;
         slider.Max = 100;
-        Solid(w, o, name + "_Track", new Vector2(width, 16), Vector2.Zero, Color.FromHex("#E0C3FC"));
-        var fill = Solid(w, o, name + "_Fill", new Vector2(width, 16), Vector2.Zero, Color.FromHex("#9B5DE5"));
+        PopUps.Solid(w, o, name + "_Track", new Vector2(width, 16), Vector2.Zero, Color.FromHex("#E0C3FC"));
+        var fill = PopUps.Solid(w, o, name + "_Fill", new Vector2(width, 16), Vector2.Zero, Color.FromHex("#9B5DE5"));
         var knob = w.CreateObject(name + "_Knob", o);
         var ki = knob.AddComponent<Image>();
         ki.SpriteName = "check_choice";
@@ -108,17 +108,6 @@ internal static class ParentsCornerScene
             knob.LocalPosition = new Vector3(-width / 2 + width * k, 0, 0);
         };
         return (slider, value);
-    }
-
-    private static Image Solid(World w, GameObject parent, string name, Vector2 size, Vector2 at, Color colour)
-    {
-        var o = w.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(at, 0);
-        var image = o.AddComponent<Image>();
-        image.Size = size;
-        image.Color = colour;
-        image.RaycastTarget = false;
-        return image;
     }
 
     private static Button Pill(World w, GameObject layer, GameObject parent, string name, string text, Vector2 at, Color tint, Component script, string operation)
