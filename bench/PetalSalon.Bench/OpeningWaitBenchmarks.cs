@@ -22,21 +22,10 @@ public class OpeningWaitBenchmarks
     private RenderTexture2D _target;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Programs.RequireDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "Petal Salon bench");
-        _target = Raylib.LoadRenderTexture(1280, 720);
-    }
+    public void Setup() => _target = HiddenWindow.Open();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Raylib.UnloadRenderTexture(_target);
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => HiddenWindow.Close(_target);
 
     [Benchmark(Description = "first frame's wait after the loading scene, made ahead against not")]
     public void Wait() => Paired.Measure(Paired.KeyOf(nameof(Wait), Route), "ms", () => Opening(ahead: true), () => Opening(ahead: false));

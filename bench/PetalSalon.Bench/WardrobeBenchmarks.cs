@@ -28,21 +28,10 @@ public class WardrobeBenchmarks
     private RenderTexture2D _target;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Programs.RequireDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "Petal Salon bench");
-        _target = Raylib.LoadRenderTexture(1280, 720);
-    }
+    public void Setup() => _target = HiddenWindow.Open();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Raylib.UnloadRenderTexture(_target);
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => HiddenWindow.Close(_target);
 
     [Benchmark(Description = "textures held after trying on everything, forgetting against keeping")]
     public void TryEverything() =>
