@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Globalization;
-using Raylib_cs;
 
 namespace PetalSalon.Bench;
 
@@ -17,11 +16,7 @@ internal static class GcTrace
 {
     public static int Run()
     {
-        Programs.RequireDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "Petal Salon trace");
-        var target = Raylib.LoadRenderTexture(1280, 720);
+        var target = HiddenWindow.Open();
         using var listener = new Listener();
         var clock = Stopwatch.StartNew();
         GcMinuteBenchmarks.Play(target, () =>
@@ -31,8 +26,7 @@ internal static class GcTrace
         }, mark => listener.Mark(mark));
         Thread.Sleep(500); // let the last events arrive
         listener.Report(Console.Out);
-        Raylib.UnloadRenderTexture(target);
-        Raylib.CloseWindow();
+        HiddenWindow.Close(target);
         return 0;
     }
 
