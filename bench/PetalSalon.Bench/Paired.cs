@@ -22,20 +22,22 @@ public static class Paired
     private static readonly ConcurrentDictionary<string, string> Units = new();
     private static int _turn;
 
+    /// <summary>Runs both sides, ours first on every other call, so neither always has the warmer machine.</summary>
+    private static (T Ours, T Theirs) InTurn<T>(Func<T> ours, Func<T> theirs)
+    {
+        if (Interlocked.Increment(ref _turn) % 2 == 0)
+        {
+            var a = ours();
+            return (a, theirs());
+        }
+        var b = theirs();
+        return (ours(), b);
+    }
+
     /// <summary>Measures both sides, in an order that alternates from one call to the next.</summary>
     public static void Measure(string key, string unit, Func<double> ours, Func<double> theirs)
     {
-        double a, b;
-        if (Interlocked.Increment(ref _turn) % 2 == 0)
-        {
-            a = ours();
-            b = theirs();
-        }
-        else
-        {
-            b = theirs();
-            a = ours();
-        }
+        var (a, b) = InTurn(ours, theirs);
         Record(key, unit, a, b);
     }
 
@@ -46,17 +48,7 @@ public static class Paired
     /// </summary>
     public static void Measure(string key, string unit, string[] figures, Func<double[]> ours, Func<double[]> theirs)
     {
-        double[] a, b;
-        if (Interlocked.Increment(ref _turn) % 2 == 0)
-        {
-            a = ours();
-            b = theirs();
-        }
-        else
-        {
-            b = theirs();
-            a = ours();
-        }
+        var (a, b) = InTurn(ours, theirs);
         for (int i = 0; i < figures.Length; i++) Record(i == 0 ? key : FigureKey(key, figures[i]), unit, a[i], b[i]);
     }
 

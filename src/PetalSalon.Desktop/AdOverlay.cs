@@ -126,7 +126,7 @@ internal sealed class AdOverlay : IAdService
 
     private static StandInAdCard BuildCard(World w, GameObject layer)
     {
-        var popup = PopUps.Create(w, layer, new PopUpSpec("Ad_Card", StandInAdCard.Hidden, Vector2.Zero) { Sprite = "ad_card" });
+        var popup = PopUps.Create(w, layer, new PopUpPlan("Ad_Card", StandInAdCard.Hidden, Vector2.Zero) { Sprite = "ad_card" });
         var card = popup.Card;
         var script = card.AddComponent<StandInAdCard>();
         for (int i = 0; i < StandInAdCard.Petals; i++) Picture(w, card, "Ad_Flower" + i, "loading_flower", Vector2.Zero, 68f / 220f);

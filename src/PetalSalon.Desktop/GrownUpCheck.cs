@@ -168,7 +168,7 @@ internal sealed class GrownUpCheck : IUrlOpener, IGrownUpGate
         var w = _world!;
         var layer = Canvas.Create(w, "Check_Layer", LayerOrder);
         w.KeepAlive(layer);
-        var popup = PopUps.Create(w, layer, new PopUpSpec("Check_Card", GrownUpCheckCard.Hidden, Vector2.Zero) { Sprite = "check_card" });
+        var popup = PopUps.Create(w, layer, new PopUpPlan("Check_Card", GrownUpCheckCard.Hidden, Vector2.Zero) { Sprite = "check_card" });
         var card = popup.Card.AddComponent<GrownUpCheckCard>();
         card.check = this;
         card.words = AdOverlay.Words(w, popup.Card, "Check_Words", "", new Vector2(0, 130), 32, Plum, 620);

@@ -5,7 +5,7 @@ using PetalSalon.Game.Behaviours;
 namespace PetalSalon.Content.Scenes;
 
 /// <summary>How one popup is made (see <see cref="PopUps.Create"/>).</summary>
-public sealed record PopUpSpec(string Name, Vector2 Hidden, Vector2 Shown)
+public sealed record PopUpPlan(string Name, Vector2 Hidden, Vector2 Shown)
 {
     /// <summary>The card's picture; null for a card that is only a holder of what is put on it.</summary>
     public string? Sprite { get; init; }
@@ -44,41 +44,41 @@ public static class PopUps
     /// <summary>The colour of every dim layer (its opacity is how deep it gets with the popup in).</summary>
     public static readonly Color DimColor = new(0.3f, 0.15f, 0.35f, 0.35f);
 
-    public static PopUp Create(World w, GameObject parent, PopUpSpec spec)
+    public static PopUp Create(World w, GameObject parent, PopUpPlan plan)
     {
         GameObject? layer = null;
-        if (spec.LayerOrder is int order)
+        if (plan.LayerOrder is int order)
         {
             // A root canvas of its own: a canvas under another is drawn at the outer one's order.
-            layer = Canvas.Create(w, spec.LayerName ?? spec.Name + "_Layer", order);
+            layer = Canvas.Create(w, plan.LayerName ?? plan.Name + "_Layer", order);
             parent = layer;
         }
         // The dim comes first, so it is drawn under the popup; it lies beside a holder, not in it, so
         // the holder's children are the popup's alone.
         GameObject? dim = null;
-        if (spec.Dim)
+        if (plan.Dim)
         {
-            dim = DimLayer(w, parent, spec.DimName ?? spec.Name + "_Dim");
+            dim = DimLayer(w, parent, plan.DimName ?? plan.Name + "_Dim");
             dim.SetActive(false);
         }
         GameObject? holder = null;
-        if (spec.HolderName != null)
+        if (plan.HolderName != null)
         {
-            holder = SceneKit.Scenery(w.CreateObject(spec.HolderName, parent));
+            holder = SceneKit.Scenery(w.CreateObject(plan.HolderName, parent));
             parent = holder;
         }
 
-        var flying = SceneKit.Scenery(w.CreateObject(spec.Name, parent));
-        flying.LocalPosition = new Vector3(spec.Hidden, 0);
+        var flying = SceneKit.Scenery(w.CreateObject(plan.Name, parent));
+        flying.LocalPosition = new Vector3(plan.Hidden, 0);
         var card = flying;
-        if (spec.CardName != null) card = w.CreateObject(spec.CardName, flying);
-        if (spec.Sprite != null) card.AddComponent<Image>().SpriteName = spec.Sprite;
+        if (plan.CardName != null) card = w.CreateObject(plan.CardName, flying);
+        if (plan.Sprite != null) card.AddComponent<Image>().SpriteName = plan.Sprite;
         if (dim != null)
         {
             var watch = flying.AddComponent<PopUpDim>();
             watch.dim = dim;
-            watch.hidden = spec.Hidden;
-            watch.shown = spec.Shown;
+            watch.hidden = plan.Hidden;
+            watch.shown = plan.Shown;
             watch.depth = DimColor.A;
         }
         return new PopUp(flying, card, dim, holder, layer);

@@ -165,7 +165,7 @@ internal static class SceneKit
     public static Rate_Script RatePrompt(World w, GameObject canvas, string rateUrl)
     {
         int order = (canvas.GetComponent<Canvas>()?.SortingOrder ?? 0) + 100;
-        var popup = PopUps.Create(w, canvas, new PopUpSpec("Rate_PopUp", new Vector2(0.5f, 732.5f), new Vector2(-0.5f, 4.5f))
+        var popup = PopUps.Create(w, canvas, new PopUpPlan("Rate_PopUp", new Vector2(0.5f, 732.5f), new Vector2(-0.5f, 4.5f))
         {
             Sprite = "rate_panel", DimName = "Rate_Dim", LayerOrder = order, LayerName = "Rate_Layer",
         });
@@ -182,5 +182,5 @@ internal static class SceneKit
     /// buttons and text.
     /// </summary>
     public static GameObject PopUpCard(World w, GameObject canvas, string name, string sprite, Vector2 hidden, Vector2 shown) =>
-        PopUps.Create(w, canvas, new PopUpSpec(name, hidden, shown) { Sprite = sprite, CardName = name + "_Card" }).Card;
+        PopUps.Create(w, canvas, new PopUpPlan(name, hidden, shown) { Sprite = sprite, CardName = name + "_Card" }).Card;
 }

@@ -405,7 +405,7 @@ public static class SceneArtGallery
         /// <summary>A popup made as the scenes make theirs, shown in the middle of the view over its dim.</summary>
         public GameObject PopUp(string sprite)
         {
-            var popup = PopUps.Create(_w, Ui, new PopUpSpec(Name + "_" + sprite + "_" + _n++, new Vector2(0, 900), Vector2.Zero) { Sprite = sprite });
+            var popup = PopUps.Create(_w, Ui, new PopUpPlan(Name + "_" + sprite + "_" + _n++, new Vector2(0, 900), Vector2.Zero) { Sprite = sprite });
             popup.Flying.LocalPosition = Vector3.Zero;
             popup.Card.GetComponent<Image>()!.RaycastTarget = false;
             popup.Dim!.GetComponent<Image>()!.RaycastTarget = false;

@@ -36,7 +36,7 @@ internal sealed class HubScenes
         UiButton(w, canvas, "Setting_Button", "settings_button", 555, 225, script, nameof(Mode_Selection_Script.setting));
 
         // The panel: the card that slides in from above, in a holder the script shows and hides, over the dim of every popup.
-        var popup = PopUps.Create(w, canvas, new PopUpSpec("Setting_Bg", new Vector2(-6.5f, 892.5f), new Vector2(-6.5f, -5.79f))
+        var popup = PopUps.Create(w, canvas, new PopUpPlan("Setting_Bg", new Vector2(-6.5f, 892.5f), new Vector2(-6.5f, -5.79f))
         {
             Sprite = "settings_panel", HolderName = "Setting_Panel", DimName = "Setting_Panel_Dim",
         });

@@ -22,7 +22,7 @@ internal static class ParentsCornerScene
     public static Parents_Corner_Script Build(World w, GameObject settingsCard)
     {
         var layer = Canvas.Create(w, "Parents_Layer", LayerOrder);
-        var popup = PopUps.Create(w, layer, new PopUpSpec("Parents_Corner", Parents_Corner_Script.Hidden, Vector2.Zero) { Sprite = "parents_panel" });
+        var popup = PopUps.Create(w, layer, new PopUpPlan("Parents_Corner", Parents_Corner_Script.Hidden, Vector2.Zero) { Sprite = "parents_panel" });
         var card = popup.Card;
         var script = card.AddComponent<Parents_Corner_Script>();
         script.corner = card;
@@ -120,7 +120,7 @@ internal static class ParentsCornerScene
 
     private static GameObject Ask(World w, GameObject layer, Parents_Corner_Script script, string name, string question, string yes, string yesOperation)
     {
-        var popup = PopUps.Create(w, layer, new PopUpSpec(name, Parents_Corner_Script.Hidden, Vector2.Zero) { Sprite = "check_card" });
+        var popup = PopUps.Create(w, layer, new PopUpPlan(name, Parents_Corner_Script.Hidden, Vector2.Zero) { Sprite = "check_card" });
         var card = popup.Card;
         var q = Label(w, layer, name + "_Text", question, 0, 70, 32, Plum, 600, card);
         q.Size = new Vector2(600, 170);
